@@ -1,0 +1,46 @@
+namespace SchoolRun.Engine.Core;
+
+public enum LogLevel { Info, Error }
+
+/// <summary>Receives every diagnostic line the game writes.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>Plain diagnostic lines, information and error, fanned out to sinks (standard error by default).</summary>
+public sealed class DiagnosticLog
+{
+    private readonly List<ILogSink> _sinks = new();
+
+    public DiagnosticLog(params ILogSink[] sinks) => _sinks.AddRange(sinks);
+
+    /// <summary>A log that writes to standard error.</summary>
+    public static DiagnosticLog ToStandardError() => new(new StandardErrorSink());
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    private void Write(LogLevel level, string message)
+    {
+        for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(level, message);
+    }
+}
+
+public sealed class StandardErrorSink : ILogSink
+{
+    public void Write(LogLevel level, string message) =>
+        Console.Error.WriteLine(level == LogLevel.Error ? "error: " + message : message);
+}
+
+/// <summary>Keeps every line in memory, for tests and for on-screen diagnostics.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    public IEnumerable<string> Infos => Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message);
+    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+}

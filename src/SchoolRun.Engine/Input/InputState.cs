@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace SchoolRun.Engine.Input;
+
+public enum MouseButton { Left, Right, Middle }
+
+/// <summary>
+/// Keyboard, mouse and gamepad state for the current frame. The platform (or a test, or an autopilot)
+/// writes it once per frame; the game only reads it. Pressed and released are true for one frame only.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length + 1;
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _released = new bool[KeyCount];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mousePressed = new bool[3];
+    private readonly bool[] _mouseReleased = new bool[3];
+
+    /// <summary>Pointer position in window pixels, origin at the top left.</summary>
+    public Vector2 MousePosition { get; set; }
+    public float MouseWheel { get; set; }
+    public Vector2 WindowSize { get; set; } = new(1280, 720);
+
+    public bool IsKeyDown(Key key) => _down[(int)key];
+    public bool WasKeyPressed(Key key) => _pressed[(int)key];
+    public bool WasKeyReleased(Key key) => _released[(int)key];
+
+    public bool IsMouseDown(MouseButton button) => _mouseDown[(int)button];
+    public bool WasMousePressed(MouseButton button) => _mousePressed[(int)button];
+    public bool WasMouseReleased(MouseButton button) => _mouseReleased[(int)button];
+
+    /// <summary>Clears this frame's edges; held state stays until the source reports a change.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        Array.Clear(_mousePressed);
+        Array.Clear(_mouseReleased);
+        MouseWheel = 0f;
+    }
+
+    /// <summary>Reports a key's held state; a change makes this frame's pressed or released edge.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        int i = (int)key;
+        if (_down[i] == down) return;
+        _down[i] = down;
+        if (down) _pressed[i] = true; else _released[i] = true;
+    }
+
+    public void SetMouseButton(MouseButton button, bool down)
+    {
+        int i = (int)button;
+        if (_mouseDown[i] == down) return;
+        _mouseDown[i] = down;
+        if (down) _mousePressed[i] = true; else _mouseReleased[i] = true;
+    }
+
+    /// <summary>Forgets every held key and button, as when a panel takes over from driving.</summary>
+    public void ClearAll()
+    {
+        Array.Clear(_down);
+        Array.Clear(_mouseDown);
+        BeginFrame();
+    }
+}
