@@ -4,6 +4,15 @@ namespace SchoolRun.Engine.Input;
 
 public enum MouseButton { Left, Right, Middle }
 
+public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
+/// <summary>Gamepad buttons by position: South is the bottom face button (A on most pads).</summary>
+public enum GamepadButton
+{
+    South, East, West, North, LeftBumper, RightBumper, Select, Start,
+    DPadUp, DPadDown, DPadLeft, DPadRight, LeftStick, RightStick,
+}
+
 /// <summary>
 /// Keyboard, mouse and gamepad state for the current frame. The platform (or a test, or an autopilot)
 /// writes it once per frame; the game only reads it. Pressed and released are true for one frame only.
@@ -17,6 +26,30 @@ public sealed class InputState
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mousePressed = new bool[3];
     private readonly bool[] _mouseReleased = new bool[3];
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] _padDown = new bool[PadButtonCount];
+    private readonly bool[] _padPressed = new bool[PadButtonCount];
+    private readonly bool[] _padReleased = new bool[PadButtonCount];
+    private readonly float[] _padAxes = new float[6];
+
+    /// <summary>Whether a gamepad is plugged in.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Stick axes in [-1, 1] (y down is positive, as pads report it); triggers in [0, 1].</summary>
+    public float GetGamepadAxis(GamepadAxis axis) => _padAxes[(int)axis];
+    public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = value;
+
+    public bool IsGamepadButtonDown(GamepadButton button) => _padDown[(int)button];
+    public bool WasGamepadButtonPressed(GamepadButton button) => _padPressed[(int)button];
+    public bool WasGamepadButtonReleased(GamepadButton button) => _padReleased[(int)button];
+
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        int i = (int)button;
+        if (_padDown[i] == down) return;
+        _padDown[i] = down;
+        if (down) _padPressed[i] = true; else _padReleased[i] = true;
+    }
 
     /// <summary>Pointer position in window pixels, origin at the top left.</summary>
     public Vector2 MousePosition { get; set; }
@@ -38,6 +71,8 @@ public sealed class InputState
         Array.Clear(_released);
         Array.Clear(_mousePressed);
         Array.Clear(_mouseReleased);
+        Array.Clear(_padPressed);
+        Array.Clear(_padReleased);
         MouseWheel = 0f;
     }
 
@@ -63,6 +98,8 @@ public sealed class InputState
     {
         Array.Clear(_down);
         Array.Clear(_mouseDown);
+        Array.Clear(_padDown);
+        Array.Clear(_padAxes);
         BeginFrame();
     }
 }
