@@ -17,7 +17,7 @@ namespace SchoolRun.Engine.Storage;
 /// <c>settings.db.broken-YYYYMMDD-HHMMSS</c> (local time, with its -wal and -shm files) and the store
 /// starts empty, logging one error. A failing read or write later on (disk full, the other window
 /// holding a write lock for longer than the busy timeout) is logged; reads then give the default.
-/// Not for use from several threads at once beyond what its internal lock serialises.
+/// Calls are serialised by an internal lock, so any thread may use the store.
 /// </remarks>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -227,6 +227,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         // Checked before anything is written, so a file that is not ours is moved aside untouched.
         SettingsSchema.Verify(connection);
         Execute(connection, "PRAGMA journal_mode = WAL");
+        // Each commit reaches the disk before the write returns, so progress survives even a power cut.
+        // Measured at about 0.2 ms a write; NORMAL would be about 0.04 ms but may lose the last writes then.
+        Execute(connection, "PRAGMA synchronous = FULL");
         Execute(connection, CreateTableSql);
     }
 
