@@ -9,7 +9,8 @@ namespace SchoolRun.Engine.Input;
 /// a key is held while either holds it, so a scripted press never cancels a real one and edges appear
 /// only when the union changes. The pointer goes where it last moved (the script first when both move);
 /// wheel turns add up; each gamepad axis takes the stronger of the two. Drawing is left to the wrapped
-/// backend. Use it as <c>new GameHost(new VirtualInputBackend(script))</c> or
+/// backend. While it is installed the host's input is rewritten from the two sources every frame, so
+/// drive it through the script rather than by setting the host's keys directly. Use it as <c>new GameHost(new VirtualInputBackend(script))</c> or
 /// <see cref="Install"/> it on a running host.
 /// </summary>
 public sealed class VirtualInputBackend : IBackend
@@ -51,7 +52,6 @@ public sealed class VirtualInputBackend : IBackend
         Inner.PollInput(_device);
 
         _scripted.BeginFrame();
-        _scripted.WindowSize = input.WindowSize;
         Source.Fill(_scripted);
 
         Merge(input);
