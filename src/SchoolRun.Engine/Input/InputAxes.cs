@@ -21,16 +21,25 @@ public sealed class InputAxes
     private const float TriggerDeadZone = 0.05f;
 
     private readonly Dictionary<string, InputAxis> _axes = new(StringComparer.Ordinal);
+    private bool _readOnly;
 
-    /// <summary>The game's standard bindings. Shared; do not change them at run time, build your own set instead.</summary>
-    public static InputAxes Default { get; } = CreateDefault();
+    /// <summary>The game's standard bindings, shared and fixed; <see cref="CreateDefault"/> gives a set to change.</summary>
+    public static InputAxes Default { get; } = CreateDefault().AsReadOnly();
 
     public IEnumerable<InputAxis> All => _axes.Values;
 
     /// <summary>Adds an axis, or replaces the one with the same name.</summary>
     public InputAxes Define(InputAxis axis)
     {
+        if (_readOnly) throw new InvalidOperationException("The shared default axes are fixed; change a set made by CreateDefault instead.");
         _axes[axis.Name] = axis;
+        return this;
+    }
+
+    /// <summary>Stops further changes to this set.</summary>
+    public InputAxes AsReadOnly()
+    {
+        _readOnly = true;
         return this;
     }
 

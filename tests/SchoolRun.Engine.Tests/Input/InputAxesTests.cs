@@ -59,5 +59,6 @@ public class InputAxesTests
         Assert.Equal(0f, axes.Read(input, InputAxes.Horizontal));
         Assert.Equal(1f, InputAxes.Default.Read(input, InputAxes.Horizontal));
         Assert.Throws<KeyNotFoundException>(() => axes.Read(input, "Nonexistent"));
+        Assert.Throws<InvalidOperationException>(() => InputAxes.Default.Define(new InputAxis(InputAxes.Horizontal)));
     }
 }
