@@ -112,7 +112,7 @@ public sealed class Button : UiControl
         if (!anyDown) _keySuppressed = false;
         if (!usable)
         {
-            _keyHeld = false;
+            DropKeys();
             return;
         }
         if (anyPressed)
@@ -123,7 +123,12 @@ public sealed class Button : UiControl
         _keyHeld = anyDown && !_keySuppressed;
     }
 
-    internal void DropKeys() => _keyHeld = false;
+    /// <summary>Lets go of the keys; a key still down counts again only after it is pressed anew.</summary>
+    internal void DropKeys()
+    {
+        if (_keyHeld) _keySuppressed = true;
+        _keyHeld = false;
+    }
 
     protected internal override void OnCopied(Component original)
     {
