@@ -51,6 +51,24 @@ public sealed class RectTransform : Component
     internal bool InheritedBlocksPointer = true;
     internal bool Greyed;
 
+    /// <summary>The image drawn in this rectangle (as found by the last layout pass).</summary>
+    public Image? ImagePart => ImageComponent;
+
+    /// <summary>The text drawn in this rectangle (as found by the last layout pass).</summary>
+    public Text? TextPart => TextComponent;
+
+    /// <summary>The control on this object (as found by the last layout pass).</summary>
+    public UiControl? ControlPart => ControlComponent;
+
+    /// <summary>The modal prompt on this object (as found by the last layout pass).</summary>
+    public ModalPrompt? ModalPart => ModalComponent;
+
+    /// <summary>Whether this object belongs to a control that cannot be pressed (drawn washed out).</summary>
+    public bool IsGreyed => Greyed;
+
+    /// <summary>The product of the canvas groups' alphas above and on this object.</summary>
+    public float GroupAlpha => InheritedAlpha;
+
     /// <summary>The canvas this object was laid out under in the last pass.</summary>
     public Canvas? Canvas => OwnerCanvas;
 
