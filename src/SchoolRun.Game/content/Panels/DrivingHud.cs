@@ -243,10 +243,11 @@ public sealed class DrivingHud : PanelScreen
     /// </summary>
     private static Button DriveButton(SceneObject parent, string name, Sprite? icon, string? caption, Placement placement, Key[] keys)
     {
-        var button = PanelKit.Button(parent, name, caption ?? "", placement, ButtonStyle.Secondary, keys, caption is { Length: > 6 } ? 17f : 22f);
-        var label = PanelKit.CaptionOf(button).SceneObject.GetComponent<RectTransform>()!;
         float width = placement.Size.X, height = placement.Size.Y;
         bool tall = height >= 120f;
+        float textSize = caption is { Length: > 6 } ? 17f : tall ? 22f : 19f;
+        var button = PanelKit.Button(parent, name, caption ?? "", placement, ButtonStyle.Secondary, keys, textSize);
+        var label = PanelKit.CaptionOf(button).SceneObject.GetComponent<RectTransform>()!;
         if (icon != null)
         {
             var iconPlacement = caption == null ? Placement.Centered(0, 0, MathF.Min(width, height) * 0.55f, MathF.Min(width, height) * 0.55f)
