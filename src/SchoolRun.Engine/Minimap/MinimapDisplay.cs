@@ -10,7 +10,7 @@ namespace SchoolRun.Engine.Minimap;
 /// to draw in <see cref="View"/>: the window of the road picture and every shown item in map pixels. Hiding
 /// the minimap's object hides the map; <see cref="Show"/> and <see cref="Hide"/> do that.
 /// </summary>
-public sealed class Minimap : Behaviour
+public sealed class MinimapDisplay : Behaviour
 {
     private float _viewRadius = 150f;
     private float _size = 200f;
