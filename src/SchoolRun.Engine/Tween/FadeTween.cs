@@ -7,7 +7,7 @@ namespace SchoolRun.Engine.Tween;
 /// Fades the target between two alphas: its canvas group when it has one (the whole subtree fades),
 /// otherwise its image or text.
 /// </summary>
-public sealed class FadeTween : TweenAnimation
+public sealed class FadeTween : Tween
 {
     private SceneObject? _resolvedFor;
     private CanvasGroup? _group;

@@ -6,7 +6,7 @@ namespace SchoolRun.Engine.Tween;
 /// Moves the target from <see cref="From"/> to <see cref="To"/>: a UI object's anchored position (x, y in
 /// reference units), otherwise the transform's local position (or world position with <see cref="WorldSpace"/>).
 /// </summary>
-public sealed class MoveTween : TweenAnimation
+public sealed class MoveTween : Tween
 {
     public Vector3 From { get; set; }
     public Vector3 To { get; set; }

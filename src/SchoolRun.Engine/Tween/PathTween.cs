@@ -10,7 +10,7 @@ namespace SchoolRun.Engine.Tween;
 /// <see cref="LookTarget"/> the whole way, or, with <see cref="OrientToPath"/>, the point
 /// <see cref="LookAhead"/> further along the path.
 /// </summary>
-public sealed class PathTween : TweenAnimation
+public sealed class PathTween : Tween
 {
     private Vector3[] _waypoints = Array.Empty<Vector3>();
     private CatmullRomPath? _path;

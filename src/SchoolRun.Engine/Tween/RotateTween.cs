@@ -8,7 +8,7 @@ namespace SchoolRun.Engine.Tween;
 /// on screen), otherwise the transform's local rotation. Angles are interpolated as written, so 0 to 360
 /// is a full turn.
 /// </summary>
-public sealed class RotateTween : TweenAnimation
+public sealed class RotateTween : Tween
 {
     public Vector3 From { get; set; }
     public Vector3 To { get; set; }

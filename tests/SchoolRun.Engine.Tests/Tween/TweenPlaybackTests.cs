@@ -145,7 +145,7 @@ public class TweenPlaybackTests
     {
         var host = TestHost.Create();
         SceneObject panel = null!;
-        TweenAnimation tween = null!;
+        SchoolRun.Engine.Tween.Tween tween = null!;
         host.Live(scene =>
         {
             panel = scene.CreateObject("panel");

@@ -195,7 +195,7 @@ public static class UiFactory
         return Prepare(tween, duration, 0f, Ease.InOutSine);
     }
 
-    private static T Prepare<T>(T tween, float duration, float delay, Ease ease) where T : TweenAnimation
+    private static T Prepare<T>(T tween, float duration, float delay, Ease ease) where T : SchoolRun.Engine.Tween.Tween
     {
         tween.Duration = duration;
         tween.Delay = delay;

@@ -10,7 +10,7 @@ namespace SchoolRun.Engine.Tween;
 /// animate while the game is paused). <see cref="Restart"/> plays from the beginning, <see cref="Play"/>
 /// and <see cref="PlayBackwards"/> go on from where it is. Nothing is allocated while it plays.
 /// </summary>
-public abstract class TweenAnimation : Behaviour
+public abstract class Tween : Behaviour
 {
     private const float MinDuration = 1e-4f;
 
