@@ -3,6 +3,7 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
+using SchoolRun.Engine.UI.Driving;
 using SchoolRun.Game.Content.Ui;
 using TweenBase = SchoolRun.Engine.Tween.Tween;
 
