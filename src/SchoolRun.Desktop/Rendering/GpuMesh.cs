@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = SchoolRun.Engine.Rendering.Mesh;
+
+namespace SchoolRun.Desktop.Rendering;
+
+/// <summary>
+/// A mesh uploaded to the GPU, split into parts of at most 65535 vertices (the library draws with 16-bit
+/// indices). Texture rows are uploaded top first, so v is flipped; triangles are uploaded with two corners
+/// swapped because the drawing space is mirrored.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private const int MaxPartVertices = 65535;
+    private Raylib_cs.Mesh[] _parts = Array.Empty<Raylib_cs.Mesh>();
+
+    public int Version { get; private set; } = -1;
+    public long LastUsedFrame { get; set; }
+    public int PartCount => _parts.Length;
+    public ref Raylib_cs.Mesh Part(int index) => ref _parts[index];
+
+    public void Upload(EngineMesh source)
+    {
+        Release();
+        Version = source.Version;
+        var triangles = source.Triangles;
+        int vertexCount = source.VertexCount;
+        if (vertexCount == 0 || triangles.Length < 3) return;
+
+        var parts = new List<Raylib_cs.Mesh>();
+        var remap = new int[vertexCount];
+        var partVertices = new List<int>(System.Math.Min(vertexCount, MaxPartVertices));
+        var partTriangles = new List<int>();
+        Array.Fill(remap, -1);
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int needed = 0;
+            for (int k = 0; k < 3; k++) if (remap[triangles[t + k]] < 0) needed++;
+            if (partVertices.Count + needed > MaxPartVertices)
+            {
+                parts.Add(Build(source, partVertices, partTriangles));
+                foreach (var v in partVertices) remap[v] = -1;
+                partVertices.Clear();
+                partTriangles.Clear();
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int v = triangles[t + k];
+                if ((uint)v >= (uint)vertexCount) throw new InvalidOperationException($"Mesh '{source.Name}' has a triangle index {v} beyond its {vertexCount} vertices.");
+                if (remap[v] < 0) { remap[v] = partVertices.Count; partVertices.Add(v); }
+            }
+            // Swapped corners: clockwise in game space stays front-facing after the mirror.
+            partTriangles.Add(remap[triangles[t]]);
+            partTriangles.Add(remap[triangles[t + 2]]);
+            partTriangles.Add(remap[triangles[t + 1]]);
+        }
+        if (partTriangles.Count > 0) parts.Add(Build(source, partVertices, partTriangles));
+        _parts = parts.ToArray();
+    }
+
+    private static Raylib_cs.Mesh Build(EngineMesh source, List<int> vertices, List<int> triangles)
+    {
+        int n = vertices.Count;
+        var mesh = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = triangles.Count / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(triangles.Count * sizeof(ushort)));
+
+        var positions = source.Vertices;
+        var normals = source.Normals.Length == positions.Length ? source.Normals : null;
+        var uv = source.UV.Length == positions.Length ? source.UV : null;
+        var colors = source.Colors.Length == positions.Length ? source.Colors : null;
+        for (int i = 0; i < n; i++)
+        {
+            int v = vertices[i];
+            var p = positions[v];
+            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
+            var nrm = normals?[v] ?? Vector3.UnitY;
+            mesh.Normals[i * 3] = nrm.X; mesh.Normals[i * 3 + 1] = nrm.Y; mesh.Normals[i * 3 + 2] = nrm.Z;
+            var t = uv?[v] ?? Vector2.Zero;
+            mesh.TexCoords[i * 2] = t.X; mesh.TexCoords[i * 2 + 1] = 1f - t.Y;
+            var (r, g, b, a) = colors?[v].ToBytes() ?? ((byte)255, (byte)255, (byte)255, (byte)255);
+            mesh.Colors[i * 4] = r; mesh.Colors[i * 4 + 1] = g; mesh.Colors[i * 4 + 2] = b; mesh.Colors[i * 4 + 3] = a;
+        }
+        for (int i = 0; i < triangles.Count; i++) mesh.Indices[i] = (ushort)triangles[i];
+
+        Raylib.UploadMesh(ref mesh, false);
+        // The GPU holds the data now; only the index pointer must stay, as drawing checks it for indexed mode.
+        Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+        Raylib.MemFree(mesh.Normals); mesh.Normals = null;
+        Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        Raylib.MemFree(mesh.Colors); mesh.Colors = null;
+        return mesh;
+    }
+
+    private void Release()
+    {
+        foreach (var part in _parts) Raylib.UnloadMesh(part);
+        _parts = Array.Empty<Raylib_cs.Mesh>();
+    }
+
+    public void Dispose() => Release();
+}
