@@ -6,12 +6,12 @@ namespace SchoolRun.Desktop.Rendering;
 
 /// <summary>
 /// A mesh uploaded to the GPU, split into parts of at most 65535 vertices (the library draws with 16-bit
-/// indices). Texture rows are uploaded top first, so v is flipped; triangles are uploaded with two corners
-/// swapped because the drawing space is mirrored.
+/// indices) with the winding the mirrored drawing space needs (see <see cref="MeshPartition"/>). Texture
+/// rows are uploaded top first, so v is flipped.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private const int MaxPartVertices = 65535;
+    public const int MaxPartVertices = 65535;
     private Raylib_cs.Mesh[] _parts = Array.Empty<Raylib_cs.Mesh>();
 
     public int Version { get; private set; } = -1;
@@ -27,35 +27,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         int vertexCount = source.VertexCount;
         if (vertexCount == 0 || triangles.Length < 3) return;
 
-        var parts = new List<Raylib_cs.Mesh>();
-        var remap = new int[vertexCount];
-        var partVertices = new List<int>(System.Math.Min(vertexCount, MaxPartVertices));
-        var partTriangles = new List<int>();
-        Array.Fill(remap, -1);
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
-        {
-            int needed = 0;
-            for (int k = 0; k < 3; k++) if (remap[triangles[t + k]] < 0) needed++;
-            if (partVertices.Count + needed > MaxPartVertices)
-            {
-                parts.Add(Build(source, partVertices, partTriangles));
-                foreach (var v in partVertices) remap[v] = -1;
-                partVertices.Clear();
-                partTriangles.Clear();
-            }
-            for (int k = 0; k < 3; k++)
-            {
-                int v = triangles[t + k];
-                if ((uint)v >= (uint)vertexCount) throw new InvalidOperationException($"Mesh '{source.Name}' has a triangle index {v} beyond its {vertexCount} vertices.");
-                if (remap[v] < 0) { remap[v] = partVertices.Count; partVertices.Add(v); }
-            }
-            // Swapped corners: clockwise in game space stays front-facing after the mirror.
-            partTriangles.Add(remap[triangles[t]]);
-            partTriangles.Add(remap[triangles[t + 2]]);
-            partTriangles.Add(remap[triangles[t + 1]]);
-        }
-        if (partTriangles.Count > 0) parts.Add(Build(source, partVertices, partTriangles));
-        _parts = parts.ToArray();
+        var parts = MeshPartition.Split(triangles, vertexCount, MaxPartVertices, source.Name);
+        _parts = new Raylib_cs.Mesh[parts.Count];
+        for (int i = 0; i < parts.Count; i++) _parts[i] = Build(source, parts[i].Vertices, parts[i].Indices);
     }
 
     private static Raylib_cs.Mesh Build(EngineMesh source, List<int> vertices, List<int> triangles)

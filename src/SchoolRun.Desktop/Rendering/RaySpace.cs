@@ -16,6 +16,12 @@ internal static class RaySpace
 
     public static Vector3 Direction(Vector3 gameDirection) => new(-gameDirection.X, gameDirection.Y, gameDirection.Z);
 
+    /// <summary>
+    /// A game triangle's corners in the order the drawing space needs: clockwise seen from the front
+    /// becomes anticlockwise once x is mirrored, the library's front face.
+    /// </summary>
+    public static (int A, int B, int C) Winding(int a, int b, int c) => (a, c, b);
+
     /// <summary>From a mesh's local game space to drawing space.</summary>
     public static Matrix4x4 Model(in Matrix4x4 gameLocalToWorld) => gameLocalToWorld * Mirror;
 
