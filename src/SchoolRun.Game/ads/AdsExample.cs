@@ -20,9 +20,9 @@ public sealed class AdsExample : Behaviour
     /// <summary>Rewarded videos asked for so far.</summary>
     internal int RewardedRequests { get; private set; }
 
-    protected internal override void OnCreate() => instance = this;
+    protected override void OnCreate() => instance = this;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

@@ -16,9 +16,9 @@ public sealed class menu_Ads : Behaviour
     /// <summary>Interstitials asked for so far (whether or not the service is switched on).</summary>
     internal int ShowRequests { get; private set; }
 
-    protected internal override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Instance = this;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (Instance == this) Instance = null;
     }

@@ -167,18 +167,18 @@ public sealed partial class GameManager : Behaviour
 
     private bool IsDrivingScene => SceneName == GameScene.play;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         instance = this;
         RunningHost.App().KeepScreenAwake(true);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void OnFirstRun()
+    protected override void OnFirstRun()
     {
         if (IsDrivingScene) StartDrivingScene();
         else StartMenuScene();

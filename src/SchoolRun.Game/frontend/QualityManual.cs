@@ -24,7 +24,7 @@ public sealed class QualityManual : Behaviour
     /// <summary>Far distance for level 2 (nearer than level 1: level 2 adds shadows, which cost more).</summary>
     public float CamFarLowTwo = 400;
 
-    protected internal override void OnFirstRun()
+    protected override void OnFirstRun()
     {
         var settings = RunningHost.Settings();
         int level = QualitySettings.DefaultLevel;
