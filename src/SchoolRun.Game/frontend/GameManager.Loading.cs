@@ -18,7 +18,8 @@ public sealed partial class GameManager
     /// </summary>
     public void LoadScene(int num)
     {
-        scenenum = num;
+        // A load under way keeps its scene: the first request is the one loaded.
+        if (!issceneloading) scenenum = num;
         if (IsDrivingScene)
         {
             if (num != MenuSceneIndex && !NoLevelAd) menu_Ads.Instance?.ShowAds();

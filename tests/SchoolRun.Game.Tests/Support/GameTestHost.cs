@@ -26,7 +26,7 @@ internal sealed class GameTestHost
         Host = new GameHost(new VirtualInputBackend(Input), seed: 1234, log: new DiagnosticLog(Log)) { RethrowHookExceptions = true };
         Store = new MemorySettingsStore();
         Host.UseSettingsStore(Store);
-        Host.UseAppServices(new AppServices(Host, dataDirectory: null, version: "1.2.3"));
+        Host.UseAppServices(new AppServices(Host, dataDirectory: null, Browser, version: "1.2.3"));
         Host.Scenes.Register(GameManager.MenuSceneIndex, "Menu", () => new CountingBuilder(this, GameManager.MenuSceneIndex));
         Host.Scenes.Register(GameManager.DrivingSceneIndex, GameManager.DrivingSceneName, () => new CountingBuilder(this, GameManager.DrivingSceneIndex));
     }
@@ -35,6 +35,9 @@ internal sealed class GameTestHost
     public MemorySettingsStore Store { get; }
     public MemoryLogSink Log { get; }
     public VirtualInput Input { get; }
+
+    /// <summary>Web addresses the game asked the browser to open.</summary>
+    public RecordingBrowser Browser { get; } = new();
 
     /// <summary>How many times each build index was loaded through the scene manager.</summary>
     public int[] Loads { get; } = new int[2];
@@ -65,6 +68,17 @@ internal sealed class GameTestHost
         CamManager.instance = null;
         AdsExample.instance = null;
         menu_Ads.Instance = null;
+    }
+
+    public sealed class RecordingBrowser : IUrlOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public bool TryOpen(string webAddress)
+        {
+            Opened.Add(webAddress);
+            return true;
+        }
     }
 
     private sealed class CountingBuilder(GameTestHost owner, int index) : ISceneBuilder
