@@ -8,7 +8,8 @@ namespace SchoolRun.Desktop.Placeholder;
 
 /// <summary>
 /// Stand-in scenes until the game's own land: 0 "Menu" (title, PLAY prompt, loading bar) and 1 "Play"
-/// (ground, a sunlit bus-yellow box, a red marker box on the right and a blue one on the left).
+/// (ground, a sunlit bus-yellow box, a red marker box on the right and a blue one on the left, a sign
+/// with a four-colour texture, and a top-down map camera drawing into a texture shown in the corner).
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -95,7 +96,23 @@ public static class PlaceholderScenes
                 yield return 0.1f + 0.8f * (row + 1) / Rows;
             }
             StaticBatcher.Combine(scenery);
-            scene.CreateObject("Play Screen").AddComponent<PlayScreen>();
+
+            // Texture rows count from the bottom: red and green at the bottom, blue and white on top.
+            var quadrants = new Texture2D(2, 2, "Quadrants") { FilterMode = FilterMode.Point };
+            quadrants.SetPixels([Color.Red, Color.Green, Color.Blue, Color.White]);
+            quadrants.Apply();
+            var sign = AddBox(scene, null, "Sign", new Vector3(0f, 5.5f, 6f), new Vector3(3f, 3f, 0.2f),
+                new Material("Sign", Color.White) { MainTexture = quadrants, Unlit = true });
+            sign.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+            var map = scene.CreateObject("Map Camera");
+            map.Transform.Position = new Vector3(0f, 60f, 4f);
+            map.Transform.Rotation = Mathx.Euler(90f, 0f, 0f);
+            var mapCamera = map.AddComponent<Camera>();
+            mapCamera.TargetTexture = new RenderTarget(256, 256);
+            mapCamera.ClearColor = Color.Black;
+
+            scene.CreateObject("Play Screen").AddComponent<PlayScreen>().Map = mapCamera.TargetTexture;
             yield return 1f;
         }
     }
