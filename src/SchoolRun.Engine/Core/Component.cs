@@ -36,10 +36,10 @@ public abstract class Component
     public bool IsActiveAndEnabled => _owner != null && !IsDestroyed && EnabledSelf && _owner.ActiveInHierarchy;
 
     // Lifecycle state, owned by the engine.
-    internal bool Created;
-    internal bool EnableNotified;
-    internal bool Started;
-    internal bool Registered;
+    internal bool LifeCreated;
+    internal bool LifeEnabled;
+    internal bool LifeStarted;
+    internal bool LifeRegistered;
     internal long Sequence;
     internal LifecycleHooks Hooks = LifecycleHooks.None;
 
@@ -50,7 +50,7 @@ public abstract class Component
     {
         var copy = (Component)MemberwiseClone();
         copy._owner = null;
-        copy.Created = copy.EnableNotified = copy.Started = copy.Registered = copy.IsDestroyed = false;
+        copy.LifeCreated = copy.LifeEnabled = copy.LifeStarted = copy.LifeRegistered = copy.IsDestroyed = false;
         copy.Sequence = 0;
         return copy;
     }

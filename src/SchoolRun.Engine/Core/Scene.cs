@@ -168,21 +168,21 @@ public sealed class Scene
     {
         if (!IsLive || c.IsDestroyed) return;
         var obj = c.SceneObject;
-        if (obj.ActiveInHierarchy && !c.Created)
+        if (obj.ActiveInHierarchy && !c.LifeCreated)
         {
-            c.Created = true;
+            c.LifeCreated = true;
             Host!.Invoke(c, static x => x.OnCreate());
         }
         bool wanted = c.IsActiveAndEnabled;
-        if (wanted && !c.EnableNotified)
+        if (wanted && !c.LifeEnabled)
         {
-            c.EnableNotified = true;
+            c.LifeEnabled = true;
             Host!.Invoke(c, static x => x.OnEnabled());
-            if (!c.Started) Host.QueueFirstRun(c);
+            if (!c.LifeStarted) Host.QueueFirstRun(c);
         }
-        else if (!wanted && c.EnableNotified)
+        else if (!wanted && c.LifeEnabled)
         {
-            c.EnableNotified = false;
+            c.LifeEnabled = false;
             Host!.Invoke(c, static x => x.OnDisabled());
         }
         if (!obj.ActiveInHierarchy) Host!.Sequences.StopAll(c);
@@ -190,8 +190,8 @@ public sealed class Scene
 
     internal void Deactivate(Component c)
     {
-        if (!IsLive || !c.EnableNotified) return;
-        c.EnableNotified = false;
+        if (!IsLive || !c.LifeEnabled) return;
+        c.LifeEnabled = false;
         Host!.Invoke(c, static x => x.OnDisabled());
         Host.Sequences.StopAll(c);
         Host.DelayedCalls.Cancel(c, null);

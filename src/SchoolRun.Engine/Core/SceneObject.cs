@@ -165,7 +165,7 @@ public sealed class SceneObject
     {
         if (component.IsDestroyed) return;
         Scene?.Deactivate(component);
-        if (component.Created) component.OnDestroyed();
+        if (component.LifeCreated) component.OnDestroyed();
         component.IsDestroyed = true;
         Scene?.UnregisterComponent(component);
         _components.Remove(component);

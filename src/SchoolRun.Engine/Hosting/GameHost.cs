@@ -129,7 +129,6 @@ public sealed class GameHost
         Dispatch(_lateHooks, static c => c.OnLateFrame());
         ProcessDestroys();
         Backend.Render(this);
-        Time.EndFrame();
     }
 
     private void PhysicsStep(float step)
@@ -172,7 +171,7 @@ public sealed class GameHost
         {
             var c = hooks[i];
             // Checked per call: an earlier callback in this dispatch may have hidden this object.
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.LifeStarted || !c.IsActiveAndEnabled) continue;
             Invoke(c, call);
         }
     }
@@ -184,19 +183,19 @@ public sealed class GameHost
         for (int i = 0; i < _firstRuns.Count; i++)
         {
             var c = _firstRuns[i];
-            if (c.IsDestroyed || c.Started) continue;
+            if (c.IsDestroyed || c.LifeStarted) continue;
             if (c.IsActiveAndEnabled) _firstRunBatch.Add(c);
         }
-        _firstRuns.RemoveAll(static c => c.IsDestroyed || c.Started || c.IsActiveAndEnabled);
+        _firstRuns.RemoveAll(static c => c.IsDestroyed || c.LifeStarted || c.IsActiveAndEnabled);
         _firstRunBatch.Sort(static (a, b) => a.RunOrder != b.RunOrder ? a.RunOrder.CompareTo(b.RunOrder) : a.Sequence.CompareTo(b.Sequence));
         foreach (var c in _firstRunBatch)
         {
-            if (c.Started || !c.IsActiveAndEnabled)
+            if (c.LifeStarted || !c.IsActiveAndEnabled)
             {
-                if (!c.Started && !c.IsDestroyed) _firstRuns.Add(c);
+                if (!c.LifeStarted && !c.IsDestroyed) _firstRuns.Add(c);
                 continue;
             }
-            c.Started = true;
+            c.LifeStarted = true;
             Invoke(c, static x => x.OnFirstRun());
         }
         _firstRunBatch.Clear();
@@ -206,8 +205,8 @@ public sealed class GameHost
 
     internal void Register(Component c)
     {
-        if (c.Registered) return;
-        c.Registered = true;
+        if (c.LifeRegistered) return;
+        c.LifeRegistered = true;
         c.Sequence = ++_componentSequence;
         var hooks = LifecycleHookScanner.For(c.GetType());
         c.Hooks = hooks;
@@ -219,7 +218,7 @@ public sealed class GameHost
 
     internal void QueueFirstRun(Component c)
     {
-        if ((c.Hooks & LifecycleHooks.FirstRun) == 0) { c.Started = true; return; }
+        if ((c.Hooks & LifecycleHooks.FirstRun) == 0) { c.LifeStarted = true; return; }
         _firstRuns.Add(c);
     }
 

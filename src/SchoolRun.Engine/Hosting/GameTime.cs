@@ -29,18 +29,18 @@ public sealed class GameTime
     /// <summary>Scaled seconds simulated by physics steps.</summary>
     public double FixedTime { get; private set; }
 
+    /// <summary>The number of the frame running now (1 for the first), or of the last one between frames.</summary>
     public long FrameCount { get; private set; }
 
     public bool InPhysicsStep { get; internal set; }
 
     internal void BeginFrame(float unscaledDelta)
     {
+        FrameCount++;
         _frameDelta = unscaledDelta < 0f || float.IsNaN(unscaledDelta) ? 0f : unscaledDelta;
         Time += _frameDelta * _timeScale;
         UnscaledTime += _frameDelta;
     }
 
     internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
-
-    internal void EndFrame() => FrameCount++;
 }

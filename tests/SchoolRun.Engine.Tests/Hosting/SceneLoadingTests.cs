@@ -1,0 +1,91 @@
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
+
+namespace SchoolRun.Engine.Tests.Hosting;
+
+public class SceneLoadingTests
+{
+    private sealed class Marker : Behaviour
+    {
+        public static int Alive;
+        protected internal override void OnCreate() => Alive++;
+        protected internal override void OnDestroyed() => Alive--;
+    }
+
+    private sealed class StepBuilder(string name, int steps) : ISceneBuilder
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            for (int i = 1; i <= steps; i++)
+            {
+                scene.CreateObject($"{name}{i}");
+                yield return i / (float)steps;
+            }
+        }
+    }
+
+    private static GameHost HostWithScenes()
+    {
+        var host = TestHost.Create();
+        host.Scenes.Register(0, "Menu", () => new StepBuilder("menu", 2));
+        host.Scenes.Register(1, "Play", () => new StepBuilder("play", 4));
+        return host;
+    }
+
+    [Fact]
+    public void Progress_climbs_to_nine_tenths_and_the_switch_waits_until_allowed()
+    {
+        var host = HostWithScenes();
+        host.Scenes.Load(0);
+        var op = host.Scenes.LoadAsync(1);
+        op.AllowSceneActivation = false;
+
+        var seen = new List<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            host.RunFrame(TestHost.Frame);
+            seen.Add(op.Progress);
+        }
+        float[] expected = [0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f];
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], seen[i], 4);
+        Assert.False(op.IsDone);
+        Assert.Equal("Menu", host.Scenes.ActiveSceneName);
+        Assert.NotNull(host.ActiveScene.FindByName("menu1"));
+
+        op.AllowSceneActivation = true;
+        host.RunFrame(TestHost.Frame);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Play", host.Scenes.ActiveSceneName);
+        Assert.Null(host.ActiveScene.FindByName("menu1"));
+        Assert.NotNull(host.ActiveScene.FindByName("play4"));
+    }
+
+    [Fact]
+    public void Loading_destroys_the_old_scene_except_survivors()
+    {
+        var host = HostWithScenes();
+        var menu = host.Scenes.Load(0);
+        var survivor = menu.CreateObject("Ads");
+        var gone = menu.CreateObject("Gone");
+        gone.AddComponent<Marker>();
+        survivor.KeepAcrossSceneLoads();
+        survivor.AddComponent<Marker>();
+        int alive = Marker.Alive;
+
+        host.Scenes.Load(1);
+        Assert.True(gone.IsDestroyed);
+        Assert.False(survivor.IsDestroyed);
+        Assert.Same(host.Persistent, survivor.Scene);
+        Assert.Equal(alive - 1, Marker.Alive);
+        Assert.NotNull(host.FindObjectOfType<Marker>());
+    }
+
+    [Fact]
+    public void An_unknown_build_index_is_refused_clearly()
+    {
+        var host = HostWithScenes();
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => host.Scenes.LoadAsync(7));
+        Assert.Contains("7", error.Message);
+    }
+}
