@@ -16,12 +16,12 @@ internal sealed class MenuScreen : Behaviour
 
     protected override void OnEnabled()
     {
-        if (Host?.Backend is DesktopBackend backend) backend.Overlays.Add(_overlay ??= Draw);
+        if (Host?.GetService<DesktopBackend>() is { } backend) backend.Overlays.Add(_overlay ??= Draw);
     }
 
     protected override void OnDisabled()
     {
-        if (_overlay != null && Host?.Backend is DesktopBackend backend) backend.Overlays.Remove(_overlay);
+        if (_overlay != null && Host?.GetService<DesktopBackend>() is { } backend) backend.Overlays.Remove(_overlay);
     }
 
     protected override void OnFrame()

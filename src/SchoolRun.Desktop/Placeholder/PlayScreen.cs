@@ -19,12 +19,12 @@ internal sealed class PlayScreen : Behaviour
 
     protected override void OnEnabled()
     {
-        if (Host?.Backend is DesktopBackend backend) backend.Overlays.Add(_overlay ??= Draw);
+        if (Host?.GetService<DesktopBackend>() is { } backend) backend.Overlays.Add(_overlay ??= Draw);
     }
 
     protected override void OnDisabled()
     {
-        if (_overlay != null && Host?.Backend is DesktopBackend backend) backend.Overlays.Remove(_overlay);
+        if (_overlay != null && Host?.GetService<DesktopBackend>() is { } backend) backend.Overlays.Remove(_overlay);
     }
 
     protected override void OnFrame()
@@ -39,7 +39,7 @@ internal sealed class PlayScreen : Behaviour
         var font = host.GetService<FontLibrary>()?.Regular ?? Raylib.GetFontDefault();
         float scale = Raylib.GetScreenHeight() / 720f;
         Raylib.DrawTextEx(font, "Esc: back to the menu", new Vector2(20f, 16f) * scale, 26f * scale, 1f, Color.White);
-        if (Map != null && host.Backend is DesktopBackend backend)
+        if (Map != null && host.GetService<DesktopBackend>() is { } backend)
         {
             float side = 200f * scale;
             var target = new Rectangle(Raylib.GetScreenWidth() - side - 16f * scale, 16f * scale, side, side);

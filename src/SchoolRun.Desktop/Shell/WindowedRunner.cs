@@ -42,6 +42,7 @@ public static class WindowedRunner
         bool audio = false;
         FontLibrary? fonts = null;
         DesktopBackend? backend = null;
+        GameHost? host = null;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
@@ -49,14 +50,18 @@ public static class WindowedRunner
             audio = AudioDeviceStartup.TryOpen(log);
             fonts = FontLibrary.Load();
             backend = new DesktopBackend { MultisampleAvailable = true };
-            var host = Bootstrap.CreateHost(backend, options, log, out var problem);
+            var platformFonts = fonts;
+            var platformBackend = backend;
+            host = Bootstrap.CreateHost(backend, options, log, out var problem, h =>
+            {
+                h.SetService(platformBackend);
+                h.SetService(platformFonts);
+            });
             if (host == null)
             {
                 error.WriteLine($"schoolrun: {problem}");
                 return CommandLineInterface.UsageError;
             }
-            host.SetService(fonts);
-            host.SetService(backend);
             if (options.ExportMap != null)
             {
                 int code = Bootstrap.ExportMap(host, options.ExportMap, error);
@@ -66,6 +71,7 @@ public static class WindowedRunner
         }
         finally
         {
+            if (host != null) Bootstrap.Shutdown(host);
             backend?.Dispose();
             fonts?.Dispose();
             AudioDeviceStartup.Close(audio);
