@@ -14,6 +14,9 @@ internal sealed class MenuScreen : Behaviour
     private Action<GameHost>? _overlay;
     private SceneLoadOperation? _loading;
 
+    /// <summary>The driving scene's load once Enter was pressed.</summary>
+    internal SceneLoadOperation? Loading => _loading;
+
     protected override void OnEnabled()
     {
         if (Host?.GetService<DesktopBackend>() is { } backend) backend.Overlays.Add(_overlay ??= Draw);

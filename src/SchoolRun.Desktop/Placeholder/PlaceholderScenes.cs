@@ -53,7 +53,7 @@ public static class PlaceholderScenes
     {
         public IEnumerable<float> Build(Scene scene)
         {
-            var camera = AddCamera(scene, new Vector3(0f, 2f, -7f), new Vector3(0f, 1f, 0f));
+            var camera = AddCamera(scene, new Vector3(0f, 4f, -11f), new Vector3(0f, 0.5f, 0f));
             camera.ClearColor = new Color(0.16f, 0.3f, 0.55f);
             AddSun(scene);
             var bus = AddBox(scene, null, "Bus", new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2.2f, 6f), new Material("Bus", new Color(1f, 0.78f, 0.05f)));
