@@ -8,7 +8,7 @@ namespace SchoolRun.Desktop.Placeholder;
 
 /// <summary>
 /// Stand-in scenes until the game's own land: 0 "Menu" (title, PLAY prompt, loading bar) and 1 "Play"
-/// (ground, a sunlit bus-yellow box, a red marker box on the right and a blue one on the left, a sign
+/// (ground, a sunlit bus-yellow box, a red marker box on the right and a blue one on the left, a glass pane, a sign
 /// with a four-colour texture, and a top-down map camera drawing into a texture shown in the corner).
 /// </summary>
 public static class PlaceholderScenes
@@ -80,6 +80,7 @@ public static class PlaceholderScenes
             AddBox(scene, null, "Bus", new Vector3(0f, 1.1f, 4f), new Vector3(2.4f, 2.2f, 6f), new Material("Bus", new Color(1f, 0.78f, 0.05f)));
             AddBox(scene, null, "Right Marker", new Vector3(6f, 1f, 4f), new Vector3(2f, 2f, 2f), new Material("Right", new Color(0.9f, 0.1f, 0.1f)));
             AddBox(scene, null, "Left Marker", new Vector3(-6f, 1f, 4f), new Vector3(2f, 2f, 2f), new Material("Left", new Color(0.1f, 0.25f, 0.95f)));
+            AddBox(scene, null, "Glass", new Vector3(9f, 1.5f, 1f), new Vector3(3f, 3f, 0.1f), new Material("Glass", new Color(0.7f, 0.9f, 1f, 0.35f)));
             yield return 0.1f;
 
             // A field of small static houses, built a row per step so the loading bar moves, then merged.
