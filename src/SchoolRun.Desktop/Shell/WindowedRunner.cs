@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SchoolRun.Desktop.Audio;
 using SchoolRun.Desktop.Fonts;
 using SchoolRun.Desktop.Platform;
 using SchoolRun.Desktop.Rendering;
@@ -43,11 +44,13 @@ public static class WindowedRunner
         FontLibrary? fonts = null;
         DesktopBackend? backend = null;
         GameHost? host = null;
+        RaylibAudioOutput? sound = null;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
             if (options.Fullscreen) Raylib.ToggleFullscreen();
             audio = AudioDeviceStartup.TryOpen(log);
+            if (audio) sound = new RaylibAudioOutput(openDevice: false);
             fonts = FontLibrary.Load();
             backend = new DesktopBackend { MultisampleAvailable = true };
             var platformFonts = fonts;
@@ -67,10 +70,11 @@ public static class WindowedRunner
                 int code = Bootstrap.ExportMap(host, options.ExportMap, error);
                 if (code != 0) return code;
             }
-            return capture ? Capture(host, backend, options, error) : Play(host, backend);
+            return capture ? Capture(host, backend, options, error) : Play(host, backend, sound);
         }
         finally
         {
+            sound?.Dispose();
             if (host != null) Bootstrap.Shutdown(host);
             backend?.Dispose();
             fonts?.Dispose();
@@ -79,7 +83,7 @@ public static class WindowedRunner
         }
     }
 
-    private static int Play(GameHost host, DesktopBackend backend)
+    private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound)
     {
         var directories = host.RequireService<GameDirectories>();
         bool focused = true, minimised = false;
@@ -98,6 +102,7 @@ public static class WindowedRunner
             }
 
             host.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            sound?.Update(host);
             if (backend.TakeScreenshotError() is { } failed) host.Log.Error(failed);
         }
         return 0;
