@@ -3,6 +3,7 @@ using SchoolRun.Desktop.Audio;
 using SchoolRun.Desktop.Fonts;
 using SchoolRun.Desktop.Platform;
 using SchoolRun.Desktop.Rendering;
+using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
@@ -45,6 +46,7 @@ public static class WindowedRunner
         DesktopBackend? backend = null;
         GameHost? host = null;
         RaylibAudioOutput? sound = null;
+        UiPainter? painter = null;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
@@ -53,6 +55,8 @@ public static class WindowedRunner
             if (audio) sound = new RaylibAudioOutput(openDevice: false);
             fonts = FontLibrary.Load();
             backend = new DesktopBackend { MultisampleAvailable = true };
+            painter = new UiPainter();
+            backend.Overlays.Add(painter.Paint);
             var platformFonts = fonts;
             var platformBackend = backend;
             host = Bootstrap.CreateHost(backend, options, log, out var problem, h =>
@@ -75,6 +79,7 @@ public static class WindowedRunner
         finally
         {
             sound?.Dispose();
+            painter?.Dispose();
             if (host != null) Bootstrap.Shutdown(host);
             backend?.Dispose();
             fonts?.Dispose();
