@@ -1,8 +1,12 @@
 using SchoolRun.Desktop.Placeholder;
+using SchoolRun.Desktop.Platform;
 using SchoolRun.Desktop.Shell;
+using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.Storage;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Desktop;
 
@@ -33,17 +37,26 @@ public static class Bootstrap
         PlaceholderScenes.Register(host.Scenes);
     }
 
-    /// <summary>Registers the services scenes ask the host for (the launch options, the quality level, ...).</summary>
-    public static void RegisterServices(GameHost host, LaunchOptions options, string dataDirectory)
+    /// <summary>
+    /// Registers the services scenes ask the host for: the launch options, the folders, the settings store,
+    /// the application services and the quality level. <paramref name="windowed"/> runs get a browser.
+    /// </summary>
+    public static void RegisterServices(GameHost host, LaunchOptions options, string dataDirectory, bool windowed)
     {
         host.SetService(options);
         host.SetService(new GameDirectories(dataDirectory));
+        host.UseSettingsStore(SettingsStoreOpener.Open(dataDirectory, host.Log));
+        host.UseAppServices(new AppServices(host, dataDirectory, windowed ? new DesktopUrlOpener(host.Log) : null));
         QualitySettings.Of(host).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
     }
 
-    /// <summary>--level N: prepares the stored progress so the driving scene starts career level N.</summary>
+    /// <summary>--level N: stores a career drive of level N, so the driving scene starts it.</summary>
     public static void ApplyLevelOption(GameHost host, int level)
     {
+        var settings = host.Settings();
+        settings.SetInt(SaveKeys.LevelNumber, level);
+        settings.SetInt(SaveKeys.FreeMode, 0);
+        settings.SetInt(SaveKeys.TimeMode, 0);
     }
 
     /// <summary>--export-map FILE: writes the driving map to a file; gives the process exit code.</summary>
@@ -58,12 +71,18 @@ public static class Bootstrap
     /// <summary>The --scene name to start in: --level forces the driving scene.</summary>
     public static string StartSceneOption(LaunchOptions options) => options.Level != null ? "play" : options.Scene ?? "menu";
 
-    /// <summary>A host with services and scenes registered and the start scene loaded; null (with the reason) when that scene is not in this build.</summary>
-    public static GameHost? CreateHost(IBackend? backend, LaunchOptions options, DiagnosticLog log, out string problem)
+    /// <summary>
+    /// A host with services and scenes registered and the start scene loaded; null (with the reason) when
+    /// that scene is not in this build. <paramref name="platformServices"/> adds the window's own services
+    /// (drawing, fonts) before any scene is built.
+    /// </summary>
+    public static GameHost? CreateHost(IBackend? backend, LaunchOptions options, DiagnosticLog log, out string problem,
+        Action<GameHost>? platformServices = null)
     {
         problem = "";
         var host = new GameHost(backend, options.Seed, log);
-        RegisterServices(host, options, DataDirectory.Resolve(options.DataDirectory));
+        platformServices?.Invoke(host);
+        RegisterServices(host, options, DataDirectory.Resolve(options.DataDirectory), windowed: platformServices != null);
         RegisterScenes(host);
         if (options.Level is { } level) ApplyLevelOption(host, level);
         if (options.ExportMap != null) return host;
@@ -73,11 +92,15 @@ public static class Bootstrap
         if (definition == null)
         {
             problem = $"the scene '{option}' is not part of this build.";
+            Shutdown(host);
             return null;
         }
         host.Scenes.Load(definition.BuildIndex);
         return host;
     }
+
+    /// <summary>Closes what <see cref="RegisterServices"/> opened.</summary>
+    public static void Shutdown(GameHost host) => (host.GetService<ISettingsStore>() as IDisposable)?.Dispose();
 }
 
 /// <summary>Folders the running game writes to.</summary>

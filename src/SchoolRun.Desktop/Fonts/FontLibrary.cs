@@ -11,7 +11,7 @@ public sealed class FontLibrary : IDisposable
 {
     public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-    public const int DefaultBaseSize = 48;
+    public const int DefaultBaseSize = 64;
 
     private readonly bool _ownsRegular, _ownsBold;
 

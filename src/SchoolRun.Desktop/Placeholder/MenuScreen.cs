@@ -14,14 +14,17 @@ internal sealed class MenuScreen : Behaviour
     private Action<GameHost>? _overlay;
     private SceneLoadOperation? _loading;
 
+    /// <summary>The driving scene's load once Enter was pressed.</summary>
+    internal SceneLoadOperation? Loading => _loading;
+
     protected override void OnEnabled()
     {
-        if (Host?.Backend is DesktopBackend backend) backend.Overlays.Add(_overlay ??= Draw);
+        if (Host?.GetService<DesktopBackend>() is { } backend) backend.Overlays.Add(_overlay ??= Draw);
     }
 
     protected override void OnDisabled()
     {
-        if (_overlay != null && Host?.Backend is DesktopBackend backend) backend.Overlays.Remove(_overlay);
+        if (_overlay != null && Host?.GetService<DesktopBackend>() is { } backend) backend.Overlays.Remove(_overlay);
     }
 
     protected override void OnFrame()

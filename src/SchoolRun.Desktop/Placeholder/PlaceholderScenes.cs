@@ -8,7 +8,8 @@ namespace SchoolRun.Desktop.Placeholder;
 
 /// <summary>
 /// Stand-in scenes until the game's own land: 0 "Menu" (title, PLAY prompt, loading bar) and 1 "Play"
-/// (ground, a sunlit bus-yellow box, a red marker box on the right and a blue one on the left).
+/// (ground, a sunlit bus-yellow box, a red marker box on the right and a blue one on the left, a glass pane, a sign
+/// with a four-colour texture, and a top-down map camera drawing into a texture shown in the corner).
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -52,7 +53,7 @@ public static class PlaceholderScenes
     {
         public IEnumerable<float> Build(Scene scene)
         {
-            var camera = AddCamera(scene, new Vector3(0f, 2f, -7f), new Vector3(0f, 1f, 0f));
+            var camera = AddCamera(scene, new Vector3(0f, 4f, -11f), new Vector3(0f, 0.5f, 0f));
             camera.ClearColor = new Color(0.16f, 0.3f, 0.55f);
             AddSun(scene);
             var bus = AddBox(scene, null, "Bus", new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2.2f, 6f), new Material("Bus", new Color(1f, 0.78f, 0.05f)));
@@ -79,6 +80,7 @@ public static class PlaceholderScenes
             AddBox(scene, null, "Bus", new Vector3(0f, 1.1f, 4f), new Vector3(2.4f, 2.2f, 6f), new Material("Bus", new Color(1f, 0.78f, 0.05f)));
             AddBox(scene, null, "Right Marker", new Vector3(6f, 1f, 4f), new Vector3(2f, 2f, 2f), new Material("Right", new Color(0.9f, 0.1f, 0.1f)));
             AddBox(scene, null, "Left Marker", new Vector3(-6f, 1f, 4f), new Vector3(2f, 2f, 2f), new Material("Left", new Color(0.1f, 0.25f, 0.95f)));
+            AddBox(scene, null, "Glass", new Vector3(9f, 1.5f, 1f), new Vector3(3f, 3f, 0.1f), new Material("Glass", new Color(0.7f, 0.9f, 1f, 0.35f)));
             yield return 0.1f;
 
             // A field of small static houses, built a row per step so the loading bar moves, then merged.
@@ -95,7 +97,23 @@ public static class PlaceholderScenes
                 yield return 0.1f + 0.8f * (row + 1) / Rows;
             }
             StaticBatcher.Combine(scenery);
-            scene.CreateObject("Play Screen").AddComponent<PlayScreen>();
+
+            // Texture rows count from the bottom: red and green at the bottom, blue and white on top.
+            var quadrants = new Texture2D(2, 2, "Quadrants") { FilterMode = FilterMode.Point };
+            quadrants.SetPixels([Color.Red, Color.Green, Color.Blue, Color.White]);
+            quadrants.Apply();
+            var sign = AddBox(scene, null, "Sign", new Vector3(0f, 5.5f, 6f), new Vector3(3f, 3f, 0.2f),
+                new Material("Sign", Color.White) { MainTexture = quadrants, Unlit = true });
+            sign.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+            var map = scene.CreateObject("Map Camera");
+            map.Transform.Position = new Vector3(0f, 60f, 4f);
+            map.Transform.Rotation = Mathx.Euler(90f, 0f, 0f);
+            var mapCamera = map.AddComponent<Camera>();
+            mapCamera.TargetTexture = new RenderTarget(256, 256);
+            mapCamera.ClearColor = Color.Black;
+
+            scene.CreateObject("Play Screen").AddComponent<PlayScreen>().Map = mapCamera.TargetTexture;
             yield return 1f;
         }
     }

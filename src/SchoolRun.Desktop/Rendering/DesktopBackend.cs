@@ -34,6 +34,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private QualitySettings? _quality;
     private bool _multisampleApplied;
     private long _frame;
+    private Engine.Core.Scene? _preloadedScene;
     private string? _screenshotPath;
     private Raylib_cs.Camera3D _modeCamera = new() { Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective, Target = Vector3.UnitZ };
 
@@ -74,6 +75,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var quality = _quality!.Current;
         ApplyMultisample(quality);
         _collector.Collect(host, quality.MaxSceneryDetail);
+        if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
 
         Raylib.BeginDrawing();
         var cameras = _collector.TextureCameras;
@@ -229,6 +231,21 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     }
 
     // ---- resources ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Uploads every mesh and texture a newly active scene can draw, so turning the camera later never
+    /// stalls a frame on an upload.
+    /// </summary>
+    private void Preload(Engine.Core.Scene scene)
+    {
+        _preloadedScene = scene;
+        var renderers = _collector.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            _meshes.Get(renderers[i].Mesh!, _frame);
+            if (renderers[i].Material!.MainTexture is { } texture) Textures.Get(texture);
+        }
+    }
 
     private void EnsureResources(GameHost host)
     {

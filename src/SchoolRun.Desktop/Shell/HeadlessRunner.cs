@@ -16,10 +16,13 @@ public static class HeadlessRunner
             error.WriteLine($"schoolrun: {problem}");
             return CommandLineInterface.UsageError;
         }
-        if (options.ExportMap != null) return Bootstrap.ExportMap(host, options.ExportMap, error);
-
-        long frames = (long)MathF.Round((options.Seconds ?? 0f) / FrameSeconds);
-        for (long i = 0; i < frames && !host.QuitRequested; i++) host.RunFrame(FrameSeconds);
-        return 0;
+        try
+        {
+            if (options.ExportMap != null) return Bootstrap.ExportMap(host, options.ExportMap, error);
+            long frames = (long)MathF.Round((options.Seconds ?? 0f) / FrameSeconds);
+            for (long i = 0; i < frames && !host.QuitRequested; i++) host.RunFrame(FrameSeconds);
+            return 0;
+        }
+        finally { Bootstrap.Shutdown(host); }
     }
 }

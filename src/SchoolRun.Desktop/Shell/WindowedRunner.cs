@@ -1,7 +1,9 @@
 using Raylib_cs;
+using SchoolRun.Desktop.Audio;
 using SchoolRun.Desktop.Fonts;
 using SchoolRun.Desktop.Platform;
 using SchoolRun.Desktop.Rendering;
+using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
@@ -42,30 +44,43 @@ public static class WindowedRunner
         bool audio = false;
         FontLibrary? fonts = null;
         DesktopBackend? backend = null;
+        GameHost? host = null;
+        RaylibAudioOutput? sound = null;
+        UiPainter? painter = null;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
             if (options.Fullscreen) Raylib.ToggleFullscreen();
             audio = AudioDeviceStartup.TryOpen(log);
+            if (audio) sound = new RaylibAudioOutput(openDevice: false);
             fonts = FontLibrary.Load();
             backend = new DesktopBackend { MultisampleAvailable = true };
-            var host = Bootstrap.CreateHost(backend, options, log, out var problem);
+            painter = new UiPainter();
+            backend.Overlays.Add(painter.Paint);
+            var platformFonts = fonts;
+            var platformBackend = backend;
+            host = Bootstrap.CreateHost(backend, options, log, out var problem, h =>
+            {
+                h.SetService(platformBackend);
+                h.SetService(platformFonts);
+            });
             if (host == null)
             {
                 error.WriteLine($"schoolrun: {problem}");
                 return CommandLineInterface.UsageError;
             }
-            host.SetService(fonts);
-            host.SetService(backend);
             if (options.ExportMap != null)
             {
                 int code = Bootstrap.ExportMap(host, options.ExportMap, error);
                 if (code != 0) return code;
             }
-            return capture ? Capture(host, backend, options, error) : Play(host, backend);
+            return capture ? Capture(host, backend, options, error) : Play(host, backend, sound);
         }
         finally
         {
+            sound?.Dispose();
+            painter?.Dispose();
+            if (host != null) Bootstrap.Shutdown(host);
             backend?.Dispose();
             fonts?.Dispose();
             AudioDeviceStartup.Close(audio);
@@ -73,7 +88,7 @@ public static class WindowedRunner
         }
     }
 
-    private static int Play(GameHost host, DesktopBackend backend)
+    private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound)
     {
         var directories = host.RequireService<GameDirectories>();
         bool focused = true, minimised = false;
@@ -92,6 +107,7 @@ public static class WindowedRunner
             }
 
             host.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            sound?.Update(host);
             if (backend.TakeScreenshotError() is { } failed) host.Log.Error(failed);
         }
         return 0;

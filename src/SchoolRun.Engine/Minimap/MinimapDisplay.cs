@@ -17,6 +17,7 @@ public sealed class MinimapDisplay : Behaviour
     private float _heading;
     private Vector3 _centre;
     private MinimapRoadLayer? _roads;
+    private MinimapView _view = new();
 
     /// <summary>The followed object; null keeps the map at <see cref="Center"/>.</summary>
     public Transform? Target { get; set; }
@@ -51,13 +52,13 @@ public sealed class MinimapDisplay : Behaviour
         set => _roads = value;
     }
 
-    public MinimapView View { get; } = new();
+    public MinimapView View => _view;
 
     /// <summary>The heading the map is turned by (degrees, 0 north, positive towards east); 0 when it does not turn.</summary>
     public float HeadingDegrees => RotateWithTarget ? _heading : 0f;
 
     /// <summary>The world point at the map's centre.</summary>
-    public Vector3 CentreWorld => _centre;
+    public Vector3 CenterWorld => _centre;
 
     /// <summary>Map pixels per world metre.</summary>
     public float Scale => _size / (2f * _viewRadius);
@@ -87,6 +88,8 @@ public sealed class MinimapDisplay : Behaviour
     protected internal override void OnLateFrame() => Refresh();
 
     protected internal override void OnDisabled() => View.Visible = false;
+
+    protected internal override void OnCopied(Component original) => _view = new MinimapView();
 
     /// <summary>Recomputes <see cref="View"/> from the target, the roads and the items. Allocates nothing.</summary>
     public void Refresh()

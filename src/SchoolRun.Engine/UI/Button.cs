@@ -51,10 +51,10 @@ public sealed class Button : UiControl
     public Color LookColor =>
         !Interactable ? DisabledColor : IsHeld ? PressedColor : IsHovered || IsFocused ? HoverColor : NormalColor;
 
-    /// <summary>Keys that click the button when pressed and hold it while down.</summary>
+    /// <summary>Keys that click the button when pressed and hold it while down (<see cref="Key.None"/> is ignored).</summary>
     public void SetShortcuts(params Key[] keys)
     {
-        _shortcuts = keys.Length == 0 ? Array.Empty<Key>() : (Key[])keys.Clone();
+        _shortcuts = keys.Where(k => k != Key.None).Distinct().ToArray();
         ShortcutHint = string.Join(" / ", _shortcuts.Select(KeyNames.Short));
     }
 

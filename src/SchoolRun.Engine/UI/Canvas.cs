@@ -120,7 +120,11 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnDisabled()
     {
-        if (Host != null) UiRoot.For(Host).Remove(this);
+        if (Host == null) return;
+        var root = UiRoot.For(Host);
+        root.Remove(this);
+        // With no canvas left nothing would route input again: let go of every hold now.
+        if (root.Canvases.Count == 0) UiInputSystem.For(Host).ReleaseAll();
     }
 
     protected internal override void OnFrame() => UiInputSystem.For(RunningHost).RunOncePerFrame();

@@ -20,7 +20,7 @@ public abstract class Graphic : Behaviour
         set => Color = Color with { A = System.Math.Clamp(value, 0f, 1f) };
     }
 
-    internal void ResolveDrawColor(RectTransform node)
+    internal virtual void ResolveDrawColor(RectTransform node)
     {
         Color c = Color;
         if (node.OwnerControl is Button button && ReferenceEquals(button.TargetGraphic, this))

@@ -19,6 +19,9 @@ public sealed class Image : Graphic
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = Color.Black;
 
+    /// <summary>A soft shadow drawn under the shape, offset downwards, for raised buttons and cards.</summary>
+    public bool DropShadow { get; set; }
+
     public FillMethod FillMethod { get; set; } = FillMethod.None;
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
 
@@ -36,6 +39,16 @@ public sealed class Image : Graphic
     public bool PreserveAspect { get; set; }
 
     public override bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The outline colour to draw with this frame (greyed and faded like the image).</summary>
+    public Color OutlineDrawColor { get; private set; }
+
+    internal override void ResolveDrawColor(RectTransform node)
+    {
+        base.ResolveDrawColor(node);
+        var outline = node.Greyed ? GreyedOut(OutlineColor) : OutlineColor;
+        OutlineDrawColor = outline with { A = outline.A * Color.A * node.InheritedAlpha };
+    }
 
     /// <summary>Where the sprite lands inside <paramref name="rect"/> (the rectangle itself unless the aspect is preserved).</summary>
     public Rect ContentRect(Rect rect)

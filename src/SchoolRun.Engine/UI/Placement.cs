@@ -19,10 +19,11 @@ public readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Ve
     public static Placement Fill(float margin = 0f) =>
         new(Vector2.Zero, Vector2.One, Anchor.Center, Vector2.Zero, new Vector2(-2 * margin, -2 * margin));
 
-    /// <summary>A full-width strip along the top (or, with a negative height, any edge built by hand).</summary>
+    /// <summary>A full-width strip along the top edge, inset by <paramref name="margin"/>.</summary>
     public static Placement TopStrip(float height, float margin = 0f) =>
         new(Anchor.TopLeft, Anchor.TopRight, Anchor.Top, new Vector2(0, margin), new Vector2(-2 * margin, height));
 
+    /// <summary>A full-width strip along the bottom edge, inset by <paramref name="margin"/>.</summary>
     public static Placement BottomStrip(float height, float margin = 0f) =>
         new(Anchor.BottomLeft, Anchor.BottomRight, Anchor.Bottom, new Vector2(0, -margin), new Vector2(-2 * margin, height));
 }

@@ -28,6 +28,22 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle on screen in window pixels, as of the last layout pass.</summary>
     public Rect ScreenRect { get; internal set; }
 
+    /// <summary>
+    /// The area that takes the pointer: the screen rectangle without a control's look scale, so a pressed
+    /// button that shrinks a little does not slip out from under the finger holding it.
+    /// </summary>
+    public Rect HitRect
+    {
+        get
+        {
+            var r = ScreenRect;
+            if (LookScale == 1f || LookScale <= 0f) return r;
+            float w = r.Width / LookScale, h = r.Height / LookScale;
+            float px = r.X + r.Width * Pivot.X, py = r.Y + r.Height * Pivot.Y;
+            return new Rect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+        }
+    }
+
     /// <summary>Window pixels per reference unit for this object, as of the last layout pass (canvas scale times parent scales).</summary>
     public Vector2 PixelScale { get; internal set; } = Vector2.One;
 
@@ -50,6 +66,24 @@ public sealed class RectTransform : Component
     internal bool InheritedInteractable = true;
     internal bool InheritedBlocksPointer = true;
     internal bool Greyed;
+
+    /// <summary>The image drawn in this rectangle (as found by the last layout pass).</summary>
+    public Image? ImagePart => ImageComponent;
+
+    /// <summary>The text drawn in this rectangle (as found by the last layout pass).</summary>
+    public Text? TextPart => TextComponent;
+
+    /// <summary>The control on this object (as found by the last layout pass).</summary>
+    public UiControl? ControlPart => ControlComponent;
+
+    /// <summary>The modal prompt on this object (as found by the last layout pass).</summary>
+    public ModalPrompt? ModalPart => ModalComponent;
+
+    /// <summary>Whether this object belongs to a control that cannot be pressed (drawn washed out).</summary>
+    public bool IsGreyed => Greyed;
+
+    /// <summary>The product of the canvas groups' alphas above and on this object.</summary>
+    public float GroupAlpha => InheritedAlpha;
 
     /// <summary>The canvas this object was laid out under in the last pass.</summary>
     public Canvas? Canvas => OwnerCanvas;

@@ -66,6 +66,17 @@ public sealed class UiInputSystem
         Process();
     }
 
+    /// <summary>Lets go of every pointer and key hold, when no canvas is left to route input.</summary>
+    internal void ReleaseAll()
+    {
+        Captured?.CancelPointer();
+        Captured = null;
+        for (int i = 0; i < _keyHolders.Count; i++) _keyHolders[i].DropKeys();
+        _keyHolders.Clear();
+        UpdateHover(null);
+        PointerOverUi = false;
+    }
+
     internal void QueueClick(Button button)
     {
         if (!_pendingClicks.Contains(button)) _pendingClicks.Add(button);
@@ -98,7 +109,7 @@ public sealed class UiInputSystem
         for (int i = list.Count - 1; i >= firstOpen; i--)
         {
             var node = list[i];
-            if (!node.InheritedBlocksPointer || !CatchesPointer(node) || !node.ScreenRect.Contains(pointer)) continue;
+            if (!node.InheritedBlocksPointer || !CatchesPointer(node) || !node.HitRect.Contains(pointer)) continue;
             hit = node;
             break;
         }
@@ -137,7 +148,7 @@ public sealed class UiInputSystem
             Captured = null;
             return;
         }
-        bool inside = captured.RectTransform!.ScreenRect.Contains(pointer);
+        bool inside = captured.RectTransform!.HitRect.Contains(pointer);
         captured.PointerMove(pointer, inside, this);
         if (!input.IsMouseDown(MouseButton.Left))
         {

@@ -63,7 +63,7 @@ public class MinimapCoordinateTests
         f.Map.SetTarget(item.SceneObject);
         f.Host.RunFrame(0.02f);
         Assert.Equal(new Vector2(100f, 100f), f.Find(item)!.Value.Position, new ToleranceComparer(1e-3f));
-        Assert.Equal(item.Transform.Position, f.Map.CentreWorld);
+        Assert.Equal(item.Transform.Position, f.Map.CenterWorld);
     }
 
     [Theory]

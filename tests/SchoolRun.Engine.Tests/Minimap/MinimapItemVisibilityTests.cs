@@ -91,6 +91,22 @@ public class MinimapItemVisibilityTests
     }
 
     [Fact]
+    public void A_copied_minimap_describes_its_own_view()
+    {
+        var f = new MinimapFixture();
+        var copy = f.Host.ActiveScene.Instantiate(f.Map.SceneObject).GetComponent<Engine.Minimap.MinimapDisplay>()!;
+        copy.ViewRadius = 50f;
+
+        f.Host.RunFrame(0.02f);
+        f.Map.Hide();
+        f.Host.RunFrame(0.02f);
+
+        Assert.NotSame(f.Map.View, copy.View);
+        Assert.True(copy.View.Visible);
+        Assert.False(f.Map.View.Visible);
+    }
+
+    [Fact]
     public void Describing_a_frame_allocates_nothing()
     {
         var f = new MinimapFixture();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.UI;
+using SchoolRun.Engine.UI.Driving;
 using SchoolRun.Engine.Vehicles;
 
 namespace SchoolRun.Engine.Tests.UI;

@@ -63,6 +63,34 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void A_button_held_near_its_edge_stays_held_although_its_pressed_look_shrinks_it()
+    {
+        var (ui, bottom, _, clicks) = TwoButtons();
+        bottom.SceneObject.Transform.SetSiblingIndex(1); // on top, so its whole edge is reachable
+        var nearEdge = new Vector2(697, 250);
+        ui.PointerDown(nearEdge);
+        for (int i = 0; i < 4; i++)
+        {
+            ui.PointerTo(nearEdge);
+            Assert.True(bottom.IsHeld);
+        }
+        Assert.True(bottom.RectTransform!.ScreenRect.Right < nearEdge.X);
+        ui.PointerUp();
+        Assert.Equal(["bottom"], clicks);
+    }
+
+    [Fact]
+    public void Hiding_the_last_canvas_lets_go_of_every_hold()
+    {
+        var (ui, bottom, _, _) = TwoButtons();
+        ui.PointerDown(BottomOnly);
+        Assert.True(bottom.IsHeld);
+        ui.Canvas.SceneObject.SetActive(false);
+        Assert.False(bottom.IsHeld);
+        Assert.Null(UiInputSystem.For(ui.Host).Captured);
+    }
+
+    [Fact]
     public void An_image_above_a_button_catches_the_pointer_but_a_label_does_not()
     {
         var clicks = new List<string>();

@@ -1,7 +1,7 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Vehicles;
 
-namespace SchoolRun.Engine.UI;
+namespace SchoolRun.Engine.UI.Driving;
 
 /// <summary>
 /// The on-screen pedals and steering buttons of the driving panel. Each pressed flag is true while its

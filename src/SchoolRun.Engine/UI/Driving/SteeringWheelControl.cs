@@ -3,7 +3,7 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Vehicles;
 
-namespace SchoolRun.Engine.UI;
+namespace SchoolRun.Engine.UI.Driving;
 
 /// <summary>
 /// An on-screen steering wheel: dragging round its centre turns it (clockwise steers right) up to

@@ -70,11 +70,13 @@ internal static class CabSounds
         int to = System.Math.Min(buffer.Length, from + (int)(length * Synth.SampleRate));
         float step = hz / Synth.SampleRate;
         float phase = 0f;
+        // Keeps the square's upper harmonics below the point where they would fold back as stray tones.
+        var soften = Biquad.LowPass(Synth.SampleRate, 6000f);
         for (int i = from; i < to; i++)
         {
             float t = Synth.Seconds(i - from);
             phase = Synth.Wrap(phase + step);
-            float square = Synth.Pulse(phase, step, 0.5f) * 0.35f;
+            float square = soften.Process(Synth.Pulse(phase, step, 0.5f)) * 0.35f;
             float bell = Synth.Sine(phase) + 0.3f * MathF.Sin(2f * MathF.PI * hz * 2.76f * t) * MathF.Exp(-t / 0.05f)
                        + 0.12f * MathF.Sin(2f * MathF.PI * hz * 5.4f * t) * MathF.Exp(-t / 0.02f);
             // Fades to nothing at the note's end, so the cut to the next note is clean.
