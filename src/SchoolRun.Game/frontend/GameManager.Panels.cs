@@ -1,6 +1,6 @@
 using System.Globalization;
 using SchoolRun.Engine.Tween;
-using SchoolRun.Engine.UI;
+using SchoolRun.Engine.UI.Driving;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Mission;
 

@@ -1,5 +1,6 @@
 using SchoolRun.Engine.Tween;
 using SchoolRun.Engine.UI;
+using SchoolRun.Engine.UI.Driving;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Tests.Support;
 

@@ -121,7 +121,8 @@ public class MissionClockTests
 
         Assert.True(f.Mission.IsReload);
         Assert.Equal(1, f.MenuAds.ShowRequests);
-        f.Test.RunFrames(5);
+        // Two frames: the load has begun building the scene (it has not switched yet).
+        f.Test.RunFrames(2);
         Assert.Equal(1, f.Test.Loads[1]);
     }
 

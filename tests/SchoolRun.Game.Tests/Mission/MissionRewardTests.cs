@@ -141,7 +141,7 @@ public class MissionRewardTests
         Assert.True(f.Game.LoadingPanel!.ActiveSelf);
         // Chosen from the completion panel's list of levels: no interstitial.
         Assert.Equal(0, f.MenuAds.ShowRequests);
-        f.Test.RunFrames(5);
+        f.Test.RunFrames(2);
         Assert.Equal(1, f.Test.Loads[1]);
     }
 

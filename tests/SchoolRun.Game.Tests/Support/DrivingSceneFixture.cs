@@ -6,6 +6,7 @@ using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
+using SchoolRun.Engine.UI.Driving;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Engine.Vehicles.Cameras;
 using SchoolRun.Game.Ads;
