@@ -10,7 +10,7 @@ namespace SchoolRun.Game.Mission;
 
 public sealed partial class MissionManager
 {
-    /// <summary>Highest level index a random level draws (the front end's random choice uses the same range).</summary>
+    /// <summary>A new random level is drawn from levels 0 to 18, the same range the front end draws from.</summary>
     private const int RandomLevelCount = 19;
 
     /// <summary>Coins per point of health left at completion.</summary>
@@ -147,7 +147,7 @@ public sealed partial class MissionManager
     /// <summary>A double-reward video was watched: the same reward is paid again, and doubling is offered no more.</summary>
     public void DoubleRewards()
     {
-        // Free driving doubles with the career table's entry, as the completion panel's double offer always has.
+        // Free driving doubles with the career table's entry for the level, not with the per-stop reward.
         int baseCoins = IsTimeMode ? MissionTCoinList[LvlNumver] : MissionCoinList[LvlNumver];
         int timeBonus = (int)MissionTime;
         int healthBonus = (int)HealthBonus;
