@@ -41,7 +41,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsStepSystem, IDi
         _world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
-            AllowDeactivation = false,
+            // Static scenery must be allowed to sleep or every step walks it; our own bodies are kept awake below.
+            AllowDeactivation = true,
             BroadPhaseFilter = new ContactPairFilter(_layerMasks),
         };
         _triggers = new TriggerTracker(this);
@@ -175,6 +176,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsStepSystem, IDi
         rb.World = this;
         var body = _world.CreateRigidBody();
         body.Damping = (0f, 0f);
+        body.DeactivationTime = TimeSpan.MaxValue; // forces are applied as velocity changes, which a sleeping body would miss
         body.BeginCollide += _onBeginCollide;
         rb.InitBody(body);
         _bodies.Add(rb);
