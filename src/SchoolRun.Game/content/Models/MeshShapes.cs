@@ -159,8 +159,11 @@ public static class MeshShapes
     {
         Vector3 Point(int ring, int seg)
         {
+            // Poles and the seam are exact, so neighbouring faces share their corners without cracks.
+            if (ring == 0) return center - new Vector3(0, radii.Y, 0);
+            if (ring == rings) return center + new Vector3(0, radii.Y, 0);
             float lat = MathF.PI * ring / rings - MathF.PI / 2f;
-            float lon = 2f * MathF.PI * seg / segments;
+            float lon = 2f * MathF.PI * (seg % segments) / segments;
             return center + new Vector3(MathF.Cos(lat) * MathF.Cos(lon) * radii.X, MathF.Sin(lat) * radii.Y, MathF.Cos(lat) * MathF.Sin(lon) * radii.Z);
         }
         for (int r = 0; r < rings; r++)

@@ -315,7 +315,7 @@ internal static class BusBodyBuilder
             float hx = s * (hw - 0.38f);
             b.Box(hx - 0.16f, 0.66f, z1, hx + 0.16f, 0.84f, z1 + 0.02f, Palette.Chrome);
             b.Box(hx - 0.13f, 0.68f, z1 + 0.02f, hx + 0.13f, 0.82f, z1 + 0.04f, Palette.Headlamp);
-            SideMirror(b, s * hw, l.ZCabFront + 0.12f, 2.25f);
+            SideMirror(b, s * hw, l.ZCabFront - 0.02f, 2.25f);
         }
         b.Box(-hw + 0.02f, 0.32f, z0, hw - 0.02f, 0.58f, l.ZFront, paint.Bumper);
         b.Box(-hw + Wall, BusLayout.FloorY, l.ZCabFront - 0.45f, -0.2f, 1.5f, z0, Palette.Dashboard);

@@ -17,6 +17,8 @@ namespace SchoolRun.Game.Content.Models.Buses;
 /// <param name="DoorSide">+1: the door is on the right (kerb) side.</param>
 /// <param name="DoorClosed">Local position of the door's centre when shut (the "DoorClosed" marker).</param>
 /// <param name="DoorOpen">Local position of the door's centre when open (the "DoorOpen" marker).</param>
+/// <param name="DoorWidth">Width of the door opening along z.</param>
+/// <param name="DoorHeight">Height of the door opening, from its sill 0.34 m above the ground.</param>
 /// <param name="WayIn">Walking path into the bus, from the kerb to the aisle beside the seats; each marker is a child of the one before.</param>
 /// <param name="WayOut">Walking path out, from the aisle to a spot on the kerb clear of the bus; nested like <paramref name="WayIn"/>.</param>
 /// <param name="SeatNames">Seat markers, filled from the front, kerb side first.</param>
@@ -43,6 +45,8 @@ public sealed record BusModelInfo(
     int DoorSide,
     Vector3 DoorClosed,
     Vector3 DoorOpen,
+    float DoorWidth,
+    float DoorHeight,
     IReadOnlyList<string> WayIn,
     IReadOnlyList<string> WayOut,
     IReadOnlyList<string> SeatNames,

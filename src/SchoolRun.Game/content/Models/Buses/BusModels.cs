@@ -25,7 +25,7 @@ public static class BusModels
             index, l.Design.Name, l.Length, l.Width, l.Height, BusLayout.FloorY,
             l.BodyCenter, l.BodySize, l.WheelRadius, BusLayout.WheelWidth,
             wheelNames, l.WheelPositions(), [wheelNames[0], wheelNames[1]], l.Wheelbase, 2f * l.WheelX,
-            DoorSide: 1, l.DoorClosed, l.DoorOpen,
+            DoorSide: 1, l.DoorClosed, l.DoorOpen, l.DoorWidth, l.DoorHeight,
             BusLayout.WayInNames, BusLayout.WayOutNames, l.SeatNames(), l.SeatPositions(),
             l.DriverSeat, l.CenterOfMass, l.Design.SuggestedMass);
     }

@@ -11,9 +11,10 @@ internal static class BusPartsBuilder
     {
         var b = new MeshBuilder();
         float r = l.WheelRadius, w = BusLayout.WheelWidth;
-        b.Cylinder(Vector3.Zero, Vector3.UnitX, r, w, 14, Palette.Tyre);
-        b.Cylinder(Vector3.Zero, Vector3.UnitX, r * 0.6f, w + 0.02f, 10, l.Design.Paint.Hub);
-        b.Cylinder(Vector3.Zero, Vector3.UnitX, r * 0.2f, w + 0.05f, 6, Palette.Chrome);
+        // Corners straight up and down, so the tyre touches the ground exactly at its radius.
+        b.Cylinder(Vector3.Zero, Vector3.UnitX, r, w, 14, Palette.Tyre, angleOffsetDegrees: 90f);
+        b.Cylinder(Vector3.Zero, Vector3.UnitX, r * 0.6f, w + 0.02f, 10, l.Design.Paint.Hub, angleOffsetDegrees: 90f);
+        b.Cylinder(Vector3.Zero, Vector3.UnitX, r * 0.2f, w + 0.05f, 6, Palette.Chrome, angleOffsetDegrees: 90f);
         return b.ToMesh(l.Design.Name + " Wheel");
     }
 

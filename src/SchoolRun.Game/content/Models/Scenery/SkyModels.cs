@@ -27,8 +27,9 @@ public static class SkyModels
         Vector3 Point(int ring, int seg)
         {
             // Ring 0 sits 8 degrees below the horizon, the last ring at the zenith.
+            if (ring == rings) return new Vector3(0, radius, 0);
             float lat = (-8f + (98f * ring / rings)) * MathF.PI / 180f;
-            float lon = 2f * MathF.PI * seg / segments;
+            float lon = 2f * MathF.PI * (seg % segments) / segments;
             return new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon)) * radius;
         }
         for (int r = 0; r < rings; r++)
