@@ -114,7 +114,11 @@ public sealed class PoseAnimator : Behaviour
                 _pose[i] = Quaternion.Slerp(_from[i], _sample[i], weight);
                 _poseOffset[i] = Vector3.Lerp(_fromOffset[i], _sampleOffset[i], weight);
             }
-            Joints[i].SetLocalPositionAndRotation(RestPositions[i] + _poseOffset[i], RestRotations[i] * _pose[i]);
+            // Unchanged joints are left alone so their transform versions (and whatever caches on them) stay put.
+            var joint = Joints[i];
+            var position = RestPositions[i] + _poseOffset[i];
+            var rotation = Quaternion.Normalize(RestRotations[i] * _pose[i]);
+            if (joint.LocalPosition != position || joint.LocalRotation != rotation) joint.SetLocalPositionAndRotation(position, rotation);
         }
     }
 

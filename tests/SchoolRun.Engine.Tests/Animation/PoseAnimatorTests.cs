@@ -145,6 +145,21 @@ public class PoseAnimatorTests
     }
 
     [Fact]
+    public void A_held_pose_stops_touching_the_joints_once_it_has_settled()
+    {
+        var figure = MakeFigure();
+        var player = figure.GetComponent<PoseAnimator>()!;
+        figure.GetComponent<Animator>()!.SetInteger("AnimeNum", 3);
+        for (int i = 0; i < 30; i++) player.Advance(1f / 60f);
+        var knee = figure.Transform.Find("Leg/Knee")!;
+        long version = knee.Version;
+
+        for (int i = 0; i < 30; i++) player.Advance(1f / 60f);
+
+        Assert.Equal(version, knee.Version);
+    }
+
+    [Fact]
     public void Playing_allocates_nothing_per_frame()
     {
         var figure = MakeFigure();

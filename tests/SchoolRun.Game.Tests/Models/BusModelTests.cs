@@ -189,6 +189,8 @@ public class BusModelTests
         var wheelCam = Point("WheelCam");
         Assert.True(wheelCam.Position.X < -info.Width / 2f && wheelCam.Forward.Z > 0.95f);
         Assert.True(Vector3.Distance(wheelCam.Position, info.WheelPositions[0]) < 1.5f);
+        foreach (var inside in new[] { "CameraPos", "CameraPos3", "Cockpit" })
+            Assert.InRange(Point(inside).Position.Y, info.FloorHeight + 1f, info.CeilingHeight - 0.15f);
         var cockpit = Point("Cockpit");
         Assert.True(MathF.Abs(cockpit.Position.X) < info.Width / 2f && cockpit.Position.Y > info.FloorHeight, "the cockpit view is inside");
         Assert.True(cockpit.Position.Z < info.DriverSeat.Z && cockpit.Forward.Z > 0.9f, "from behind the driver, looking ahead");

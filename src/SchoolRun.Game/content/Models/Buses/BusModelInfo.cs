@@ -9,6 +9,8 @@ namespace SchoolRun.Game.Content.Models.Buses;
 /// </summary>
 /// <param name="Index">Bus number, 0 to 4.</param>
 /// <param name="Name">Model name ("Short", "Standard", "Long", "Transit", "Vintage").</param>
+/// <param name="FloorHeight">Height of the cabin floor above the ground.</param>
+/// <param name="CeilingHeight">Height of the cabin ceiling above the ground.</param>
 /// <param name="BodyCenter">Local position of the child "body", the centre of the main collider box.</param>
 /// <param name="BodySize">Size of the main collider box.</param>
 /// <param name="WheelNames">Names of the wheel children (tagged "wheel"), front axle first, left before right.</param>
@@ -33,6 +35,7 @@ public sealed record BusModelInfo(
     float Width,
     float Height,
     float FloorHeight,
+    float CeilingHeight,
     Vector3 BodyCenter,
     Vector3 BodySize,
     float WheelRadius,

@@ -22,7 +22,7 @@ public static class BusModels
         var l = Layout(index);
         var wheelNames = l.WheelNames();
         return new BusModelInfo(
-            index, l.Design.Name, l.Length, l.Width, l.Height, BusLayout.FloorY,
+            index, l.Design.Name, l.Length, l.Width, l.Height, BusLayout.FloorY, l.RoofEdgeY,
             l.BodyCenter, l.BodySize, l.WheelRadius, BusLayout.WheelWidth,
             wheelNames, l.WheelPositions(), [wheelNames[0], wheelNames[1]], l.Wheelbase, 2f * l.WheelX,
             DoorSide: 1, l.DoorClosed, l.DoorOpen, l.DoorWidth, l.DoorHeight,
@@ -131,6 +131,7 @@ public static class BusModels
     private static void AddCameras(SceneObject root, BusLayout l)
     {
         float hw = l.HalfWidth, floor = BusLayout.FloorY;
+        float standingEyes = MathF.Min(floor + 1.45f, l.RoofEdgeY - 0.22f);
         void Point(string name, Vector3 at, Vector3 lookAt) => ModelParts.AddMarker(root, name, at, ModelParts.Looking(at, lookAt));
 
         // Mode 5: the driver's own eyes (the driver figure is hidden in that mode).
@@ -138,11 +139,11 @@ public static class BusModels
         // Modes 6 to 8: high behind, front quarter on the kerb side, and down the aisle from the back seat.
         Point(BusParts.CameraPos1, new(0f, l.Height + 3.2f, l.ZRear - 7.5f), new(0f, 1.2f, l.ZFront));
         Point(BusParts.CameraPos2, new(hw + 5.5f, 2.2f, l.ZFront + 4.5f), new(0f, 1.3f, 0f));
-        Point(BusParts.CameraPos3, new(0f, floor + 1.7f, l.ZCabRear + 0.45f), new(0f, floor + 0.8f, l.ZCabFront));
+        Point(BusParts.CameraPos3, new(0f, standingEyes, l.ZCabRear + 0.45f), new(0f, floor + 0.7f, l.ZCabFront));
         // Passenger view: outside on the kerb, looking at the door and the steps.
         Point(BusParts.PassangerCam, new(hw + 4.2f, 2.8f, l.DoorCenterZ + 3.2f), new(hw - 0.4f, 1.1f, l.DoorCenterZ - 0.6f));
         // Cockpit: over the driver's shoulder; wheel view: low beside the front-left wheel.
-        Point(BusParts.Cockpit, new(l.DriverX + 0.35f, floor + 1.45f, l.DriverZ - 0.95f), new(l.DriverX + 0.2f, floor + 1.0f, l.DriverZ + 6f));
+        Point(BusParts.Cockpit, new(l.DriverX + 0.35f, standingEyes, l.DriverZ - 0.95f), new(l.DriverX + 0.2f, floor + 1.0f, l.DriverZ + 6f));
         Point(BusParts.WheelCam, new(-(hw + 0.3f), 0.75f, l.FrontAxleZ - 0.9f), new(-(hw + 0.3f), 0.6f, l.FrontAxleZ + 10f));
     }
 }
