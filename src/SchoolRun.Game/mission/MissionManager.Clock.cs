@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace SchoolRun.Game.Mission;
+
+public sealed partial class MissionManager
+{
+    /// <summary>Whole minutes and seconds as "mm:ss" (minutes grow past two digits: 6000 s is "100:00").</summary>
+    internal static string ConvertSecToMin(float totalSeconds)
+    {
+        var (t, m, s) = Split(totalSeconds);
+        return string.Concat(t < 600 ? "0" : "", m.ToString(CultureInfo.InvariantCulture), ":",
+            s <= 9 ? "0" : "", s.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The completion panel's long form, for example "01   MIN   05  SEC".</summary>
+    internal static string ConvertSecToMinFormat(float totalSeconds)
+    {
+        var (t, m, s) = Split(totalSeconds);
+        string minutes = (t < 600 ? "0" : "") + m.ToString(CultureInfo.InvariantCulture);
+        string seconds = s.ToString(CultureInfo.InvariantCulture);
+        if (s > 9) return minutes + "   MIN   " + seconds + "   SEC";
+        // Under ten minutes a padded second keeps only two spaces before SEC, as the panel's layout expects.
+        return minutes + "   MIN   0" + seconds + (t < 600 ? "  SEC" : "   SEC");
+    }
+
+    private static (int T, int M, int S) Split(float totalSeconds)
+    {
+        int t = float.IsNaN(totalSeconds) ? 0 : (int)System.Math.Clamp(MathF.Truncate(totalSeconds), int.MinValue, int.MaxValue);
+        return (t, t / 60, t % 60);
+    }
+}
