@@ -191,7 +191,8 @@ internal static class BusBodyBuilder
     private static void FrontHeader(BusLayout l, MeshBuilder b, Color band, Color lettering, float z0, float z1, float bottom)
     {
         float hw = l.HalfWidth;
-        b.Box(-hw, bottom, z0, hw, l.RoofEdgeY, z1, band);
+        // Between the side walls, so a band of another colour never shares a face with them.
+        b.Box(-hw + Wall, bottom, z0, hw - Wall, l.RoofEdgeY, z1, band);
         float mid = (bottom + l.RoofEdgeY) * 0.5f;
         float letters = MathF.Min(0.18f, (l.RoofEdgeY - bottom) * 0.6f);
         b.AddText("SCHOOL BUS", new Vector3(0, mid, z1 + 0.004f), Vector3.UnitZ, Vector3.UnitY, letters, lettering);
@@ -302,10 +303,7 @@ internal static class BusBodyBuilder
         foreach (float s in Sides)
             glass.DoubleRect(new Vector3(s * (0.04f + paneWidth * 0.5f), (screenBottom + screenTop) * 0.5f, (z0 + z1) * 0.5f),
                 Vector3.UnitZ, Vector3.UnitY, paneWidth, screenTop - screenBottom, Color.White);
-        // The side bands stop at the windscreen; fill the corners above the side windows.
         FrontHeader(l, b, Palette.Charcoal, paint.Lettering, z0, z1, screenTop);
-        foreach (float s in Sides)
-            b.Box(s * hw, BusLayout.WindowTopY, z0 - 0.1f, s * (hw - Wall), screenTop, z1, paint.Body);
 
         // Lamps, grille strip, trim band and bumper on the lower front.
         b.Box(-0.65f, 0.55f, z1, 0.65f, 0.88f, z1 + 0.02f, Palette.Charcoal);
