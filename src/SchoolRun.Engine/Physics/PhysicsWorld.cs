@@ -192,6 +192,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsStepSystem, IDi
     internal void Unregister(RigidBody rb)
     {
         if (rb.World != this) return;
+        // Read the motion while the body is still in the world: a removed body can no longer report it.
+        if (!_disposed) rb.SaveMotion();
         if (!_disposed)
         {
             for (int i = rb.Parts.Count - 1; i >= 0; i--)
