@@ -6,6 +6,8 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Content.Gallery;
+using SchoolRun.Game.Content.TestTrack;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Desktop;
@@ -35,6 +37,8 @@ public static class Bootstrap
     public static void RegisterScenes(GameHost host)
     {
         PlaceholderScenes.Register(host.Scenes);
+        TestTrackSceneBuilder.Register(host.Scenes, 11);
+        GalleryShowcase.Register(host.Scenes, 12, cameraTour: host.GetService<LaunchOptions>() is { Screenshot: null, Headless: false });
     }
 
     /// <summary>

@@ -221,7 +221,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _litMaterial.Maps[0].Texture = material.MainTexture != null ? Textures.Get(material.MainTexture) : TextureCache.White;
         _litMaterial.Maps[0].Color = ToNative(material.Color);
         var e = material.Emission;
-        _lit!.SetSurface(new Vector3(e.R, e.G, e.B), material.Unlit);
+        _lit!.SetSurface(new Vector3(e.R, e.G, e.B), material.Unlit, material.Fogged);
         var model = RaySpace.ToNative(RaySpace.Model(renderer.Transform.LocalToWorld));
         for (int p = 0; p < gpu.PartCount; p++)
         {

@@ -7,7 +7,7 @@ namespace SchoolRun.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _viewPosition;
-    private readonly int _emission, _unlit, _shadowsOn, _lightViewProj, _shadowTexel, _shadowNormalOffset;
+    private readonly int _emission, _unlit, _fogged, _shadowsOn, _lightViewProj, _shadowTexel, _shadowNormalOffset;
 
     public LitShader()
     {
@@ -21,6 +21,7 @@ internal sealed class LitShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _fogged = Raylib.GetShaderLocation(Shader, "fogged");
         _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
         _lightViewProj = Raylib.GetShaderLocation(Shader, "lightViewProj");
         _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
@@ -49,10 +50,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _shadowNormalOffset, normalOffset, ShaderUniformDataType.Float);
     }
 
-    public void SetSurface(Vector3 emission, bool unlit)
+    public void SetSurface(Vector3 emission, bool unlit, bool fogged)
     {
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _fogged, fogged ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

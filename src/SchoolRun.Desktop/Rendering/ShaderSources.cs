@@ -43,6 +43,7 @@ internal static class ShaderSources
         uniform vec3 viewPosition;
         uniform vec3 emission;
         uniform int unlit;
+        uniform int fogged;
         uniform int shadowsOn;
         uniform mat4 lightViewProj;
         uniform float shadowTexel;
@@ -74,7 +75,7 @@ internal static class ShaderSources
             }
             rgb += emission;
             float distanceToEye = length(viewPosition - fragPosition);
-            float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = fogged == 0 ? 0.0 : clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), albedo.a);
         }
         """;

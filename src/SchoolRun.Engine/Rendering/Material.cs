@@ -22,7 +22,13 @@ public sealed class Material
     /// <summary>Light emitted regardless of the sun (lamps, indicators); black for none.</summary>
     public Color Emission { get; set; } = Color.Black;
 
-    public Material Copy(string? name = null) => new(name ?? Name, Color) { MainTexture = MainTexture, Unlit = Unlit, Emission = Emission };
+    /// <summary>
+    /// Whether distance fog tints the surface. The sky dome and its clouds sit far beyond the fog's end
+    /// and are drawn without it, or the fog would wash their gradient to one flat colour.
+    /// </summary>
+    public bool Fogged { get; set; } = true;
+
+    public Material Copy(string? name = null) => new(name ?? Name, Color) { MainTexture = MainTexture, Unlit = Unlit, Emission = Emission, Fogged = Fogged };
 
     public override string ToString() => Name;
 }

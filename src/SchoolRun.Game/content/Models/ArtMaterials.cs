@@ -20,11 +20,11 @@ public static class ArtMaterials
     /// <summary>Turn-indicator lamps: glowing amber, not shaded by the sun.</summary>
     public static readonly Material Indicator = new("Indicator", Palette.IndicatorAmber) { Unlit = true, Emission = Palette.IndicatorAmber };
 
-    /// <summary>The sky dome: unlit, coloured by its vertex gradient.</summary>
-    public static readonly Material Sky = new("Sky", Color.White) { Unlit = true };
+    /// <summary>The sky dome: unlit and unfogged, coloured by its vertex gradient.</summary>
+    public static readonly Material Sky = new("Sky", Color.White) { Unlit = true, Fogged = false };
 
-    /// <summary>Clouds: unlit white puffs.</summary>
-    public static readonly Material Cloud = new("Cloud", Palette.Cloud) { Unlit = true };
+    /// <summary>Clouds: unlit, unfogged white puffs.</summary>
+    public static readonly Material Cloud = new("Cloud", Palette.Cloud) { Unlit = true, Fogged = false };
 
     /// <summary>Glowing see-through checkpoint and stop-zone markers.</summary>
     public static readonly Material Marker = new("Marker", Palette.CheckpointGreen.WithAlpha(0.35f)) { Unlit = true, Emission = Palette.CheckpointGreen };
