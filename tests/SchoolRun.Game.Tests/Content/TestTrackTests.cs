@@ -4,7 +4,10 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.UI;
+using SchoolRun.Engine.UI.Driving;
 using SchoolRun.Engine.Vehicles;
+using SchoolRun.Engine.Vehicles.Cameras;
 using SchoolRun.Game.Content.TestTrack;
 
 namespace SchoolRun.Game.Tests.Content;
@@ -57,7 +60,7 @@ public class TestTrackTests
     }
 
     [Fact]
-    public void The_track_builds_headless_with_climbing_progress_a_four_wheeled_bus_and_a_following_main_camera()
+    public void The_track_builds_headless_with_climbing_progress_a_four_wheeled_bus_and_a_chasing_main_camera()
     {
         var track = new Track();
 
@@ -68,7 +71,7 @@ public class TestTrackTests
         Assert.NotNull(track.Bus.SceneObject.Transform.Find("body"));
         var camera = Camera.FindMain(track.Host)!;
         Assert.Equal(Camera.MainCameraTag, camera.Tag);
-        Assert.Same(track.Bus.Transform, camera.GetComponent<SimpleFollowCamera>()!.Target);
+        Assert.Same(track.Bus.Transform, camera.GetComponent<ChaseCamera>()!.Target);
 
         track.Run(2f);
         Assert.Equal(4, track.Bus.Wheels.Count);
@@ -98,6 +101,47 @@ public class TestTrackTests
         Assert.Equal(0, Mathx.RoundToInt(track.Bus.Speed));
         Assert.Equal(4, track.Zone.WheelCount);
         Assert.True(track.Zone.HoldsBus);
+        Assert.Equal(WheelCountLabel.Caption(4), track.Scene.FindByName("Zone Label")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void C_switches_from_chasing_the_bus_to_orbiting_it_and_back()
+    {
+        var track = new Track();
+        var camera = Camera.FindMain(track.Host)!;
+        var chase = camera.GetComponent<ChaseCamera>()!;
+        var orbit = camera.GetComponent<OrbitCamera>()!;
+        track.Run(0.5f);
+        Assert.True(chase.Enabled && !orbit.Enabled);
+
+        foreach (bool orbiting in new[] { true, false, true })
+        {
+            track.Keys.Tap(Key.C);
+            track.Run(0.5f);
+            Assert.Equal((orbiting, !orbiting), (orbit.Enabled, chase.Enabled));
+            var target = track.Bus.Transform.Position + Vector3.UnitY * (orbiting ? orbit.LookAtHeight : chase.LookAtHeight);
+            Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(target - camera.Transform.Position)) > 0.99f);
+            if (orbiting) Assert.Equal(orbit.Distance, Vector3.Distance(camera.Transform.Position, target), 2);
+        }
+    }
+
+    [Fact]
+    public void Holding_the_on_screen_gas_pedal_drives_the_bus_and_the_on_screen_wheel_steers_it()
+    {
+        var track = new Track();
+        var buttons = track.Scene.FindObjectOfType<DrivingButtons>()!;
+        var wheel = track.Scene.FindObjectOfType<SteeringWheelControl>()!;
+        track.Run(1f);
+
+        var pedal = buttons.Accelerator!.RectTransform!.ScreenRect.Center;
+        track.Keys.MoveMouse(pedal).PressMouse(MouseButton.Left, inFrames: 1);
+        track.Run(4f);
+        Assert.True(buttons.AcceleratorPressed);
+        Assert.True(track.Bus.Speed > 10f, $"speed {track.Bus.Speed} km/h after 4 s on the on-screen pedal");
+
+        wheel.SetAngle(wheel.MaxAngle);
+        track.Host.RunFrame(Frame);
+        Assert.True(track.Bus.SteerInput > 0f, $"steer input {track.Bus.SteerInput} with the wheel turned right");
     }
 
     private sealed class BodyWatch : Behaviour, SchoolRun.Engine.Physics.ITriggerHandler

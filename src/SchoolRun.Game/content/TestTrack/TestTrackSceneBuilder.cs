@@ -5,13 +5,15 @@ using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Vehicles;
+using SchoolRun.Engine.Vehicles.Cameras;
 
 namespace SchoolRun.Game.Content.TestTrack;
 
 /// <summary>
 /// A proving ground for the bus: a loop road on flat grass, a hill with a ramp up and a sheer drop-off,
 /// walls round the field, a box zone on the left straight that counts the wheels inside it, the yellow
-/// school bus at the start of that straight, the sun and a main camera that follows the bus.
+/// school bus at the start of that straight, the sun, a main camera that follows the bus (C switches to
+/// orbiting it and back) and a canvas with the on-screen driving controls and the zone's wheel count.
 /// </summary>
 public sealed class TestTrackSceneBuilder : ISceneBuilder
 {
@@ -51,13 +53,16 @@ public sealed class TestTrackSceneBuilder : ISceneBuilder
         AddWalls(scene);
         yield return 0.65f;
 
-        AddZone(scene);
+        var zone = AddZone(scene);
         yield return 0.75f;
 
         var bus = AddBus(scene);
-        yield return 0.9f;
+        yield return 0.85f;
 
-        AddCamera(scene, bus.Transform);
+        AddCamera(scene, bus);
+        yield return 0.95f;
+
+        TestTrackControls.Build(scene, zone);
         yield return 1f;
     }
 
@@ -98,7 +103,7 @@ public sealed class TestTrackSceneBuilder : ISceneBuilder
             TestTrackModels.Wall(scene, $"Barrier {i + 1}", new Vector3(LoopRadius + 8f, 0, -80f + i * 40f), new Vector3(0.6f, 1f, 20f), TestTrackModels.Marking);
     }
 
-    private static void AddZone(Scene scene)
+    private static WheelCountZone AddZone(Scene scene)
     {
         var marking = new MeshBuilder();
         marking.AddPlane(new Vector3(0, 0.04f, 0), ZoneSize.X, ZoneSize.Z, TestTrackModels.BusYellow);
@@ -108,7 +113,7 @@ public sealed class TestTrackSceneBuilder : ISceneBuilder
         volume.Center = new Vector3(0, ZoneSize.Y / 2f, 0);
         volume.Size = ZoneSize;
         volume.IsTrigger = true;
-        zone.AddComponent<WheelCountZone>();
+        return zone.AddComponent<WheelCountZone>();
     }
 
     private static SceneObject AddBus(Scene scene)
@@ -119,18 +124,33 @@ public sealed class TestTrackSceneBuilder : ISceneBuilder
         var rig = VehicleRigSettings.SchoolBus();
         VehicleRig.Build(bus, rig);
         TestTrackModels.DressBus(bus, rig);
-        bus.AddComponent<VehicleCameraSettings>();
+        // The chase camera sits far enough back to see the whole twelve-metre bus and the road ahead of it.
+        var view = bus.AddComponent<VehicleCameraSettings>();
+        view.Distance = 17f;
+        view.Height = 6.5f;
         return bus;
     }
 
-    private static void AddCamera(Scene scene, Transform bus)
+    private static void AddCamera(Scene scene, SceneObject bus)
     {
         var obj = scene.CreateObject("Main Camera");
         obj.Tag = Camera.MainCameraTag;
         var camera = obj.AddComponent<Camera>();
         camera.FarClip = 800f;
-        var follow = obj.AddComponent<SimpleFollowCamera>();
-        follow.Target = bus;
-        follow.SnapToTarget();
+        var settings = bus.GetComponent<VehicleCameraSettings>()!;
+        var chase = obj.AddComponent<ChaseCamera>();
+        chase.Target = bus.Transform;
+        chase.Distance = settings.Distance;
+        chase.Height = settings.Height;
+        chase.Snap();
+        var orbit = obj.AddComponent<OrbitCamera>();
+        orbit.Target = bus.Transform;
+        orbit.Distance = 14f;
+        // The left button belongs to the on-screen controls; the right one drags the orbit.
+        orbit.OrbitWithLeftButton = false;
+        orbit.Enabled = false;
+        var views = obj.AddComponent<TestTrackCameraSwitch>();
+        views.Chase = chase;
+        views.Orbit = orbit;
     }
 }
