@@ -2,10 +2,14 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SchoolRun.Desktop.Rendering;
+using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.UI.Driving;
+using SchoolRun.Game.Content.Gallery;
+using SchoolRun.Game.Content.TestTrack;
 using EngineCamera = SchoolRun.Engine.Rendering.Camera;
 using EngineColor = SchoolRun.Engine.Rendering.Color;
 using Material = SchoolRun.Engine.Rendering.Material;
@@ -15,7 +19,10 @@ namespace SchoolRun.Bench.Scenarios;
 /// <summary>
 /// Frame cost of the desktop renderer: a 1280x720 window (run it under xvfb-run on machines without a
 /// screen), a field of boxes in three materials merged by the static batcher (or not, with "unbatched"),
-/// a few moving boxes, and a camera circling the field. Args: [boxes N] [quality N] [frames N] [unbatched].
+/// a few moving boxes, and a camera circling the field. With "scene gallery" it draws the gallery instead
+/// (every model, its UI samples and the camera tour), with "scene testtrack" the test track with the bus
+/// driving up its straight on the on-screen pedal; both with the UI painted over them.
+/// Args: [scene gallery|testtrack] [boxes N] [quality N] [frames N] [unbatched].
 /// </summary>
 public sealed class RenderScenario : IBenchScenario
 {
@@ -27,6 +34,7 @@ public sealed class RenderScenario : IBenchScenario
         int boxes = IntArg(args, "boxes", 2000), quality = IntArg(args, "quality", QualitySettings.DefaultLevel);
         int frames = IntArg(args, "frames", 600);
         bool batched = !args.Contains("unbatched");
+        string? sceneName = StringArg(args, "scene");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -35,11 +43,17 @@ public sealed class RenderScenario : IBenchScenario
         try
         {
             using var backend = new DesktopBackend { MultisampleAvailable = true };
+            using var painter = new UiPainter();
+            backend.Overlays.Add(painter.Paint);
             var host = new GameHost(backend, seed: 1);
             QualitySettings.Of(host).SetQualityLevel(quality);
-            var scene = new Scene("Bench");
-            Build(scene, boxes, batched);
-            host.SwitchTo(scene);
+            if (sceneName != null) LoadNamedScene(host, sceneName);
+            else
+            {
+                var scene = new Scene("Bench");
+                Build(scene, boxes, batched);
+                host.SwitchTo(scene);
+            }
 
             for (int i = 0; i < 60; i++) host.RunFrame(1f / 60f); // uploads and first runs
             var times = new double[frames];
@@ -59,10 +73,11 @@ public sealed class RenderScenario : IBenchScenario
             return new
             {
                 scenario = Name,
+                scene = sceneName ?? "boxes",
                 width = Raylib.GetScreenWidth(),
                 height = Raylib.GetScreenHeight(),
-                boxes,
-                batched,
+                boxes = sceneName == null ? boxes : (int?)null,
+                batched = sceneName == null ? batched : (bool?)null,
                 quality,
                 qualityName = QualitySettings.Levels[quality].Name,
                 frames,
@@ -128,6 +143,31 @@ public sealed class RenderScenario : IBenchScenario
             mover.AddComponent<MeshRenderer>().Material = bus;
             mover.AddComponent<Orbit>().Set(radius: 20f + i * 8f, height: 1.1f, speed: 0.3f + i * 0.05f, lookInwards: false);
         }
+    }
+
+    /// <summary>Opens one of the game's scenes as the game does; the test track's bus drives on the on-screen pedal.</summary>
+    private static void LoadNamedScene(GameHost host, string name)
+    {
+        switch (name)
+        {
+            case "gallery":
+                GalleryShowcase.Register(host.Scenes, 12, cameraTour: true);
+                host.Scenes.Load(12);
+                break;
+            case "testtrack":
+                TestTrackSceneBuilder.Register(host.Scenes, 11);
+                host.Scenes.Load(11);
+                host.ActiveScene.FindObjectOfType<DrivingButtons>()!.AcceleratorPressed = true;
+                break;
+            default:
+                throw new ArgumentException($"The render bench knows the scenes 'gallery' and 'testtrack', not '{name}'.");
+        }
+    }
+
+    private static string? StringArg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static int IntArg(string[] args, string name, int fallback)

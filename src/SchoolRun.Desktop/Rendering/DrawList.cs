@@ -7,12 +7,8 @@ internal sealed class DrawList
 {
     public readonly record struct Item(MeshRenderer Renderer, float DistanceSquared);
 
-    private sealed class FarToNear : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
-
-    private static readonly FarToNear FarToNearOrder = new();
+    // A cached delegate: sorting with an IComparer would wrap its Compare in a new delegate on every call.
+    private static readonly Comparison<Item> FarToNearOrder = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     private Item[] _items = new Item[256];
 
     public int Count { get; private set; }
@@ -30,5 +26,5 @@ internal sealed class DrawList
         _items[Count++] = new Item(renderer, distanceSquared);
     }
 
-    public void SortFarToNear() => Array.Sort(_items, 0, Count, FarToNearOrder);
+    public void SortFarToNear() => _items.AsSpan(0, Count).Sort(FarToNearOrder);
 }

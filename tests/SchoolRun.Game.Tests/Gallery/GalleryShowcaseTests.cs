@@ -65,6 +65,22 @@ public class GalleryShowcaseTests
     }
 
     [Fact]
+    public void Warm_frames_of_the_touring_gallery_allocate_nothing()
+    {
+        var (host, _) = Open(cameraTour: true);
+        Run(host, GalleryCameraTour.HoldSeconds + 2f);
+        // The quietest of three passes, so a runtime's one-off bookkeeping does not count.
+        long fewest = long.MaxValue;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(host, 1f);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+    }
+
+    [Fact]
     public void The_prompt_sample_blocks_nothing_so_the_controls_beside_it_take_keys_and_clicks_while_the_locked_one_stays_locked()
     {
         var (host, input) = Open(cameraTour: false);

@@ -9,7 +9,8 @@ namespace SchoolRun.Game.Content.Gallery;
 /// <summary>
 /// The gallery scene as the game opens it: every model (<see cref="GallerySceneBuilder"/>) with a canvas of
 /// every kind of control beside it (<see cref="GalleryUiSamples"/>) and, when asked, a slow camera tour
-/// round the rows (<see cref="GalleryCameraTour"/>). The first frame always shows the overview.
+/// round the rows (<see cref="GalleryCameraTour"/>). The still models are merged into a few large meshes
+/// (<see cref="GalleryBatching"/>). The first frame always shows the overview.
 /// </summary>
 public sealed class GalleryShowcase(bool cameraTour) : ISceneBuilder
 {
@@ -26,6 +27,9 @@ public sealed class GalleryShowcase(bool cameraTour) : ISceneBuilder
 
         // Far ground fades into the sky's horizon colour, so ground and dome meet without a seam.
         if (scene.FindObjectOfType<SunLight>() is { } sun) sun.FogColor = Palette.SkyHorizon;
+
+        GalleryBatching.MergeStillModels(scene);
+        yield return 0.9f;
 
         GalleryUiSamples.Build(scene);
         yield return 0.95f;
