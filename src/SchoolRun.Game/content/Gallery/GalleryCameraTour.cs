@@ -25,11 +25,11 @@ public static class GalleryCameraTour
     [
         overviewEye,
         new(-12f, 5f, 30f),
-        new(-26f, 6f, 4f),
-        new(-22f, 12f, -40f),
-        new(10f, 16f, -66f),
-        new(46f, 10f, -40f),
-        new(52f, 6f, 0f),
+        new(-28f, 6f, 4f),
+        new(-32f, 14f, -44f),
+        new(10f, 24f, -84f),
+        new(54f, 15f, -46f),
+        new(54f, 7f, 0f),
         new(40f, 5f, 30f),
     ];
 
