@@ -11,8 +11,12 @@ public sealed class WheelCountLabel : Behaviour
     public WheelCountZone? Zone { get; set; }
     public Text? Label { get; set; }
 
+    // Made once: a bus rolling in and out changes the count often.
+    private static readonly string[] Captions = ["Wheels in zone: 0", "Wheels in zone: 1", "Wheels in zone: 2", "Wheels in zone: 3",
+        "Wheels in zone: 4", "Wheels in zone: 5", "Wheels in zone: 6", "Wheels in zone: 7", "Wheels in zone: 8"];
+
     /// <summary>The label's text for <paramref name="wheels"/> wheels in the zone.</summary>
-    public static string Caption(int wheels) => $"Wheels in zone: {wheels}";
+    public static string Caption(int wheels) => wheels >= 0 && wheels < Captions.Length ? Captions[wheels] : $"Wheels in zone: {wheels}";
 
     protected override void OnLateFrame()
     {

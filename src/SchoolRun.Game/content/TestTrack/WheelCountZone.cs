@@ -7,7 +7,8 @@ namespace SchoolRun.Game.Content.TestTrack;
 /// <summary>A trigger volume that keeps count of the distinct wheel colliders (tag "wheel") inside it.</summary>
 public sealed class WheelCountZone : Behaviour, ITriggerHandler
 {
-    private readonly HashSet<Collider> _inside = new();
+    // Room for a six-wheeled bus and a trailer from the start, so counting allocates nothing.
+    private readonly HashSet<Collider> _inside = new(16);
 
     /// <summary>Wheels inside the volume now.</summary>
     public int WheelCount => _inside.Count;
