@@ -8,8 +8,8 @@ namespace SchoolRun.Engine.Vehicles;
 /// <summary>
 /// The car controller of every bus and traffic car: engine with a starting phase, automatic gearbox with
 /// reverse, brakes and its own hand brake, speed-dependent steering, raycast suspension and tyre forces on
-/// the <see cref="WheelCollider"/>s below it, driven by the player (keyboard, gamepad and every registered
-/// <see cref="IDriverInputSource"/>) or, when <see cref="AiDriven"/> is set, by the inputs an autopilot writes.
+/// the <see cref="WheelCollider"/>s below it, driven by the player (keyboard, gamepad and the scene's
+/// <see cref="DriverInputSources"/>) or, when <see cref="AiDriven"/> is set, by the inputs an autopilot writes.
 /// Needs a <see cref="Physics.RigidBody"/> on the same object (one is added if missing).
 /// </summary>
 public sealed class VehicleController : Behaviour
@@ -189,6 +189,7 @@ public sealed class VehicleController : Behaviour
         AssignRoles();
         SizeSuspension(body.Mass);
         FindAxlePartners();
+        if (!AiDriven && SceneObject.Scene is { IsLive: true } scene) DriverInputSources.Of(scene).ScanScene();
         _gearbox.Reset();
         Reversing = false;
         _reverseTimer = 0f;
@@ -299,7 +300,7 @@ public sealed class VehicleController : Behaviour
         if (CanControl)
         {
             if (Host != null) PlayerDrivingKeys.Contribute(Host.Input, ref input);
-            SceneObject.Scene?.FindSystem<DriverInputSources>()?.Contribute(ref input);
+            if (SceneObject.Scene != null) DriverInputSources.Of(SceneObject.Scene).Contribute(ref input);
         }
         GasInput = Mathx.Clamp01(input.Throttle);
         BrakeInput = Mathx.Clamp01(input.Brake);

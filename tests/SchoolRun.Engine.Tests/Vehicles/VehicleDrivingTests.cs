@@ -149,10 +149,16 @@ public class VehicleDrivingTests
     }
 
     [Fact]
-    public void The_keyboard_and_registered_input_sources_drive_a_player_bus()
+    public void The_keyboard_and_the_scenes_input_sources_drive_a_player_bus()
     {
         var f = new VehicleFixture().Settled();
         var pedal = new FixedInput { Throttle = 0.5f };
+        var hiddenPanel = f.Bus.SceneObject.Scene!.CreateObject("hidden panel");
+        hiddenPanel.AddComponent<PedalComponent>().Throttle = 1f;
+        hiddenPanel.SetActive(false);
+        var livePanel = f.Bus.SceneObject.Scene!.CreateObject("panel");
+        var livePedal = livePanel.AddComponent<PedalComponent>();
+        f.Bus.Initialize(); // finds the scene's input-source components
 
         f.Host.Input.SetKey(Key.W, true);
         f.Run(3f);
@@ -162,9 +168,10 @@ public class VehicleDrivingTests
         Assert.Equal(1f, f.Bus.GasInput);
 
         DriverInputSources.Of(f.Bus.SceneObject.Scene!).Register(pedal);
+        livePedal.Throttle = 0.25f;
         f.Host.Input.SetKey(Key.D, true);
         f.Run(2f);
-        Assert.Equal(0.5f, f.Bus.GasInput);
+        Assert.Equal(0.75f, f.Bus.GasInput);
         Assert.Equal(1f, f.Bus.SteerInput);
         Assert.True(f.Bus.Transform.EulerAngles.Y is > 1f and < 180f, "steers right");
     }
@@ -209,6 +216,12 @@ public class VehicleDrivingTests
     }
 
     private sealed class FixedInput : IDriverInputSource
+    {
+        public float Throttle;
+        public void Contribute(ref DriverInput input) => input.Throttle += Throttle;
+    }
+
+    private sealed class PedalComponent : SchoolRun.Engine.Core.Behaviour, IDriverInputSource
     {
         public float Throttle;
         public void Contribute(ref DriverInput input) => input.Throttle += Throttle;
