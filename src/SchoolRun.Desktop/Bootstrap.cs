@@ -6,6 +6,8 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Desktop;
@@ -25,6 +27,7 @@ public static class Bootstrap
         ["play"] = "Play",
         ["testtrack"] = "TestTrack",
         ["gallery"] = "Gallery",
+        ["rendercheck"] = PlaceholderScenes.RenderCheckName,
     };
 
     // ============================================================================================
@@ -35,6 +38,7 @@ public static class Bootstrap
     public static void RegisterScenes(GameHost host)
     {
         PlaceholderScenes.Register(host.Scenes);
+        DrivingSceneBuilder.Register(host.Scenes);
     }
 
     /// <summary>
@@ -62,8 +66,16 @@ public static class Bootstrap
     /// <summary>--export-map FILE: writes the driving map to a file; gives the process exit code.</summary>
     public static int ExportMap(GameHost host, string file, TextWriter error)
     {
-        error.WriteLine($"schoolrun: --export-map is not available in this build, so {file} was not written.");
-        return 2;
+        try
+        {
+            MapPngExporter.Export(file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"schoolrun: cannot write the map to {file}: {e.Message}");
+            return 2;
+        }
     }
 
     // ============================================================================================

@@ -16,10 +16,15 @@ public static class PlaceholderScenes
     public const int MenuIndex = 0;
     public const int PlayIndex = 1;
 
+    /// <summary>The stand-in driving scene kept under its own index once the real one holds index 1: the window tests check the renderer with it.</summary>
+    public const int RenderCheckIndex = 9;
+    public const string RenderCheckName = "RenderCheck";
+
     public static void Register(SceneManager scenes)
     {
         scenes.Register(MenuIndex, "Menu", () => new MenuBuilder());
         scenes.Register(PlayIndex, "Play", () => new PlayBuilder());
+        scenes.Register(RenderCheckIndex, RenderCheckName, () => new PlayBuilder());
     }
 
     internal static SceneObject AddBox(Scene scene, SceneObject? parent, string name, Vector3 position, Vector3 size, Material material)

@@ -5,7 +5,7 @@ using SchoolRun.Engine.Input;
 
 namespace SchoolRun.Desktop.Tests.Shell;
 
-/// <summary>The stand-in scenes, played headless as a player would: Enter loads the driving scene step by step, Esc goes back.</summary>
+/// <summary>The menu stand-in and the driving scene, played headless as a player would: Enter loads the driving scene step by step; closing the tutorial, pausing and going home returns to the menu.</summary>
 public sealed class PlaceholderFlowTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("schoolrun-flow-").FullName;
@@ -13,7 +13,7 @@ public sealed class PlaceholderFlowTests : IDisposable
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
     [Fact]
-    public void EnterLoadsPlayWithAClimbingProgressAndEscapeReturnsToTheMenu()
+    public void EnterLoadsPlayWithAClimbingProgressAndHomeFromThePausePanelReturnsToTheMenu()
     {
         var script = new VirtualInput();
         var log = new MemoryLogSink();
@@ -36,8 +36,13 @@ public sealed class PlaceholderFlowTests : IDisposable
             Assert.True(progress.Distinct().Count() >= 10, $"the loading bar took only {progress.Distinct().Count()} distinct values");
             Assert.Equal(progress.OrderBy(p => p), progress);
 
-            script.Tap(Key.Escape);
-            for (int frame = 0; frame < 30 && host.Scenes.ActiveSceneName != "Menu"; frame++) host.RunFrame(1f / 60f);
+            // A first drive opens with the tutorial: Enter closes it, Esc pauses, H goes home.
+            foreach (var key in new[] { Key.Enter, Key.Escape, Key.H })
+            {
+                script.Tap(key);
+                for (int frame = 0; frame < 3; frame++) host.RunFrame(1f / 60f);
+            }
+            for (int frame = 0; frame < 60 && host.Scenes.ActiveSceneName != "Menu"; frame++) host.RunFrame(1f / 60f);
             Assert.Equal("Menu", host.Scenes.ActiveSceneName);
             Assert.Empty(log.Errors);
         }

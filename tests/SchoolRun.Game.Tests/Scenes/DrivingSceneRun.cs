@@ -36,8 +36,13 @@ internal sealed class DrivingSceneRun
     public SceneObject Bus => VehicleManager.instance!.Vehicle!;
 
     /// <summary>A career level, started with the tutorial already seen unless <paramref name="firstDrive"/>.</summary>
-    public static DrivingSceneRun Career(int level, bool firstDrive = false) =>
-        new DrivingSceneRun(firstDrive).Drive(level, timeMode: 0, timeModeStart: 0).Start();
+    public static DrivingSceneRun Career(int level, bool firstDrive = false, int bus = 0, int engineLevel = 0)
+    {
+        var run = new DrivingSceneRun(firstDrive);
+        run.Store.SetInt(SaveKeys.VehicleNumber, bus);
+        run.Store.SetInt(SaveKeys.VehicleEngine(bus), engineLevel);
+        return run.Drive(level, timeMode: 0, timeModeStart: 0).Start();
+    }
 
     /// <summary>A timed challenge from stop <paramref name="start"/>, on the map of level <paramref name="level"/>.</summary>
     public static DrivingSceneRun Timed(int start, int level) => new DrivingSceneRun(firstDrive: false).Drive(level, timeMode: 1, timeModeStart: start).Start();
