@@ -70,18 +70,18 @@ public sealed class CompletionScreen : PanelScreen
         var levels = PanelKit.IconCaptionButton(levelObj, "CompleteLevelsButton", PanelIcons.Grid, "LEVELS",
             Placement.At(Anchor.Left, 0, 0, 212, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Secondary, PanelKeys.Levels, 28f);
         var next = PanelKit.IconCaptionButton(levelObj, "NextLevelButton", PanelIcons.Play, "NEXT   LEVEL",
-            Placement.At(Anchor.Right, 0, 0, 304, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 30f);
+            Placement.At(Anchor.Right, 0, 0, 304, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 27f);
         next.IsDefault = true;
 
         var freeObj = UiFactory.Group(card, "CompleteFreeObj", slot).SceneObject;
         var again = PanelKit.IconCaptionButton(freeObj, "DriveAgainButton", PanelIcons.Restart, "DRIVE   AGAIN",
-            Placement.At(Anchor.Right, 0, 0, 304, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 30f);
+            Placement.At(Anchor.Right, 0, 0, 304, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 27f);
         again.IsDefault = true;
         freeObj.SetActive(false);
 
         var randomObj = UiFactory.Group(card, "CompleteRandomObj", slot).SceneObject;
         var nextRandom = PanelKit.IconCaptionButton(randomObj, "NextRandomButton", PanelIcons.Shuffle, "NEXT   RANDOM",
-            Placement.At(Anchor.Right, 0, 0, 304, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 30f);
+            Placement.At(Anchor.Right, 0, 0, 304, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 25f);
         nextRandom.IsDefault = true;
         randomObj.SetActive(false);
 

@@ -3,6 +3,7 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
+using SchoolRun.Engine.UI.Driving;
 using SchoolRun.Game.Content.Ui;
 using TweenBase = SchoolRun.Engine.Tween.Tween;
 
@@ -105,7 +106,7 @@ public sealed class DrivingHud : PanelScreen
     {
         var page = PanelKit.Page(root, "DrivingPanel", dim: false);
 
-        var status = BuildStatus(page, out var time, out var stops, out var health);
+        BuildStatus(page, out var time, out var stops, out var health);
         var pause = PanelKit.IconButton(page, "PauseButton", UiIcons.Pause, Placement.At(Anchor.TopRight, -20, 20, 80, 80),
             ButtonStyle.Secondary, PanelKeys.Pause);
         var camera = PanelKit.IconButton(page, "CameraButton", UiIcons.Camera, Placement.At(Anchor.TopRight, -114, 20, 80, 80),
@@ -143,7 +144,7 @@ public sealed class DrivingHud : PanelScreen
         drivingButtons.SteerRight = right;
         drivingButtons.Boost = boost;
 
-        var dash = BuildDashboard(page, out var speed, out var cab);
+        BuildDashboard(page, out var speed, out var cab);
         var engineHint = Hint(page, "TurnOn", "Start   the   engine   first   (" + PanelKit.KeyText(PanelKeys.Engine) + ")");
         var brakeHint = Hint(page, "TurnOffHandBrake", "Release   the   parking   brake   (" + PanelKit.KeyText(PanelKeys.ParkingBrake) + ")");
 
@@ -192,7 +193,7 @@ public sealed class DrivingHud : PanelScreen
         };
     }
 
-    private static SceneObject BuildStatus(SceneObject page, out Text time, out Text stops, out Slider health)
+    private static void BuildStatus(SceneObject page, out Text time, out Text stops, out Slider health)
     {
         var card = PanelKit.HudPanel(page, "StatusCard", Placement.At(Anchor.TopLeft, 20, 20, 400, 134)).SceneObject;
         UiFactory.Icon(card, PanelIcons.Clock, PanelKit.TopLeft(18, 18, 34, 34), UiTheme.Accent).SceneObject.Name = "TimeIcon";
@@ -208,7 +209,6 @@ public sealed class DrivingHud : PanelScreen
         UiFactory.Icon(card, PanelIcons.Heart, PanelKit.TopLeft(18, 90, 30, 30), UiTheme.Danger).SceneObject.Name = "HealthIcon";
         health = UiFactory.Slider(card, PanelKit.TopLeft(60, 96, 320, 20), 0f, 100f, 100f, draggable: false, fill: PanelKit.HealthGreen,
             name: "FireSlider");
-        return card;
     }
 
     private static SceneObject BuildMinimap(SceneObject page, out Image area)
@@ -243,10 +243,11 @@ public sealed class DrivingHud : PanelScreen
     /// </summary>
     private static Button DriveButton(SceneObject parent, string name, Sprite? icon, string? caption, Placement placement, Key[] keys)
     {
-        var button = PanelKit.Button(parent, name, caption ?? "", placement, ButtonStyle.Secondary, keys, caption is { Length: > 6 } ? 17f : 22f);
-        var label = PanelKit.CaptionOf(button).SceneObject.GetComponent<RectTransform>()!;
         float width = placement.Size.X, height = placement.Size.Y;
         bool tall = height >= 120f;
+        float textSize = caption is { Length: > 6 } ? 17f : tall ? 22f : 19f;
+        var button = PanelKit.Button(parent, name, caption ?? "", placement, ButtonStyle.Secondary, keys, textSize);
+        var label = PanelKit.CaptionOf(button).SceneObject.GetComponent<RectTransform>()!;
         if (icon != null)
         {
             var iconPlacement = caption == null ? Placement.Centered(0, 0, MathF.Min(width, height) * 0.55f, MathF.Min(width, height) * 0.55f)
@@ -274,7 +275,7 @@ public sealed class DrivingHud : PanelScreen
     private readonly record struct CabControls(Button IndicatorLeft, Button IndicatorRight, Image LeftLight, Image RightLight, Button Engine,
         Button Parking, Image ParkingLamp, Button Gear, Image GearDrive, Image GearBack, Button Horn, Button Horn2, Button Shout);
 
-    private static SceneObject BuildDashboard(SceneObject page, out Text speed, out CabControls cab)
+    private static void BuildDashboard(SceneObject page, out Text speed, out CabControls cab)
     {
         var dash = PanelKit.HudPanel(page, "Dashboard", Placement.At(Anchor.Bottom, 0, -20, 560, 190)).SceneObject;
 
@@ -302,7 +303,6 @@ public sealed class DrivingHud : PanelScreen
 
         cab = new CabControls(indicatorLeft, indicatorRight, leftLight, rightLight, engine, parking, parkingLamp, gear, drive, reverse,
             horn, horn2, shout);
-        return dash;
     }
 
     private static Button CabButton(SceneObject dash, string name, Sprite icon, Placement placement, Key[] keys)

@@ -42,9 +42,9 @@ public sealed class FailureScreen : PanelScreen
 
         var home = PanelKit.IconCaptionButton(card, "FailedHomeButton", UiIcons.Home, "HOME",
             Placement.At(Anchor.BottomLeft, 60, -44, 250, PanelKit.MediumButtonHeight + 6f), ButtonStyle.Secondary, PanelKeys.Home, 30f);
-        var resume = PanelKit.IconCaptionButton(card, "ContinueButton", PanelIcons.Play, "CONTINUE",
+        var carryOn = PanelKit.IconCaptionButton(card, "ContinueButton", PanelIcons.Play, "CONTINUE",
             Placement.At(Anchor.BottomRight, -60, -44, 370, PanelKit.MediumButtonHeight + 6f), ButtonStyle.Primary, PanelKeys.Confirm, 34f);
-        resume.IsDefault = true;
+        carryOn.IsDefault = true;
         PanelKit.Label(card, "ContinueNote", "Watch   a   short   video   to   carry   on   from   the   last   checkpoint",
             Placement.At(Anchor.Bottom, 0, -14, 700, 26), UiTheme.SmallSize - 2f, color: UiTheme.TextMuted);
 
@@ -57,7 +57,7 @@ public sealed class FailureScreen : PanelScreen
             FailedText3 = line3,
             FailedLevelText = level,
             FailedTimerText = timer,
-            ContinueButton = resume,
+            ContinueButton = carryOn,
             HomeButton = home,
         };
     }

@@ -16,8 +16,8 @@ public sealed class FreeCoinPromptScreen : PanelScreen
 
     internal static FreeCoinPromptScreen Build(SceneObject root)
     {
-        var prompt = UiFactory.Prompt(root, "FreeCointPrompt", "FREE   COINS",
-            "Watch   a   short   video   and   get   500   coins   before   you   drive!", 760f, 420f).SceneObject;
+        var prompt = PanelKit.Prompt(root, "FreeCointPrompt", "FREE   COINS",
+            "Watch   a   short   video   and   get   500   coins   before   you   drive!", 760f, 420f);
         UiFactory.Icon(prompt, UiIcons.Coin, PanelKit.TopCentre(0, 96, 84, 84)).SceneObject.Name = "FreeCoinIcon";
         var message = prompt.Transform.Find("Message")!.SceneObject.GetComponent<RectTransform>()!;
         message.Apply(PanelKit.Strip(186, 80, 60));

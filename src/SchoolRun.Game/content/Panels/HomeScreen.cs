@@ -34,7 +34,7 @@ public sealed class HomeScreen : PanelScreen
         var page = PanelKit.Page(root, "HomePanel", dim: false);
 
         var card = PanelKit.Card(page, "HomeCard", Placement.At(Anchor.Left, 48, 0, 560, 590), UiTheme.Panel with { A = 0.86f }).SceneObject;
-        var title = PanelKit.Label(card, "TitleText", PanelKit.GameTitle, PanelKit.Strip(30, 120), UiTheme.TitleSize + 16f, bold: true,
+        var title = PanelKit.Label(card, "TitleText", PanelKit.GameTitle, PanelKit.Strip(30, 120, 16f), UiTheme.TitleSize + 8f, bold: true,
             shadow: true);
         title.Wrap = false;
         PanelKit.Stripe(card, "TitleStripe", PanelKit.TopCentre(0, 152, 150, 8));

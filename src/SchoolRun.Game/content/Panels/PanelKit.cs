@@ -44,6 +44,14 @@ internal static class PanelKit
         return card;
     }
 
+    /// <summary>A pop-up card (see <see cref="UiFactory.Prompt"/>) made opaque, so nothing under it shows through its text.</summary>
+    public static SceneObject Prompt(SceneObject parent, string name, string title, string message, float width, float height)
+    {
+        var prompt = UiFactory.Prompt(parent, name, title, message, width, height).SceneObject;
+        prompt.GetComponent<Image>()!.Color = UiTheme.Navy;
+        return prompt;
+    }
+
     /// <summary>A translucent card for the heads-up display: no edge, so the road stays the eye's focus.</summary>
     public static Image HudPanel(SceneObject parent, string name, Placement placement) =>
         UiFactory.Panel(parent, name, placement, HudCard, 18f);

@@ -13,10 +13,10 @@ public sealed class PrivacyPromptScreen : PanelScreen
 
     internal static PrivacyPromptScreen Build(SceneObject root)
     {
-        var prompt = UiFactory.Prompt(root, "PrivacyPrompt", "PRIVACY",
+        var prompt = PanelKit.Prompt(root, "PrivacyPrompt", "PRIVACY",
             "SchoolRun   keeps   your   progress   and   settings   on   this   computer   only.   The   advertisements   are   " +
             "played   by   the   game   itself   and   send   nothing   anywhere.\nRead   the   full   policy   in   your   browser.",
-            860f, 480f).SceneObject;
+            860f, 480f);
         var message = prompt.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!;
         message.LineSpacing = 1.3f;
         var close = PanelKit.Button(prompt, "PrivacyCloseButton", "CLOSE", Placement.At(Anchor.BottomLeft, 48, -32, 300, PanelKit.MediumButtonHeight),

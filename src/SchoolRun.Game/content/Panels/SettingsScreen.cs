@@ -176,9 +176,9 @@ public sealed class SettingsScreen : PanelScreen
 
     private static SceneObject BuildResetPrompt(SceneObject page, out Button confirm, out Button cancel, out TweenBase[] opening)
     {
-        var prompt = UiFactory.Prompt(page, "ResetPrompt", "RESET   EVERYTHING?",
+        var prompt = PanelKit.Prompt(page, "ResetPrompt", "RESET   EVERYTHING?",
             "This   erases   your   coins,   buses,   upgrades,   progress   and   settings.   It   cannot   be   undone.",
-            680f, 380f).SceneObject;
+            680f, 380f);
         cancel = PanelKit.Button(prompt, "ResetCancelButton", "CANCEL", Placement.At(Anchor.BottomLeft, 40, -32, 270, PanelKit.MediumButtonHeight),
             ButtonStyle.Secondary, PanelKeys.Back);
         confirm = PanelKit.Button(prompt, "ResetConfirmButton", "RESET", Placement.At(Anchor.BottomRight, -40, -32, 270, PanelKit.MediumButtonHeight),

@@ -44,7 +44,7 @@ public sealed class TutorialScreen : PanelScreen
 
     internal static TutorialScreen Build(SceneObject root)
     {
-        var card = PanelKit.Card(root, "TutorialPrompt", Placement.Centered(0, 0, 960, 630)).SceneObject;
+        var card = PanelKit.Card(root, "TutorialPrompt", Placement.Centered(0, 0, 960, 630), UiTheme.Navy).SceneObject;
         card.AddComponent<ModalPrompt>();
         PanelKit.Heading(card, "HOW   TO   DRIVE", y: 20f);
 
