@@ -1,11 +1,13 @@
-using SchoolRun.Desktop.Placeholder;
 using SchoolRun.Desktop.Platform;
+using SchoolRun.Desktop.RenderCheck;
 using SchoolRun.Desktop.Shell;
 using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Desktop;
@@ -25,6 +27,7 @@ public static class Bootstrap
         ["play"] = "Play",
         ["testtrack"] = "TestTrack",
         ["gallery"] = "Gallery",
+        ["rendercheck"] = RenderCheckScene.SceneName,
     };
 
     // ============================================================================================
@@ -34,7 +37,10 @@ public static class Bootstrap
     /// <summary>Registers every scene of the game with its build index. Build index 0 opens first.</summary>
     public static void RegisterScenes(GameHost host)
     {
-        PlaceholderScenes.Register(host.Scenes);
+        host.Scenes.Register(MenuSceneBuilder.BuildIndex, MenuSceneBuilder.SceneName, () => new MenuSceneBuilder());
+        // Until the driving scene is plugged in here, PLAY opens the rendering check under the driving scene's index and name.
+        host.Scenes.Register(GameManager.DrivingSceneIndex, GameManager.DrivingSceneName, () => new RenderCheckScene());
+        host.Scenes.Register(RenderCheckScene.BuildIndex, RenderCheckScene.SceneName, () => new RenderCheckScene());
     }
 
     /// <summary>
@@ -85,6 +91,8 @@ public static class Bootstrap
         RegisterServices(host, options, DataDirectory.Resolve(options.DataDirectory), windowed: platformServices != null);
         RegisterScenes(host);
         if (options.Level is { } level) ApplyLevelOption(host, level);
+        // A quality given on the command line is a choice like one made on the settings panel: the menu applies the stored one.
+        if (options.Quality is { } quality) host.Settings().SetInt(SaveKeys.Quality, quality);
         if (options.ExportMap != null) return host;
 
         var option = StartSceneOption(options);

@@ -28,9 +28,9 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     [DisplayFact]
     public void ObjectOnPlusXAppearsOnTheRightOfACameraLookingForward()
     {
-        // The driving stand-in puts a red box at +x and a blue one at -x in front of a camera looking along +z,
+        // The rendering check puts a red box at +x and a blue one at -x in front of a camera looking along +z,
         // below the sign and the map corner, which have red and blue of their own.
-        var image = Screenshot("--scene", "play", "--quality", "0");
+        var image = Screenshot("--scene", "rendercheck", "--quality", "0");
         int top = (int)(image.Height * 0.38f);
         var (redLeft, redRight) = CountHalves(image, p => p.R > 180 && p.G < 70 && p.B < 70, top);
         var (blueLeft, blueRight) = CountHalves(image, p => p.B > 180 && p.R < 70 && p.G < 110, top);
@@ -46,8 +46,8 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
             var (left, right) = CountHalves(image, p => p.G is > 50 and < 110 && p.R < 70 && p.B < 70);
             return left + right;
         }
-        int without = Dark(Screenshot("--scene", "play", "--quality", "1"));
-        int with = Dark(Screenshot("--scene", "play", "--quality", "2"));
+        int without = Dark(Screenshot("--scene", "rendercheck", "--quality", "1"));
+        int with = Dark(Screenshot("--scene", "rendercheck", "--quality", "2"));
         Assert.True(with > without + 300, $"shadowed ground pixels: {without} without shadows, {with} with");
     }
 
@@ -55,7 +55,7 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     public void TexturesShowTheirBottomRowAtTheBottom()
     {
         // The sign's 2x2 texture: red, green in row 0 (bottom); blue, white in row 1 (top).
-        var image = Screenshot("--scene", "play", "--quality", "0");
+        var image = Screenshot("--scene", "rendercheck", "--quality", "0");
         Assert.Equal((255, 0, 0), Rgb(image, 0.480f, 0.315f));
         Assert.Equal((0, 255, 0), Rgb(image, 0.520f, 0.315f));
         Assert.Equal((0, 0, 255), Rgb(image, 0.480f, 0.245f));
@@ -66,7 +66,7 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     public void ACameraWithATargetTextureDrawsTheMapShownInTheCorner()
     {
         // The top-down map camera sees mostly grass, with the blue marker left of the red one, as from above.
-        var image = Screenshot("--scene", "play", "--quality", "0");
+        var image = Screenshot("--scene", "rendercheck", "--quality", "0");
         int grass = 0, redX = -1, blueX = -1;
         for (int y = 60; y < 200; y++)
             for (int x = 1070; x < 1260; x++)
