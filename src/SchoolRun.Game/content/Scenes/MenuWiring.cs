@@ -142,12 +142,12 @@ internal static class MenuWiring
     {
         var content = exit.Content.SceneObject;
         PanelKit.Label(content, "ExitMessage", "Your   coins,   buses   and   levels   are   saved   for   next   time.",
-            PanelKit.Strip(24, 60, 0f), UiTheme.BodySize, color: UiTheme.TextMuted);
-        var quit = PanelKit.IconCaptionButton(content, "QuitButton", PanelIcons.Power, "QUIT",
-            Placement.At(Anchor.Center, 170, 70, 300, PanelKit.MediumButtonHeight), ButtonStyle.Danger, [Engine.Input.Key.Q]);
+            PanelKit.Strip(40, 60, 0f), UiTheme.BodySize, color: UiTheme.TextMuted);
+        var quit = PanelKit.Button(content, "QuitButton", "QUIT", Placement.At(Anchor.Center, 170, 50, 300, PanelKit.MediumButtonHeight),
+            ButtonStyle.Danger, [Engine.Input.Key.Q]);
         quit.OnClick += game.QuitGame;
         var more = PanelKit.Button(content, "MoreGamesButton", "MORE   GAMES",
-            Placement.At(Anchor.Center, -170, 70, 300, PanelKit.MediumButtonHeight), ButtonStyle.Secondary, [Engine.Input.Key.M]);
+            Placement.At(Anchor.Center, -170, 50, 300, PanelKit.MediumButtonHeight), ButtonStyle.Secondary, [Engine.Input.Key.M]);
         more.OnClick += game.MoreGames;
     }
 
