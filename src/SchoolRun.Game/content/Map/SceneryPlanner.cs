@@ -81,7 +81,7 @@ internal sealed class SceneryPlanner
     {
         foreach (var road in _network.Roads)
         {
-            if (road.Area != RoadArea.Town || road.Name == TownMapLayout.WorksDetour) continue;
+            if (road.Area != RoadArea.Town || road.Layouts == RoadLayouts.Track2) continue;
             foreach (int side in new[] { 1, -1 })
             {
                 var probe = road.PointBeside(road.Length / 2, side * 40f);
@@ -118,7 +118,7 @@ internal sealed class SceneryPlanner
     {
         foreach (var road in _network.Roads)
         {
-            if (road.Area != RoadArea.Town || road.Name == TownMapLayout.WorksDetour) continue;
+            if (road.Area != RoadArea.Town || road.Layouts == RoadLayouts.Track2) continue;
             foreach (int side in new[] { 1, -1 })
             {
                 float from = road.StartSetback + 6f, to = road.Length - road.EndSetback - 6f;
@@ -140,13 +140,17 @@ internal sealed class SceneryPlanner
 
     private void PlaceWorks()
     {
-        var detour = _network.RoadNamed(TownMapLayout.WorksDetour);
-        // While the detour is not in use its mouths are boarded up.
-        foreach (bool atStart in new[] { true, false })
+        // While a detour is not in use its mouths are boarded up.
+        foreach (var detour in _network.Roads)
         {
-            float s = atStart ? detour.StartSetback + 2f : detour.Length - detour.EndSetback - 2f;
-            Add(PropKind.Hoarding, detour.Centerline.PointAt(s), detour.Centerline.HeadingAt(s) + 90f, RoadLayouts.Track1);
+            if (detour.Layouts != RoadLayouts.Track2) continue;
+            foreach (bool atStart in new[] { true, false })
+            {
+                float s = atStart ? detour.StartSetback + 2f : detour.Length - detour.EndSetback - 2f;
+                Add(PropKind.Hoarding, detour.Centerline.PointAt(s), detour.Centerline.HeadingAt(s) + 90f, RoadLayouts.Track1);
+            }
         }
+        // Streets that Track2 closes are barred at both ends, with cones and a heap of spoil along them.
         foreach (var road in _network.Roads)
         {
             if (road.Layouts != RoadLayouts.Track1) continue;
