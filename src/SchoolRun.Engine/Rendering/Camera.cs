@@ -23,9 +23,10 @@ public sealed class Camera : Behaviour
     public static Camera? FindMain(Hosting.GameHost host)
     {
         Camera? first = null;
-        foreach (var root in host.ActiveScene.RootObjects)
+        var roots = host.ActiveScene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var found = FindIn(root, ref first);
+            var found = FindIn(roots[i], ref first);
             if (found != null) return found;
         }
         return first;

@@ -5,9 +5,53 @@ namespace SchoolRun.Engine.Rendering;
 /// <summary>Draws the object's mesh with a material at the object's world pose.</summary>
 public sealed class MeshRenderer : Behaviour
 {
+    private MeshFilter? _filter;
+    private Bounds _worldBounds;
+    private long _boundsPoseVersion = -1;
+    private int _boundsMeshVersion = -1;
+    private Mesh? _boundsMesh;
+
     public Material? Material { get; set; }
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Scenery detail class: 0 always drawn; higher classes are dropped at low quality levels.</summary>
     public int DetailLevel { get; set; }
+
+    /// <summary>The mesh of the object's <see cref="MeshFilter"/>, if any.</summary>
+    public Mesh? Mesh => Filter?.Mesh;
+
+    /// <summary>The axis-aligned box around the mesh in world space, recomputed only when the pose or the mesh changed.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh == null) return new Bounds(Transform.Position, default);
+            long pose = Transform.Version;
+            if (pose != _boundsPoseVersion || mesh != _boundsMesh || mesh.Version != _boundsMeshVersion)
+            {
+                _worldBounds = Bounds.FromMinMax(mesh.BoundsMin, mesh.BoundsMax).Transformed(Transform.LocalToWorld);
+                _boundsPoseVersion = pose;
+                _boundsMesh = mesh;
+                _boundsMeshVersion = mesh.Version;
+            }
+            return _worldBounds;
+        }
+    }
+
+    private MeshFilter? Filter
+    {
+        get
+        {
+            if (_filter == null || _filter.IsDestroyed || _filter.SceneObject != SceneObject) _filter = GetComponent<MeshFilter>();
+            return _filter;
+        }
+    }
+
+    protected internal override void OnCopied(Component original)
+    {
+        _filter = null;
+        _boundsPoseVersion = -1;
+        _boundsMesh = null;
+    }
 }

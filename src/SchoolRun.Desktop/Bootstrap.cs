@@ -1,0 +1,111 @@
+using SchoolRun.Desktop.Placeholder;
+using SchoolRun.Desktop.Platform;
+using SchoolRun.Desktop.Shell;
+using SchoolRun.Engine.Application;
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.Storage;
+using SchoolRun.Game.State;
+
+namespace SchoolRun.Desktop;
+
+/// <summary>
+/// Wires the game together for the desktop build; the same steps serve the window and --headless.
+/// Scenes are registered in <see cref="RegisterScenes"/> and services in <see cref="RegisterServices"/>:
+/// those two methods, with <see cref="ApplyLevelOption"/> and <see cref="ExportMap"/>, are where the
+/// game's own pieces are plugged in.
+/// </summary>
+public static class Bootstrap
+{
+    /// <summary>The names --scene accepts and the registered scene each one opens.</summary>
+    public static readonly IReadOnlyDictionary<string, string> SceneOptionNames = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["menu"] = "Menu",
+        ["play"] = "Play",
+        ["testtrack"] = "TestTrack",
+        ["gallery"] = "Gallery",
+    };
+
+    // ============================================================================================
+    // Registration points
+    // ============================================================================================
+
+    /// <summary>Registers every scene of the game with its build index. Build index 0 opens first.</summary>
+    public static void RegisterScenes(GameHost host)
+    {
+        PlaceholderScenes.Register(host.Scenes);
+    }
+
+    /// <summary>
+    /// Registers the services scenes ask the host for: the launch options, the folders, the settings store,
+    /// the application services and the quality level. <paramref name="windowed"/> runs get a browser.
+    /// </summary>
+    public static void RegisterServices(GameHost host, LaunchOptions options, string dataDirectory, bool windowed)
+    {
+        host.SetService(options);
+        host.SetService(new GameDirectories(dataDirectory));
+        host.UseSettingsStore(SettingsStoreOpener.Open(dataDirectory, host.Log));
+        host.UseAppServices(new AppServices(host, dataDirectory, windowed ? new DesktopUrlOpener(host.Log) : null));
+        QualitySettings.Of(host).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
+    }
+
+    /// <summary>--level N: stores a career drive of level N, so the driving scene starts it.</summary>
+    public static void ApplyLevelOption(GameHost host, int level)
+    {
+        var settings = host.Settings();
+        settings.SetInt(SaveKeys.LevelNumber, level);
+        settings.SetInt(SaveKeys.FreeMode, 0);
+        settings.SetInt(SaveKeys.TimeMode, 0);
+    }
+
+    /// <summary>--export-map FILE: writes the driving map to a file; gives the process exit code.</summary>
+    public static int ExportMap(GameHost host, string file, TextWriter error)
+    {
+        error.WriteLine($"schoolrun: --export-map is not available in this build, so {file} was not written.");
+        return 2;
+    }
+
+    // ============================================================================================
+
+    /// <summary>The --scene name to start in: --level forces the driving scene.</summary>
+    public static string StartSceneOption(LaunchOptions options) => options.Level != null ? "play" : options.Scene ?? "menu";
+
+    /// <summary>
+    /// A host with services and scenes registered and the start scene loaded; null (with the reason) when
+    /// that scene is not in this build. <paramref name="platformServices"/> adds the window's own services
+    /// (drawing, fonts) before any scene is built.
+    /// </summary>
+    public static GameHost? CreateHost(IBackend? backend, LaunchOptions options, DiagnosticLog log, out string problem,
+        Action<GameHost>? platformServices = null)
+    {
+        problem = "";
+        var host = new GameHost(backend, options.Seed, log);
+        platformServices?.Invoke(host);
+        RegisterServices(host, options, DataDirectory.Resolve(options.DataDirectory), windowed: platformServices != null);
+        RegisterScenes(host);
+        if (options.Level is { } level) ApplyLevelOption(host, level);
+        if (options.ExportMap != null) return host;
+
+        var option = StartSceneOption(options);
+        var definition = SceneOptionNames.TryGetValue(option, out var sceneName) ? host.Scenes.Find(sceneName) : null;
+        if (definition == null)
+        {
+            problem = $"the scene '{option}' is not part of this build.";
+            Shutdown(host);
+            return null;
+        }
+        host.Scenes.Load(definition.BuildIndex);
+        return host;
+    }
+
+    /// <summary>Closes what <see cref="RegisterServices"/> opened.</summary>
+    public static void Shutdown(GameHost host) => (host.GetService<ISettingsStore>() as IDisposable)?.Dispose();
+}
+
+/// <summary>Folders the running game writes to.</summary>
+public sealed record GameDirectories(string Data)
+{
+    /// <summary>A timestamped screenshot file in the data folder.</summary>
+    public string NewScreenshotPath() => Path.Combine(Data, $"schoolrun-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+}

@@ -1,0 +1,332 @@
+using System.Numerics;
+using Raylib_cs;
+using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Input;
+using SchoolRun.Engine.Rendering;
+using EngineCamera = SchoolRun.Engine.Rendering.Camera;
+using EngineColor = SchoolRun.Engine.Rendering.Color;
+using NativeColor = Raylib_cs.Color;
+
+namespace SchoolRun.Desktop.Rendering;
+
+/// <summary>
+/// The window side of the host: polls keyboard, mouse, wheel, gamepad 0 and window size, and draws the
+/// running scenes. Each frame: the cameras that draw into textures, then the main camera to the screen
+/// (sun shadow map first, when the quality level has shadows), culled against each view, opaque surfaces
+/// first and transparent ones back to front; then every overlay in <see cref="Overlays"/> (the UI) in
+/// order. Meshes and textures are uploaded on first use and again when their version changes. Needs an
+/// open window; a frame allocates no managed memory once the scene's meshes are uploaded.
+/// </summary>
+public sealed unsafe class DesktopBackend : IBackend, IDisposable
+{
+    private const float ShadowDepthMargin = 150f;
+
+    private readonly InputPoller _input = new();
+    private readonly SceneCollector _collector = new();
+    private readonly MeshCache _meshes = new();
+    private readonly DrawList _opaque = new();
+    private readonly DrawList _transparent = new();
+    private LitShader? _lit;
+    private Shader _depthShader;
+    private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _depthMaterial;
+    private ShadowMap? _shadowMap;
+    private QualitySettings? _quality;
+    private bool _multisampleApplied;
+    private long _frame;
+    private Engine.Core.Scene? _preloadedScene;
+    private string? _screenshotPath;
+    private Raylib_cs.Camera3D _modeCamera = new() { Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective, Target = Vector3.UnitZ };
+
+    /// <summary>Drawn in order after the 3D pass, inside the frame; the UI painter is one of them.</summary>
+    public List<Action<GameHost>> Overlays { get; } = new();
+
+    public TextureCache Textures { get; } = new();
+
+    /// <summary>Figures of the frame drawn last.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>Meshes uploaded since start (new ones and changed versions).</summary>
+    public int MeshUploads => _meshes.Uploads;
+
+    /// <summary>Whether the window was made with a multisampled framebuffer, so anti-aliasing can be switched.</summary>
+    public bool MultisampleAvailable { get; init; }
+
+    public void PollInput(InputState input) => _input.Poll(input);
+
+    /// <summary>Writes the next presented frame to a PNG file.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    private string? _screenshotError;
+
+    /// <summary>Why the last requested screenshot could not be written, once; null when it was.</summary>
+    public string? TakeScreenshotError()
+    {
+        var e = _screenshotError;
+        _screenshotError = null;
+        return e;
+    }
+
+    public void Render(GameHost host)
+    {
+        EnsureResources(host);
+        _frame++;
+        var stats = new RenderStats();
+        var quality = _quality!.Current;
+        ApplyMultisample(quality);
+        _collector.Collect(host, quality.MaxSceneryDetail);
+        if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
+
+        Raylib.BeginDrawing();
+        var cameras = _collector.TextureCameras;
+        SortByDepth(cameras);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var rt = Textures.Get(cameras[i].TargetTexture!);
+            RenderView(cameras[i], rt.Texture.Width, rt.Texture.Height, rt, withShadows: false, ref stats);
+        }
+        var main = EngineCamera.FindMain(host);
+        if (main != null && main.TargetTexture == null)
+            RenderView(main, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null, quality.Shadows, ref stats);
+        else
+            Raylib.ClearBackground(NativeColor.Black);
+
+        for (int i = 0; i < Overlays.Count; i++) Overlays[i](host);
+        Raylib.EndDrawing();
+
+        LastFrame = stats;
+        if (_screenshotPath != null) WriteScreenshot();
+        if (_frame % 300 == 0) _meshes.Sweep(_frame);
+    }
+
+    private void RenderView(EngineCamera camera, int width, int height, RenderTexture2D? target, bool withShadows, ref RenderStats stats)
+    {
+        stats.Views++;
+        var t = camera.Transform;
+        Vector3 eye = t.Position, forward = t.Forward, up = t.Up;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float near = MathF.Max(camera.NearClip, 0.01f), far = MathF.Max(camera.FarClip, near + 0.1f);
+        var frustum = Frustum.Perspective(eye, t.Rotation, camera.FieldOfView, aspect, near, far);
+
+        _opaque.Clear();
+        _transparent.Clear();
+        var renderers = _collector.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds)) { stats.CulledRenderers++; continue; }
+            stats.VisibleRenderers++;
+            if (r.Material!.Transparent) _transparent.Add(r, Vector3.DistanceSquared(bounds.Center, eye));
+            else _opaque.Add(r, 0f);
+        }
+
+        var sun = _collector.Sun;
+        bool shadows = withShadows && sun != null && RenderShadowMap(eye, forward, far, sun, ref stats);
+        if (!shadows) _litMaterial.Maps[1].Texture = TextureCache.White;
+
+        if (target is { } rt) Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(ToNative(camera.ClearColor));
+        Raylib.BeginMode3D(_modeCamera);
+        Rlgl.SetMatrixProjection(RaySpace.ToNative(RaySpace.Perspective(camera.FieldOfView, aspect, near, far)));
+        Rlgl.SetMatrixModelView(RaySpace.ToNative(RaySpace.View(eye, forward, up)));
+
+        SetLighting(sun, eye);
+        if (!shadows) _lit!.SetShadows(false, default, 0f, 0f);
+        for (int i = 0; i < _opaque.Count; i++) Draw(_opaque.At(i).Renderer, ref stats);
+        if (_transparent.Count > 0)
+        {
+            _transparent.SortFarToNear();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++) Draw(_transparent.At(i).Renderer, ref stats);
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+        if (target != null) Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the sun's depth view around the part of the camera's view that shadows cover.</summary>
+    private bool RenderShadowMap(Vector3 eye, Vector3 forward, float far, SunLight sun, ref RenderStats stats)
+    {
+        var quality = _quality!.Current;
+        if (!EnsureShadowMap(quality.ShadowResolution)) return false;
+        var map = _shadowMap!;
+        float reach = MathF.Min(quality.ShadowDistance, far);
+        float half = reach * 0.6f;
+        var sunRotation = sun.Transform.Rotation;
+        Vector3 sunForward = sun.Transform.Forward, sunUp = sun.Transform.Up, sunRight = sun.Transform.Right;
+
+        // Keep the covered square on whole texels so shadow edges do not crawl as the camera moves.
+        var focus = eye + forward * (reach * 0.5f);
+        float texel = 2f * half / map.Resolution;
+        float across = MathF.Round(Vector3.Dot(focus, sunRight) / texel) * texel;
+        float upward = MathF.Round(Vector3.Dot(focus, sunUp) / texel) * texel;
+        float along = Vector3.Dot(focus, sunForward);
+        focus = sunRight * across + sunUp * upward + sunForward * along;
+
+        var lightEye = focus - sunForward * (half + ShadowDepthMargin);
+        float lightFar = 2f * (half + ShadowDepthMargin);
+        var lightFrustum = Frustum.Orthographic(lightEye, sunRotation, half, half, 0f, lightFar);
+        var view = RaySpace.View(lightEye, sunForward, sunUp);
+        var projection = RaySpace.Orthographic(half, half, 0.1f, lightFar);
+
+        Raylib.BeginTextureMode(map.Target);
+        Rlgl.ClearScreenBuffers();
+        Raylib.BeginMode3D(_modeCamera);
+        Rlgl.SetMatrixProjection(RaySpace.ToNative(projection));
+        Rlgl.SetMatrixModelView(RaySpace.ToNative(view));
+        var renderers = _collector.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadows || r.Material!.Transparent || !lightFrustum.Intersects(r.WorldBounds)) continue;
+            stats.ShadowCasters++;
+            var gpu = _meshes.Get(r.Mesh!, _frame);
+            var model = RaySpace.ToNative(RaySpace.Model(r.Transform.LocalToWorld));
+            for (int p = 0; p < gpu.PartCount; p++)
+            {
+                Raylib.DrawMesh(gpu.Part(p), _depthMaterial, model);
+                stats.DrawCalls++;
+            }
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        _litMaterial.Maps[1].Texture = map.DepthTexture;
+        _lit!.SetShadows(true, RaySpace.ToNative(view * projection), 1f / map.Resolution, texel * 1.5f);
+        return true;
+    }
+
+    private void SetLighting(SunLight? sun, Vector3 eye)
+    {
+        if (sun == null)
+        {
+            _lit!.SetView(-Vector3.UnitY, Vector3.Zero, Vector3.One, Vector3.One, new Vector2(1e6f, 2e6f), RaySpace.Point(eye));
+            return;
+        }
+        var light = sun.Color * sun.Intensity;
+        _lit!.SetView(
+            RaySpace.Direction(Vector3.Normalize(sun.Transform.Forward)),
+            new Vector3(light.R, light.G, light.B),
+            new Vector3(sun.Ambient.R, sun.Ambient.G, sun.Ambient.B),
+            new Vector3(sun.FogColor.R, sun.FogColor.G, sun.FogColor.B),
+            new Vector2(sun.FogStart, sun.FogEnd),
+            RaySpace.Point(eye));
+    }
+
+    private void Draw(MeshRenderer renderer, ref RenderStats stats)
+    {
+        var material = renderer.Material!;
+        var gpu = _meshes.Get(renderer.Mesh!, _frame);
+        _litMaterial.Maps[0].Texture = material.MainTexture != null ? Textures.Get(material.MainTexture) : TextureCache.White;
+        _litMaterial.Maps[0].Color = ToNative(material.Color);
+        var e = material.Emission;
+        _lit!.SetSurface(new Vector3(e.R, e.G, e.B), material.Unlit);
+        var model = RaySpace.ToNative(RaySpace.Model(renderer.Transform.LocalToWorld));
+        for (int p = 0; p < gpu.PartCount; p++)
+        {
+            Raylib.DrawMesh(gpu.Part(p), _litMaterial, model);
+            stats.DrawCalls++;
+        }
+    }
+
+    // ---- resources ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Uploads every mesh and texture a newly active scene can draw, so turning the camera later never
+    /// stalls a frame on an upload.
+    /// </summary>
+    private void Preload(Engine.Core.Scene scene)
+    {
+        _preloadedScene = scene;
+        var renderers = _collector.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            _meshes.Get(renderers[i].Mesh!, _frame);
+            if (renderers[i].Material!.MainTexture is { } texture) Textures.Get(texture);
+        }
+    }
+
+    private void EnsureResources(GameHost host)
+    {
+        if (_lit != null) return;
+        _quality = QualitySettings.Of(host);
+        _lit = new LitShader();
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit.Shader;
+        _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+        _litMaterial.Maps[1].Texture = TextureCache.White;
+    }
+
+    private bool EnsureShadowMap(int resolution)
+    {
+        if (resolution <= 0) return false;
+        if (_shadowMap?.Resolution == resolution) return true;
+        _shadowMap?.Dispose();
+        _shadowMap = null;
+        try { _shadowMap = new ShadowMap(resolution); }
+        catch (InvalidOperationException) { return false; }
+        return true;
+    }
+
+    private void ApplyMultisample(QualityLevel quality)
+    {
+        if (!MultisampleAvailable) return;
+        bool wanted = quality.AntiAliasingSamples > 1;
+        if (wanted == _multisampleApplied) return;
+        _multisampleApplied = wanted;
+        GlMultisample.Set(wanted);
+    }
+
+    private void WriteScreenshot()
+    {
+        var path = _screenshotPath!;
+        _screenshotPath = null;
+        _screenshotError = null;
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path)) _screenshotError = $"could not write the screenshot to {path}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _screenshotError = $"could not write the screenshot to {path}: {e.Message}";
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static void SortByDepth(List<EngineCamera> cameras)
+    {
+        // Insertion sort: a handful of cameras, and no comparer allocation.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = c;
+        }
+    }
+
+    private static NativeColor ToNative(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new NativeColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Textures.Dispose();
+        _shadowMap?.Dispose();
+        if (_lit != null)
+        {
+            _lit.Dispose();
+            Raylib.UnloadShader(_depthShader);
+            _lit = null;
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using SchoolRun.Engine.Input;
+using EngineGamepadAxis = SchoolRun.Engine.Input.GamepadAxis;
+using EngineGamepadButton = SchoolRun.Engine.Input.GamepadButton;
+using EngineMouseButton = SchoolRun.Engine.Input.MouseButton;
+using NativeGamepadAxis = Raylib_cs.GamepadAxis;
+using NativeGamepadButton = Raylib_cs.GamepadButton;
+using NativeMouseButton = Raylib_cs.MouseButton;
+
+namespace SchoolRun.Desktop.Rendering;
+
+/// <summary>Copies the window's keyboard, mouse, wheel, first gamepad and size into the engine's input state.</summary>
+internal sealed class InputPoller
+{
+    private const int Pad = 0;
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly KeyboardKey[] NativeKeys = BuildKeyMap();
+
+    private static readonly (EngineGamepadButton Engine, NativeGamepadButton Native)[] PadButtons =
+    [
+        (EngineGamepadButton.South, NativeGamepadButton.RightFaceDown),
+        (EngineGamepadButton.East, NativeGamepadButton.RightFaceRight),
+        (EngineGamepadButton.West, NativeGamepadButton.RightFaceLeft),
+        (EngineGamepadButton.North, NativeGamepadButton.RightFaceUp),
+        (EngineGamepadButton.LeftBumper, NativeGamepadButton.LeftTrigger1),
+        (EngineGamepadButton.RightBumper, NativeGamepadButton.RightTrigger1),
+        (EngineGamepadButton.Select, NativeGamepadButton.MiddleLeft),
+        (EngineGamepadButton.Start, NativeGamepadButton.MiddleRight),
+        (EngineGamepadButton.DPadUp, NativeGamepadButton.LeftFaceUp),
+        (EngineGamepadButton.DPadDown, NativeGamepadButton.LeftFaceDown),
+        (EngineGamepadButton.DPadLeft, NativeGamepadButton.LeftFaceLeft),
+        (EngineGamepadButton.DPadRight, NativeGamepadButton.LeftFaceRight),
+        (EngineGamepadButton.LeftStick, NativeGamepadButton.LeftThumb),
+        (EngineGamepadButton.RightStick, NativeGamepadButton.RightThumb),
+    ];
+
+    public void Poll(InputState input)
+    {
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var native = NativeKeys[(int)Keys[i]];
+            if (native != KeyboardKey.Null) input.SetKey(Keys[i], Raylib.IsKeyDown(native));
+        }
+
+        input.MousePosition = Raylib.GetMousePosition();
+        input.MouseWheel = Raylib.GetMouseWheelMove();
+        input.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(NativeMouseButton.Left));
+        input.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(NativeMouseButton.Right));
+        input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(NativeMouseButton.Middle));
+        input.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        bool pad = Raylib.IsGamepadAvailable(Pad);
+        input.GamepadConnected = pad;
+        if (!pad) return;
+        foreach (var (engine, native) in PadButtons) input.SetGamepadButton(engine, Raylib.IsGamepadButtonDown(Pad, native));
+        input.SetGamepadAxis(EngineGamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(Pad, NativeGamepadAxis.LeftX));
+        input.SetGamepadAxis(EngineGamepadAxis.LeftY, Raylib.GetGamepadAxisMovement(Pad, NativeGamepadAxis.LeftY));
+        input.SetGamepadAxis(EngineGamepadAxis.RightX, Raylib.GetGamepadAxisMovement(Pad, NativeGamepadAxis.RightX));
+        input.SetGamepadAxis(EngineGamepadAxis.RightY, Raylib.GetGamepadAxisMovement(Pad, NativeGamepadAxis.RightY));
+        // Pads report triggers from -1 (released) to 1; the engine wants 0 to 1.
+        input.SetGamepadAxis(EngineGamepadAxis.LeftTrigger, TriggerValue(NativeGamepadAxis.LeftTrigger));
+        input.SetGamepadAxis(EngineGamepadAxis.RightTrigger, TriggerValue(NativeGamepadAxis.RightTrigger));
+    }
+
+    private static float TriggerValue(NativeGamepadAxis axis) =>
+        System.Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f, 0f, 1f);
+
+    /// <summary>The library's key for each engine key, indexed by the engine key's value.</summary>
+    internal static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[Keys.Length + 1];
+        foreach (var key in Keys) map[(int)key] = ToNative(key);
+        return map;
+    }
+
+    internal static KeyboardKey ToNative(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+        >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
+        >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Escape => KeyboardKey.Escape,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.Tab => KeyboardKey.Tab,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.RightAlt => KeyboardKey.RightAlt,
+        Key.PageUp => KeyboardKey.PageUp,
+        Key.PageDown => KeyboardKey.PageDown,
+        Key.Home => KeyboardKey.Home,
+        Key.End => KeyboardKey.End,
+        Key.Insert => KeyboardKey.Insert,
+        Key.Delete => KeyboardKey.Delete,
+        Key.Minus => KeyboardKey.Minus,
+        Key.Equal => KeyboardKey.Equal,
+        Key.Comma => KeyboardKey.Comma,
+        Key.Period => KeyboardKey.Period,
+        _ => KeyboardKey.Null,
+    };
+}

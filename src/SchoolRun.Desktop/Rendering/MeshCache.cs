@@ -1,0 +1,52 @@
+using EngineMesh = SchoolRun.Engine.Rendering.Mesh;
+
+namespace SchoolRun.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine meshes, made on first draw and made again when the mesh's version changes.
+/// Meshes not drawn for a while (their scene was unloaded, most likely) are released.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const long EvictAfterFrames = 600;
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = new();
+
+    public int Count => _meshes.Count;
+    public int Uploads { get; private set; }
+
+    public GpuMesh Get(EngineMesh mesh, long frame)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            _meshes[mesh] = gpu;
+        }
+        if (gpu.Version != mesh.Version)
+        {
+            gpu.Upload(mesh);
+            Uploads++;
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    /// <summary>Releases meshes unused for <see cref="EvictAfterFrames"/> frames; cheap enough to call every few seconds.</summary>
+    public void Sweep(long frame)
+    {
+        foreach (var (mesh, gpu) in _meshes)
+            if (frame - gpu.LastUsedFrame > EvictAfterFrames) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            _meshes[mesh].Dispose();
+            _meshes.Remove(mesh);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values) gpu.Dispose();
+        _meshes.Clear();
+    }
+}

@@ -1,0 +1,22 @@
+namespace SchoolRun.Desktop.Shell;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDirectory { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public int? Quality { get; init; }
+    /// <summary>The --scene name as typed (menu, play, testtrack, gallery), or null for the default.</summary>
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    /// <summary>normal, instant or none.</summary>
+    public string Ads { get; init; } = "normal";
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public float? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public float AfterSeconds { get; init; } = 1f;
+    public string? ExportMap { get; init; }
+}

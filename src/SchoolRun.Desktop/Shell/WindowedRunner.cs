@@ -1,0 +1,129 @@
+using Raylib_cs;
+using SchoolRun.Desktop.Audio;
+using SchoolRun.Desktop.Fonts;
+using SchoolRun.Desktop.Platform;
+using SchoolRun.Desktop.Rendering;
+using SchoolRun.Desktop.Ui;
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Rendering;
+
+namespace SchoolRun.Desktop.Shell;
+
+/// <summary>
+/// The game in a window: a resizable 1280x720 window with vsync, F11 for full screen, F12 for a screenshot
+/// into the data folder, app pause on focus loss or minimising, a clean exit when the window closes. With
+/// --screenshot it runs a fixed 1/60 s frame for the given game time, writes the picture and exits.
+/// </summary>
+public static class WindowedRunner
+{
+    private const float MaxFrameSeconds = 0.1f;
+
+    public static int Run(LaunchOptions options, TextWriter error)
+    {
+        if (!DisplayProbe.HasDisplay(out var reason))
+        {
+            error.WriteLine($"schoolrun: {reason}");
+            return CommandLineInterface.UsageError;
+        }
+
+        bool capture = options.Screenshot != null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling is fixed at window creation; the quality level switches it on and off afterwards.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!capture) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "SchoolRun");
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("schoolrun: no display available (the window could not be opened); use --headless --seconds S to run without a window.");
+            return CommandLineInterface.UsageError;
+        }
+
+        var log = DiagnosticLog.ToStandardError();
+        bool audio = false;
+        FontLibrary? fonts = null;
+        DesktopBackend? backend = null;
+        GameHost? host = null;
+        RaylibAudioOutput? sound = null;
+        UiPainter? painter = null;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
+            if (options.Fullscreen) Raylib.ToggleFullscreen();
+            audio = AudioDeviceStartup.TryOpen(log);
+            if (audio) sound = new RaylibAudioOutput(openDevice: false);
+            fonts = FontLibrary.Load();
+            backend = new DesktopBackend { MultisampleAvailable = true };
+            painter = new UiPainter();
+            backend.Overlays.Add(painter.Paint);
+            var platformFonts = fonts;
+            var platformBackend = backend;
+            host = Bootstrap.CreateHost(backend, options, log, out var problem, h =>
+            {
+                h.SetService(platformBackend);
+                h.SetService(platformFonts);
+            });
+            if (host == null)
+            {
+                error.WriteLine($"schoolrun: {problem}");
+                return CommandLineInterface.UsageError;
+            }
+            if (options.ExportMap != null)
+            {
+                int code = Bootstrap.ExportMap(host, options.ExportMap, error);
+                if (code != 0) return code;
+            }
+            return capture ? Capture(host, backend, options, error) : Play(host, backend, sound);
+        }
+        finally
+        {
+            sound?.Dispose();
+            painter?.Dispose();
+            if (host != null) Bootstrap.Shutdown(host);
+            backend?.Dispose();
+            fonts?.Dispose();
+            AudioDeviceStartup.Close(audio);
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound)
+    {
+        var directories = host.RequireService<GameDirectories>();
+        bool focused = true, minimised = false;
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) backend.RequestScreenshot(directories.NewScreenshotPath());
+
+            // Only changes count: a window that never got focus (no window manager) is not a paused game.
+            bool nowFocused = Raylib.IsWindowFocused(), nowMinimised = Raylib.IsWindowMinimized();
+            if (nowFocused != focused || nowMinimised != minimised)
+            {
+                focused = nowFocused;
+                minimised = nowMinimised;
+                host.SetAppPaused(!focused || minimised);
+            }
+
+            host.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            sound?.Update(host);
+            if (backend.TakeScreenshotError() is { } failed) host.Log.Error(failed);
+        }
+        return 0;
+    }
+
+    private static int Capture(GameHost host, DesktopBackend backend, LaunchOptions options, TextWriter error)
+    {
+        long frames = System.Math.Max(1L, (long)MathF.Round(options.AfterSeconds / HeadlessRunner.FrameSeconds));
+        for (long i = 0; i < frames - 1 && !Raylib.WindowShouldClose(); i++) host.RunFrame(HeadlessRunner.FrameSeconds);
+        backend.RequestScreenshot(Path.GetFullPath(options.Screenshot!));
+        host.RunFrame(HeadlessRunner.FrameSeconds);
+        if (backend.TakeScreenshotError() is { } failed)
+        {
+            error.WriteLine($"schoolrun: {failed}");
+            return 1;
+        }
+        return 0;
+    }
+}

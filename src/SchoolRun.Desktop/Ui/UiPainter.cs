@@ -1,0 +1,302 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.UI;
+using EngineColor = SchoolRun.Engine.Rendering.Color;
+using RayColor = Raylib_cs.Color;
+using Rect = SchoolRun.Engine.UI.Rect;
+using UiImage = SchoolRun.Engine.UI.Image;
+using UiText = SchoolRun.Engine.UI.Text;
+
+namespace SchoolRun.Desktop.Ui;
+
+/// <summary>
+/// Draws the UI of a host with raylib, over whatever was drawn before (call it after the 3D pass, inside
+/// BeginDrawing/EndDrawing): every enabled canvas of the active scene and of the survivors, in the draw
+/// order of <see cref="UiRoot"/>. Rounded panels, sprites with bar and radial fills, rich-text runs in
+/// DejaVu Sans, slider parts, button looks and shortcut hints, and the dimming behind modal prompts.
+/// It registers its font-based <see cref="ITextMeasurer"/> with the host, so layout matches the drawing.
+/// Allocation-free per frame once fonts and textures are loaded. Needs the window to be open.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    private const float HintTextSize = 15f;
+    private const float ShadowOffset = 5f;
+
+    private readonly RaylibFontSet _fonts;
+    private readonly UiTextureCache _textures = new();
+    private readonly byte[] _utf8 = new byte[4096];
+    private readonly bool _ownsFonts;
+
+    public UiPainter(RaylibFontSet? fonts = null)
+    {
+        _ownsFonts = fonts == null;
+        _fonts = fonts ?? new RaylibFontSet();
+        Measurer = new RaylibTextMeasurer(_fonts);
+    }
+
+    public RaylibTextMeasurer Measurer { get; }
+
+    /// <summary>Lays out and draws the host's UI for the current window size.</summary>
+    public void Paint(GameHost host)
+    {
+        if (!ReferenceEquals(host.GetService<ITextMeasurer>(), Measurer)) host.SetService<ITextMeasurer>(Measurer);
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var root = UiRoot.For(host);
+        root.Refresh(window);
+        var list = root.DrawList;
+        for (int i = 0; i < list.Count; i++) DrawNode(list[i], window);
+    }
+
+    private void DrawNode(RectTransform node, Vector2 window)
+    {
+        if (node.ModalPart is { Enabled: true } modal)
+        {
+            var dim = modal.DimColor;
+            Raylib.DrawRectangle(0, 0, (int)window.X, (int)window.Y, ToRay(dim with { A = dim.A * node.GroupAlpha }));
+        }
+        var rect = node.ScreenRect;
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        if (node.ImagePart is { Enabled: true } image) DrawImage(node, image, rect);
+        if (node.TextPart is { Enabled: true } text) DrawText(node, text, rect);
+        if (node.ControlPart is Button { ShowShortcutHint: true, ShortcutHint.Length: > 0, Enabled: true } button) DrawHint(node, button, rect);
+    }
+
+    // ---- images ------------------------------------------------------------------------------------
+
+    private void DrawImage(RectTransform node, UiImage image, Rect rect)
+    {
+        var color = image.DrawColor;
+        float scale = node.PixelScale.Y;
+        float radius = MathF.Min(image.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) * 0.5f);
+
+        if (image.DropShadow && color.A > 0f)
+        {
+            var shadow = new Rect(rect.X, rect.Y + ShadowOffset * scale, rect.Width, rect.Height);
+            FillRounded(shadow, radius, new RayColor(0, 0, 0, (int)(90 * color.A)));
+        }
+        if (color.A > 0f)
+        {
+            if (image.Sprite == null) DrawPlain(node, image, rect, radius, ToRay(color));
+            else DrawSprite(node, image, rect, ToRay(color));
+        }
+        if (image.OutlineWidth > 0f && image.OutlineDrawColor.A > 0f)
+        {
+            float thick = MathF.Max(1f, image.OutlineWidth * scale);
+            if (radius > 0.5f)
+                Raylib.DrawRectangleRoundedLinesEx(ToRay(rect), Roundness(rect, radius), 0, thick, ToRay(image.OutlineDrawColor));
+            else
+                Raylib.DrawRectangleLinesEx(ToRay(rect), thick, ToRay(image.OutlineDrawColor));
+        }
+    }
+
+    private static void DrawPlain(RectTransform node, UiImage image, Rect rect, float radius, RayColor color)
+    {
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal or FillMethod.Vertical:
+            {
+                var filled = FillGeometry.Bar(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
+                if (filled.Width <= 0f || filled.Height <= 0f) return;
+                if (radius <= 0.5f)
+                {
+                    Raylib.DrawRectangleRec(ToRay(filled), color);
+                    return;
+                }
+                // The whole rounded shape, cut down to the filled part: the bar keeps its rounded ends.
+                Raylib.BeginScissorMode((int)MathF.Floor(filled.X), (int)MathF.Floor(filled.Y),
+                    (int)MathF.Ceiling(filled.Width), (int)MathF.Ceiling(filled.Height));
+                FillRounded(rect, radius, color);
+                Raylib.EndScissorMode();
+                return;
+            }
+            case FillMethod.Radial:
+                DrawRadial(rect, image, color, default, rect, 0, 0);
+                return;
+        }
+        if (node.Rotation != 0f && radius <= 0.5f)
+        {
+            var origin = new Vector2(rect.Width * node.Pivot.X, rect.Height * node.Pivot.Y);
+            Raylib.DrawRectanglePro(new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height), origin, node.Rotation, color);
+            return;
+        }
+        FillRounded(rect, radius, color);
+    }
+
+    private void DrawSprite(RectTransform node, UiImage image, Rect rect, RayColor color)
+    {
+        var sprite = image.Sprite!;
+        var texture = _textures.Get(sprite.Texture);
+        var dest = image.ContentRect(rect);
+        // Sprite rectangles are measured from the texture's bottom row; the uploaded copy starts at the top.
+        var source = new Rect(sprite.X, sprite.Texture.Height - sprite.Y - sprite.Height, sprite.Width, sprite.Height);
+
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal or FillMethod.Vertical:
+            {
+                var filled = FillGeometry.Bar(dest, image.FillMethod, image.FillOrigin, image.FillAmount);
+                if (filled.Width <= 0f || filled.Height <= 0f) return;
+                var part = new Rect(
+                    source.X + (filled.X - dest.X) / dest.Width * source.Width,
+                    source.Y + (filled.Y - dest.Y) / dest.Height * source.Height,
+                    filled.Width / dest.Width * source.Width,
+                    filled.Height / dest.Height * source.Height);
+                Raylib.DrawTexturePro(texture, ToRay(part), ToRay(filled), Vector2.Zero, 0f, color);
+                return;
+            }
+            case FillMethod.Radial:
+                DrawRadial(dest, image, color, source, dest, texture.Width, texture.Height, texture.Id);
+                return;
+        }
+        var origin = new Vector2(dest.Width * node.Pivot.X, dest.Height * node.Pivot.Y);
+        Raylib.DrawTexturePro(texture, ToRay(source), new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height),
+            origin, node.Rotation, color);
+    }
+
+    /// <summary>A radial fill as a triangle fan, textured when <paramref name="textureId"/> is set.</summary>
+    private static void DrawRadial(Rect rect, UiImage image, RayColor color, Rect source, Rect dest, int textureWidth, int textureHeight,
+        uint textureId = 0)
+    {
+        Span<Vector2> points = stackalloc Vector2[FillGeometry.MaxRadialPoints];
+        int count = FillGeometry.Radial(rect, image.FillOrigin, image.FillClockwise, image.FillAmount, points);
+        if (count < 3) return;
+        // Culling is switched off for the fan, whose winding depends on the sweep direction; the batch is
+        // flushed around it so the state change applies to these triangles only.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var shapes = Raylib.GetShapesTextureRectangle();
+        var shapesTexture = Raylib.GetShapesTexture();
+        // The texture is set after Begin: switching the batch to triangles resets it to the default one.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId != 0 ? textureId : shapesTexture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i < count - 1; i++)
+        {
+            Vertex(points[0]);
+            Vertex(points[i]);
+            Vertex(points[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        void Vertex(Vector2 p)
+        {
+            if (textureId != 0)
+            {
+                float u = (source.X + (p.X - dest.X) / dest.Width * source.Width) / textureWidth;
+                float v = (source.Y + (p.Y - dest.Y) / dest.Height * source.Height) / textureHeight;
+                Rlgl.TexCoord2f(u, v);
+            }
+            else
+                Rlgl.TexCoord2f((shapes.X + shapes.Width * 0.5f) / shapesTexture.Width, (shapes.Y + shapes.Height * 0.5f) / shapesTexture.Height);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private static void FillRounded(Rect rect, float radius, RayColor color)
+    {
+        if (radius <= 0.5f) Raylib.DrawRectangleRec(ToRay(rect), color);
+        else Raylib.DrawRectangleRounded(ToRay(rect), Roundness(rect, radius), 0, color);
+    }
+
+    private static float Roundness(Rect rect, float radius)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        return shorter <= 0f ? 0f : System.Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    // ---- text --------------------------------------------------------------------------------------
+
+    private void DrawText(RectTransform node, UiText text, Rect rect)
+    {
+        var baseColor = text.DrawColor;
+        if (baseColor.A <= 0f || text.Value.Length == 0) return;
+        float scale = node.PixelScale.Y;
+        var layout = text.GetLayout(Measurer, rect.Width, rect.Height, scale);
+        var source = text.Value;
+        var runs = layout.Runs;
+        float shadowOffset = MathF.Max(1f, 2f * scale);
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var color = RunColor(run, baseColor, node.IsGreyed);
+            if (color.A <= 0f) continue;
+            var position = new Vector2(MathF.Round(rect.X + run.X), MathF.Round(rect.Y + run.Y));
+            if (text.Shadow)
+            {
+                var shadow = text.ShadowColor;
+                DrawRun(source, run, position + new Vector2(shadowOffset), shadow with { A = shadow.A * color.A });
+            }
+            DrawRun(source, run, position, color);
+        }
+    }
+
+    private static EngineColor RunColor(in PlacedRun run, EngineColor baseColor, bool greyed)
+    {
+        if (!run.HasColor) return baseColor;
+        var c = greyed ? Graphic.GreyedOut(run.Color) : run.Color;
+        return c with { A = c.A * baseColor.A };
+    }
+
+    private unsafe void DrawRun(string source, in PlacedRun run, Vector2 position, EngineColor color)
+    {
+        var font = _fonts.Pick(run.FontSize, run.Bold, out _);
+        var chars = source.AsSpan(run.Start, run.Length);
+        int bytes = EncodeUtf8(chars);
+        if (bytes == 0) return;
+        fixed (byte* utf8 = _utf8)
+            Raylib.DrawTextEx(font, (sbyte*)utf8, position, run.FontSize, 0f, ToRay(color));
+    }
+
+    private int EncodeUtf8(ReadOnlySpan<char> chars)
+    {
+        int max = _utf8.Length - 1;
+        // Long runs are cut, never reallocated: a UTF-16 character takes three bytes at most.
+        if (chars.Length * 3 > max) chars = chars[..(max / 3)];
+        int written = Encoding.UTF8.GetBytes(chars, _utf8);
+        _utf8[written] = 0;
+        return written;
+    }
+
+    // ---- shortcut hints ----------------------------------------------------------------------------
+
+    private unsafe void DrawHint(RectTransform node, Button button, Rect rect)
+    {
+        float scale = node.PixelScale.Y;
+        float size = HintTextSize * scale;
+        string hint = button.ShortcutHint;
+        float textWidth = Measurer.MeasureWidth(hint, size, bold: true);
+        float padX = 6f * scale, padY = 3f * scale, inset = 6f * scale;
+        var chip = new Rect(rect.Right - textWidth - 2f * padX - inset, rect.Bottom - size - 2f * padY - inset,
+            textWidth + 2f * padX, size + 2f * padY);
+        if (chip.X < rect.X) return; // no room on a small button
+        float alpha = node.GroupAlpha * (node.IsGreyed ? 0.5f : 1f);
+        FillRounded(chip, chip.Height * 0.5f, new RayColor(0, 0, 0, (int)(115 * alpha)));
+        var font = _fonts.Pick(size, bold: true, out _);
+        int bytes = EncodeUtf8(hint);
+        if (bytes == 0) return;
+        fixed (byte* utf8 = _utf8)
+            Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(chip.X + padX), MathF.Round(chip.Y + padY)), size, 0f,
+                new RayColor(255, 255, 255, (int)(230 * alpha)));
+    }
+
+    // ---- conversions -------------------------------------------------------------------------------
+
+    private static RayColor ToRay(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RayColor(r, g, b, a);
+    }
+
+    private static Rectangle ToRay(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        if (_ownsFonts) _fonts.Dispose();
+    }
+}

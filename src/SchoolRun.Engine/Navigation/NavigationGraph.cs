@@ -1,0 +1,305 @@
+using System.Numerics;
+using SchoolRun.Engine.Core;
+
+namespace SchoolRun.Engine.Navigation;
+
+/// <summary>
+/// The lanes that agents drive on: nodes at points of the road, joined by directed edges that carry the
+/// lane's width and speed limit. The map builder fills it from lane polylines; agents snap to it and plan
+/// over it with A*. One per scene (<c>scene.GetSystem&lt;NavigationGraph&gt;()</c>), or built on its own.
+/// Planning reuses its buffers, so it does not allocate once the graph has stopped growing.
+/// </summary>
+public sealed class NavigationGraph : ISceneSystem
+{
+    public const float DefaultCellSize = 25f;
+
+    private readonly List<Vector3> _nodes = new();
+    private readonly List<LaneEdge> _edges = new();
+    private readonly List<List<int>> _outgoing = new();
+    private readonly List<List<int>> _incoming = new();
+    private readonly NodeGrid _grid;
+    private readonly List<NavigationAgent> _agents = new();
+    private readonly PathSearch _search = new();
+
+    public NavigationGraph() : this(DefaultCellSize) { }
+
+    /// <param name="cellSize">Side of the lookup grid's cells in metres; about the spacing of junctions works well.</param>
+    public NavigationGraph(float cellSize)
+    {
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "Cells need a positive size.");
+        _grid = new NodeGrid(cellSize);
+    }
+
+    public Scene? Scene { get; private set; }
+
+    void ISceneSystem.Attach(Scene scene) => Scene = scene;
+
+    /// <summary>Lane points closer than this to an existing node join it, so lanes that meet connect.</summary>
+    public float WeldDistance { get; set; } = 0.5f;
+
+    public int NodeCount => _nodes.Count;
+    public int EdgeCount => _edges.Count;
+
+    /// <summary>Longest edge so far; bounds how far an edge's nearest point can lie from both of its ends.</summary>
+    public float LongestEdge { get; private set; }
+
+    /// <summary>Grows with every change, so planners can tell a path may be out of date.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 GetNodePosition(int node) => _nodes[node];
+    public LaneEdge GetEdge(int edge) => _edges[edge];
+    public IReadOnlyList<int> OutgoingEdges(int node) => _outgoing[node];
+    public IReadOnlyList<int> IncomingEdges(int node) => _incoming[node];
+
+    /// <summary>The agents planning on this graph, for agents that keep out of each other's way.</summary>
+    public IReadOnlyList<NavigationAgent> Agents => _agents;
+
+    // ---- building ---------------------------------------------------------------------------------
+
+    public int AddNode(Vector3 position)
+    {
+        int index = _nodes.Count;
+        _nodes.Add(position);
+        _outgoing.Add(new List<int>(2));
+        _incoming.Add(new List<int>(2));
+        _grid.Insert(index, position);
+        Version++;
+        return index;
+    }
+
+    /// <summary>The node within <see cref="WeldDistance"/> of <paramref name="position"/>, or a new one there.</summary>
+    public int GetOrAddNode(Vector3 position)
+    {
+        int existing = FindNearestNode(position, WeldDistance);
+        return existing >= 0 ? existing : AddNode(position);
+    }
+
+    public int AddEdge(int from, int to, float width, float speedLimit)
+    {
+        if ((uint)from >= (uint)_nodes.Count) throw new ArgumentOutOfRangeException(nameof(from), from, "No such node.");
+        if ((uint)to >= (uint)_nodes.Count) throw new ArgumentOutOfRangeException(nameof(to), to, "No such node.");
+        if (from == to) throw new ArgumentException("An edge must join two different nodes.", nameof(to));
+        float length = Vector3.Distance(_nodes[from], _nodes[to]);
+        int index = _edges.Count;
+        _edges.Add(new LaneEdge(from, to, length, width, speedLimit, Open: true));
+        _outgoing[from].Add(index);
+        _incoming[to].Add(index);
+        if (length > LongestEdge) LongestEdge = length;
+        Version++;
+        return index;
+    }
+
+    /// <summary>
+    /// Adds a lane driven from the first point to the last. Points weld to nodes already there, so lanes that
+    /// share a point meet at a junction. Segments longer than <paramref name="maxSegmentLength"/> (when
+    /// positive) are split with extra nodes. With <paramref name="twoWay"/> the lane is driven both ways.
+    /// </summary>
+    public void AddLane(ReadOnlySpan<Vector3> points, float width, float speedLimit, bool twoWay = false, float maxSegmentLength = 0f)
+    {
+        if (points.Length < 2) throw new ArgumentException("A lane needs at least two points.", nameof(points));
+        int previous = GetOrAddNode(points[0]);
+        for (int i = 1; i < points.Length; i++)
+        {
+            Vector3 start = _nodes[previous], end = points[i];
+            int pieces = 1;
+            if (maxSegmentLength > 0f) pieces = System.Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(start, end) / maxSegmentLength));
+            for (int p = 1; p <= pieces; p++)
+            {
+                int next = p == pieces ? GetOrAddNode(end) : AddNode(Vector3.Lerp(start, end, p / (float)pieces));
+                if (next == previous) continue;
+                Connect(previous, next, width, speedLimit, twoWay);
+                previous = next;
+            }
+        }
+    }
+
+    public void AddLane(IReadOnlyList<Vector3> points, float width, float speedLimit, bool twoWay = false, float maxSegmentLength = 0f)
+    {
+        var copy = new Vector3[points.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = points[i];
+        AddLane(copy.AsSpan(), width, speedLimit, twoWay, maxSegmentLength);
+    }
+
+    /// <summary>Joins two nodes (both ways when asked) unless they are joined that way already.</summary>
+    public void Connect(int from, int to, float width, float speedLimit, bool twoWay = false)
+    {
+        if (FindEdge(from, to) < 0) AddEdge(from, to, width, speedLimit);
+        if (twoWay && FindEdge(to, from) < 0) AddEdge(to, from, width, speedLimit);
+    }
+
+    /// <summary>The edge from one node to another, or -1.</summary>
+    public int FindEdge(int from, int to)
+    {
+        var outgoing = _outgoing[from];
+        for (int i = 0; i < outgoing.Count; i++)
+            if (_edges[outgoing[i]].To == to) return outgoing[i];
+        return -1;
+    }
+
+    /// <summary>Closes an edge (road works, a blocked street) or opens it again; closed edges are never planned over.</summary>
+    public void SetEdgeOpen(int edge, bool open)
+    {
+        var e = _edges[edge];
+        if (e.Open == open) return;
+        _edges[edge] = e with { Open = open };
+        Version++;
+    }
+
+    public void Clear()
+    {
+        _nodes.Clear();
+        _edges.Clear();
+        _outgoing.Clear();
+        _incoming.Clear();
+        _grid.Clear();
+        LongestEdge = 0f;
+        Version++;
+    }
+
+    // ---- lookup -----------------------------------------------------------------------------------
+
+    /// <summary>The node nearest to <paramref name="position"/> within <paramref name="maxDistance"/>, or -1.</summary>
+    public int FindNearestNode(Vector3 position, float maxDistance = float.PositiveInfinity)
+    {
+        var visitor = new NearestNodeVisitor(_nodes, position, maxDistance);
+        _grid.Search(position, ref visitor);
+        return visitor.Best;
+    }
+
+    /// <summary>
+    /// The edge whose segment passes nearest to <paramref name="position"/>, or -1 for a graph without edges;
+    /// <paramref name="along"/> tells where the nearest point lies, 0 at the edge's start and 1 at its end.
+    /// </summary>
+    public int FindNearestEdge(Vector3 position, out float along)
+    {
+        var visitor = new NearestEdgeVisitor(this, position);
+        _grid.Search(position, ref visitor);
+        along = visitor.BestAlong;
+        return visitor.BestEdge;
+    }
+
+    // ---- planning ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The cheapest chain of open edges from one node to another, written into <paramref name="nodePath"/>
+    /// (start first). False, with the list empty, when the goal cannot be reached.
+    /// </summary>
+    public bool FindPath(int start, int goal, List<int> nodePath) => _search.Run(this, start, goal, nodePath);
+
+    /// <summary>
+    /// Plans from a point to a destination: the start snaps onto the lane it stands on (heading for that
+    /// edge's end), the destination to its nearest node. Fills <paramref name="path"/>; its first corner is
+    /// <paramref name="from"/> itself and its last the snapped destination.
+    /// </summary>
+    public bool PlanPath(Vector3 from, Vector3 to, NavigationPath path)
+    {
+        path.Clear();
+        int goal = FindNearestNode(to);
+        if (goal < 0) return false;
+        path.Destination = _nodes[goal];
+        int start = SnapStart(from);
+        if (!FindPath(start, goal, path.Nodes)) return false;
+        path.Corners.Add(from);
+        for (int i = 0; i < path.Nodes.Count; i++) path.Corners.Add(_nodes[path.Nodes[i]]);
+        path.Complete();
+        return true;
+    }
+
+    /// <summary>Where a trip starting at <paramref name="position"/> joins the graph.</summary>
+    public int SnapStart(Vector3 position)
+    {
+        int edge = FindNearestEdge(position, out float along);
+        if (edge < 0) return FindNearestNode(position);
+        var e = _edges[edge];
+        return along <= 0f ? e.From : e.To;
+    }
+
+    internal void Register(NavigationAgent agent)
+    {
+        if (!_agents.Contains(agent)) _agents.Add(agent);
+    }
+
+    internal void Unregister(NavigationAgent agent) => _agents.Remove(agent);
+
+    internal List<Vector3> NodeList => _nodes;
+    internal List<LaneEdge> EdgeList => _edges;
+    internal List<int> OutgoingList(int node) => _outgoing[node];
+
+    // ---- grid visitors ----------------------------------------------------------------------------
+
+    private struct NearestNodeVisitor : IGridVisitor
+    {
+        private readonly List<Vector3> _nodes;
+        private readonly Vector3 _position;
+        private float _bestDistanceSquared;
+
+        public NearestNodeVisitor(List<Vector3> nodes, Vector3 position, float maxDistance)
+        {
+            _nodes = nodes;
+            _position = position;
+            _bestDistanceSquared = float.IsPositiveInfinity(maxDistance) ? float.PositiveInfinity : maxDistance * maxDistance;
+            Best = -1;
+        }
+
+        public int Best { get; private set; }
+        public readonly float SearchRadius => MathF.Sqrt(_bestDistanceSquared);
+
+        public void Visit(int node)
+        {
+            float d = Vector3.DistanceSquared(_nodes[node], _position);
+            // Ties go to the node added first, so lookups do not depend on the grid's visiting order.
+            if (d < _bestDistanceSquared || (d == _bestDistanceSquared && (Best < 0 || node < Best)))
+            {
+                _bestDistanceSquared = d;
+                Best = node;
+            }
+        }
+    }
+
+    private struct NearestEdgeVisitor : IGridVisitor
+    {
+        private readonly NavigationGraph _graph;
+        private readonly Vector3 _position;
+        private float _bestDistance;
+
+        public NearestEdgeVisitor(NavigationGraph graph, Vector3 position)
+        {
+            _graph = graph;
+            _position = position;
+            _bestDistance = float.PositiveInfinity;
+            BestEdge = -1;
+            BestAlong = 0f;
+        }
+
+        public int BestEdge { get; private set; }
+        public float BestAlong { get; private set; }
+
+        // An edge's nearer end lies within half its length of the edge's nearest point.
+        public readonly float SearchRadius => _bestDistance + _graph.LongestEdge * 0.5f;
+
+        public void Visit(int node)
+        {
+            var outgoing = _graph._outgoing[node];
+            for (int i = 0; i < outgoing.Count; i++) Consider(outgoing[i]);
+            var incoming = _graph._incoming[node];
+            for (int i = 0; i < incoming.Count; i++) Consider(incoming[i]);
+        }
+
+        private void Consider(int edge)
+        {
+            var e = _graph._edges[edge];
+            Vector3 a = _graph._nodes[e.From], b = _graph._nodes[e.To];
+            Vector3 ab = b - a;
+            float lengthSquared = ab.LengthSquared();
+            float t = lengthSquared > 0f ? Vector3.Dot(_position - a, ab) / lengthSquared : 0f;
+            float clamped = t < 0f ? 0f : t > 1f ? 1f : t;
+            float distance = Vector3.Distance(a + ab * clamped, _position);
+            if (distance < _bestDistance || (distance == _bestDistance && edge < BestEdge))
+            {
+                _bestDistance = distance;
+                BestEdge = edge;
+                BestAlong = t;
+            }
+        }
+    }
+}

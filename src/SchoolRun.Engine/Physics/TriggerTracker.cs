@@ -1,0 +1,128 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace SchoolRun.Engine.Physics;
+
+/// <summary>
+/// Finds, after each step, which colliders overlap each active trigger (tree query, then an exact test)
+/// and turns that into entered / stayed / left reports. A pair counts when at least one side belongs to a
+/// rigid body and the two are not parts of the same one. Pair records are pooled.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly PhysicsWorld _world;
+    private readonly Dictionary<long, TriggerPair> _byKey = new();
+    private readonly List<TriggerPair> _pairs = new();
+    private readonly Stack<TriggerPair> _pool = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+
+    public TriggerTracker(PhysicsWorld world) => _world = world;
+
+    public int PairCount => _pairs.Count;
+
+    public void Detect(long step, List<Collider> colliders, DynamicTree tree)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var trigger = colliders[i];
+            if (!trigger.IsTrigger) continue;
+            var shapes = trigger.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                var bounds = shape.WorldBoundingBox;
+                _candidates.Clear();
+                tree.Query(_candidates, in bounds);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not RigidBodyShape otherShape) continue;
+                    var other = PhysicsWorld.OwnerOf(otherShape);
+                    if (other == null || other == trigger || !CanPair(trigger, other)) continue;
+                    long key = Key(trigger, other);
+                    _byKey.TryGetValue(key, out var pair);
+                    if (pair != null && pair.LastSeen == step) continue;
+                    if (!Overlaps(shape, otherShape)) continue;
+                    if (pair == null)
+                    {
+                        pair = _pool.Count > 0 ? _pool.Pop() : new TriggerPair();
+                        pair.A = trigger;
+                        pair.B = other;
+                        pair.Key = key;
+                        pair.Delivered = false;
+                        _byKey.Add(key, pair);
+                        _pairs.Add(pair);
+                    }
+                    pair.LastSeen = step;
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>Reports in pair order: entered on a pair's first step, stayed on later ones, left once it is gone.</summary>
+    public void Dispatch(long step)
+    {
+        var host = _world.Host;
+        int write = 0;
+        int count = _pairs.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.LastSeen == step)
+            {
+                _pairs[write++] = pair;
+                if (!IsLive(pair.A) || !IsLive(pair.B)) continue; // hidden by an earlier report this step
+                var kind = pair.Delivered ? TriggerEvent.Stayed : TriggerEvent.Entered;
+                pair.Delivered = true;
+                ContactMessenger.SendTrigger(host, pair.A, pair.B, kind);
+                ContactMessenger.SendTrigger(host, pair.B, pair.A, kind);
+            }
+            else
+            {
+                _byKey.Remove(pair.Key);
+                if (pair.Delivered)
+                {
+                    ContactMessenger.SendTrigger(host, pair.A, pair.B, TriggerEvent.Left);
+                    ContactMessenger.SendTrigger(host, pair.B, pair.A, TriggerEvent.Left);
+                }
+                pair.A = pair.B = null!;
+                _pool.Push(pair);
+            }
+        }
+        _pairs.RemoveRange(write, count - write);
+    }
+
+    private static bool CanPair(Collider a, Collider b)
+    {
+        if (a.Owner == null && b.Owner == null) return false;
+        return a.Owner != b.Owner;
+    }
+
+    private static bool IsLive(Collider c) => c.World != null && c.IsActiveAndEnabled;
+
+    private static long Key(Collider a, Collider b)
+    {
+        int lo = System.Math.Min(a.PhysicsId, b.PhysicsId), hi = System.Math.Max(a.PhysicsId, b.PhysicsId);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        var orientationA = bodyA.Orientation;
+        var orientationB = bodyB.Orientation;
+        var positionA = bodyA.Position;
+        var positionB = bodyB.Position;
+        return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
+    }
+
+    private sealed class TriggerPair
+    {
+        public Collider A = null!;
+        public Collider B = null!;
+        public long Key;
+        public long LastSeen;
+        public bool Delivered;
+    }
+}

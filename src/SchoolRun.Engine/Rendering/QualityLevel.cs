@@ -1,0 +1,18 @@
+namespace SchoolRun.Engine.Rendering;
+
+/// <summary>
+/// The switches of one graphics quality level.
+/// </summary>
+/// <param name="Name">Shown on the settings panel.</param>
+/// <param name="AntiAliasingSamples">Multisample count; 0 or 1 for none.</param>
+/// <param name="Shadows">Whether the sun casts shadows.</param>
+/// <param name="ShadowResolution">Side of the square shadow map in texels (ignored without shadows).</param>
+/// <param name="ShadowDistance">How far from the camera shadows reach, in metres.</param>
+/// <param name="MaxSceneryDetail">Renderers whose <see cref="MeshRenderer.DetailLevel"/> is above this are not drawn.</param>
+public sealed record QualityLevel(
+    string Name,
+    int AntiAliasingSamples,
+    bool Shadows,
+    int ShadowResolution,
+    float ShadowDistance,
+    int MaxSceneryDetail);

@@ -1,0 +1,64 @@
+using SchoolRun.Engine.Hosting;
+
+namespace SchoolRun.Engine.Rendering;
+
+/// <summary>
+/// The graphics quality level in force, from 0 (fastest) to 5 (best). Setting a level takes effect at
+/// once: the drawing side listens to <see cref="Changed"/> and rebuilds what the level needs (shadow map,
+/// multisampling) before the next frame, and the scenery detail filter applies from the next frame on.
+/// One instance per host, reached through <see cref="Of"/>.
+/// </summary>
+public sealed class QualitySettings
+{
+    public const int DefaultLevel = 2;
+
+    public static readonly IReadOnlyList<QualityLevel> Levels =
+    [
+        new("Very Low", 0, false, 0, 0f, 0),
+        new("Low", 0, false, 0, 0f, 1),
+        new("Medium", 0, true, 1024, 60f, 1),
+        new("High", 2, true, 2048, 90f, 2),
+        new("Very High", 4, true, 2048, 120f, 3),
+        new("Ultra", 4, true, 4096, 160f, int.MaxValue),
+    ];
+
+    public QualitySettings(int level = DefaultLevel) => Level = ClampLevel(level);
+
+    /// <summary>Index of the level in force, always within <see cref="Levels"/>.</summary>
+    public int Level { get; private set; }
+
+    public QualityLevel Current => Levels[Level];
+
+    public static int LevelCount => Levels.Count;
+
+    /// <summary>Raised after the level changed, with the settings themselves.</summary>
+    public event Action<QualitySettings>? Changed;
+
+    /// <summary>Sets the level (clamped into range) and tells the listeners at once.</summary>
+    public void SetQualityLevel(int level)
+    {
+        int clamped = ClampLevel(level);
+        if (clamped == Level) return;
+        Level = clamped;
+        Changed?.Invoke(this);
+    }
+
+    public static string[] Names()
+    {
+        var names = new string[Levels.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = Levels[i].Name;
+        return names;
+    }
+
+    /// <summary>The host's quality settings, made (at the default level) on first use.</summary>
+    public static QualitySettings Of(GameHost host)
+    {
+        var settings = host.GetService<QualitySettings>();
+        if (settings != null) return settings;
+        settings = new QualitySettings();
+        host.SetService(settings);
+        return settings;
+    }
+
+    private static int ClampLevel(int level) => System.Math.Clamp(level, 0, Levels.Count - 1);
+}

@@ -1,0 +1,28 @@
+using SchoolRun.Engine.Core;
+
+namespace SchoolRun.Game.Ads;
+
+/// <summary>
+/// The separate interstitial service's wrapper. Off unless the scene sets <see cref="IsUseMenuAds"/>;
+/// for now a request is only counted, nothing is shown.
+/// </summary>
+public sealed class menu_Ads : Behaviour
+{
+    public static menu_Ads? Instance;
+
+    /// <summary>Scene setting: while false every request does nothing.</summary>
+    public bool IsUseMenuAds;
+
+    /// <summary>Interstitials asked for so far (whether or not the service is switched on).</summary>
+    internal int ShowRequests { get; private set; }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Shows an interstitial when one is ready.</summary>
+    public void ShowAds() => ShowRequests++;
+}

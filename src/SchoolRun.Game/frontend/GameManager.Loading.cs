@@ -1,0 +1,79 @@
+using System.Globalization;
+using SchoolRun.Engine.Application;
+using SchoolRun.Engine.Core;
+using SchoolRun.Game.Ads;
+using SchoolRun.Game.Mission;
+
+namespace SchoolRun.Game.Frontend;
+
+public sealed partial class GameManager
+{
+    /// <summary>Load progress from which the new scene may take over (the loader holds there until allowed).</summary>
+    private const float ActivationProgress = 0.9f;
+
+    /// <summary>
+    /// Loads scene <paramref name="num"/> (0 menu, 1 driving scene) behind the loading screen. Leaving the
+    /// driving scene may show an interstitial first; a second request while a load runs only shows the
+    /// loading screen again.
+    /// </summary>
+    public void LoadScene(int num)
+    {
+        // A load under way keeps its scene: the first request is the one loaded.
+        if (!issceneloading) scenenum = num;
+        if (IsDrivingScene)
+        {
+            if (num != MenuSceneIndex && !NoLevelAd) menu_Ads.Instance?.ShowAds();
+            if (num == MenuSceneIndex && !IsShown(Panel(3))) AdsExample.instance?.SkipableVideo();
+        }
+        SetShown(LoadingPanel, true);
+        if (issceneloading) return;
+        issceneloading = true;
+        StartSequence(LoadingSequence());
+    }
+
+    /// <summary>Counts frames, not game time, so a load started while paused still goes on.</summary>
+    private IEnumerator<Wait> LoadingSequence()
+    {
+        yield return Wait.Frame;
+        asyncOperation = RunningHost.Scenes.LoadAsync(scenenum);
+        asyncOperation.AllowSceneActivation = false;
+        while (!asyncOperation.IsDone)
+        {
+            float progress = asyncOperation.Progress;
+            if (m_Text != null) m_Text.Value = (progress * 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";
+            if (LoadingFill != null) LoadingFill.FillAmount = progress;
+            if (progress >= ActivationProgress)
+            {
+                if (m_Text != null) m_Text.Value = "99%";
+                if (LoadingFill != null) LoadingFill.FillAmount = 1f;
+                asyncOperation.AllowSceneActivation = true;
+            }
+            yield return Wait.Frame;
+        }
+    }
+
+    /// <summary>From the driving scene to the menu with an interstitial.</summary>
+    public void HomeWithAd()
+    {
+        AdsExample.instance?.SkipableVideo();
+        LoadScene(MenuSceneIndex);
+    }
+
+    /// <summary>Ends a free drive: the completion panel, filled and paid by the mission manager.</summary>
+    public void LeavePanel()
+    {
+        SetPanel(3);
+        MissionManager.instance?.CompleteMissionUI();
+    }
+
+    public void QuitGame() => RunningHost.App().Quit();
+
+    public void ExitAds() => OpenUrl(ExitAdUrl);
+
+    public void MoreGames() => OpenUrl(MoreGameUrl);
+
+    public void PrivacyInfo() => OpenUrl(PrivacyUrl);
+
+    /// <summary>Opens <paramref name="url"/> in the browser; the game keeps running.</summary>
+    public void OpenUrl(string url) => RunningHost.App().OpenUrl(url);
+}

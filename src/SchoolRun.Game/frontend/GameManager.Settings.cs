@@ -1,0 +1,79 @@
+using SchoolRun.Engine.Audio;
+using SchoolRun.Engine.Rendering;
+using SchoolRun.Game.State;
+using SchoolRun.Game.Vehicles;
+
+namespace SchoolRun.Game.Frontend;
+
+public sealed partial class GameManager
+{
+    /// <summary>Stores control scheme <paramref name="num"/> (1 steering wheel, 2 buttons, 3 tilt) and shows it.</summary>
+    public void SetControls(int num)
+    {
+        Settings.SetInt(SaveKeys.Controls, num);
+        GetControlUI(num);
+    }
+
+    /// <summary>
+    /// Highlights scheme <paramref name="num"/> (any other number highlights none). In the driving scene the
+    /// scheme's steering flags also go to the bus in play.
+    /// </summary>
+    public void GetControlUI(int num)
+    {
+        SetShown(SteerControlImage, false);
+        SetShown(KeyControlImage, false);
+        SetShown(AccelControlImage, false);
+        if (num == 1) SetShown(SteerControlImage, true);
+        else if (num == 2) SetShown(KeyControlImage, true);
+        else if (num == 3) SetShown(AccelControlImage, true);
+
+        if (IsDrivingScene) VehicleManager.instance?.ApplyControlScheme(num);
+    }
+
+    public void SetMusicOnOff()
+    {
+        Musicbool = !Musicbool;
+        SetMusicOnOffFn(Musicbool);
+    }
+
+    /// <summary>Music on or off: the icons, the main camera's music source, and "Music".</summary>
+    public void SetMusicOnOffFn(bool active)
+    {
+        SetShown(MusicOn, active);
+        SetShown(MusicOff, !active);
+        var music = MainCameraMusic();
+        if (music != null) music.Volume = active ? 1f : 0f;
+        Settings.SetInt(SaveKeys.Music, active ? 1 : 0);
+    }
+
+    public void SetSoundOnOff()
+    {
+        Soundbool = !Soundbool;
+        SetSoundOnOffFn(Soundbool);
+    }
+
+    /// <summary>Sound on or off: the icons, "sound", and in the driving scene the global volume (the menu's never changes).</summary>
+    public void SetSoundOnOffFn(bool active)
+    {
+        SetShown(SoundOn, active);
+        SetShown(SoundOff, !active);
+        if (IsDrivingScene) SetListenerVolume(active ? 1f : 0f);
+        Settings.SetFloat(SaveKeys.Sound, active ? 1f : 0f);
+    }
+
+    /// <summary>Marks quality button <paramref name="num"/> as the chosen one.</summary>
+    public void QualityImageActive(int num)
+    {
+        for (int i = 0; i < QualtiyImage.Length; i++)
+            if (QualtiyImage[i] != null) QualtiyImage[i].Sprite = QualtiyOffImage;
+        if ((uint)num < (uint)QualtiyImage.Length && QualtiyImage[num] != null) QualtiyImage[num].Sprite = QualtiyOnImage;
+    }
+
+    /// <summary>Erases every saved key; the next scene start behaves as a fresh install.</summary>
+    public void ResetAll() => Settings.DeleteAll();
+
+    private void SetListenerVolume(float volume) => AudioListener.Of(RunningHost).Volume = volume;
+
+    /// <summary>The music: the audio source on the scene's main camera, if it has one.</summary>
+    private AudioSource? MainCameraMusic() => Camera.FindMain(RunningHost)?.GetComponent<AudioSource>();
+}

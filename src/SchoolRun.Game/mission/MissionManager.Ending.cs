@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.UI;
+using SchoolRun.Game.Ads;
+using SchoolRun.Game.Frontend;
+using SchoolRun.Game.State;
+
+namespace SchoolRun.Game.Mission;
+
+public sealed partial class MissionManager
+{
+    /// <summary>A new random level is drawn from levels 0 to 18, the same range the front end draws from.</summary>
+    private const int RandomLevelCount = 19;
+
+    /// <summary>Coins per point of health left at completion.</summary>
+    private const float HealthBonusPerPoint = 4f;
+
+    /// <summary>Refreshes the clock readout once a second: time driven in free driving, time left otherwise.</summary>
+    private IEnumerator<Wait> TimerCheck()
+    {
+        while (IsTimeActive)
+        {
+            yield return Wait.Seconds(1f);
+            if (TimeText != null) TimeText.Value = ConvertSecToMin(IsFreeMode ? GameTimer : MissionTime);
+            MissionNumberCounter();
+        }
+    }
+
+    /// <summary>The time ran out: the failure panel with its texts, the game paused. The bus keeps its motion for later.</summary>
+    private void GameOverCase()
+    {
+        Settings.SetInt(SaveKeys.RewardedAdPurpose, RewardPurpose.TimeUp);
+        if (MissionTime <= 0f)
+        {
+            SetText(FailedTitleText, "TIME   UP");
+            SetText(FailedText2, "You   need   to   be   faster.");
+            SetText(FailedText3, "Upgrade   to   get   a   High   Speed   Bus!");
+        }
+        SetText(FailedTimerText, string.Format(CultureInfo.InvariantCulture, "<color=white>TIME:</color> {0}", ConvertSecToMin(MissionTime)));
+        SetText(FailedLevelText, string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", Settings.GetInt(SaveKeys.LevelNumber) + 1));
+        var gm = GameManager.instance;
+        gm?.SetPanel(2);
+        gm?.GamePause(true);
+    }
+
+    /// <summary>The failure panel's continue control: a rewarded video for the recorded cause (the time, unless the bus fell, crashed or hit a child).</summary>
+    public void GameOverContinue()
+    {
+        int cause = Settings.GetInt(SaveKeys.RewardedAdPurpose);
+        bool checkpointCause = cause is RewardPurpose.Fall or RewardPurpose.Crash or RewardPurpose.ChildHit;
+        AdsExample.instance?.buttonIndexShow(checkpointCause ? cause : RewardPurpose.TimeUp);
+    }
+
+    /// <summary>A continuation video was watched: back to the checkpoint (crash: with half health) or more time.</summary>
+    public void ContinueByAds()
+    {
+        int cause = Settings.GetInt(SaveKeys.RewardedAdPurpose);
+        Log.Info("btnindex " + cause.ToString(CultureInfo.InvariantCulture));
+        switch (cause)
+        {
+            case RewardPurpose.Fall:
+            case RewardPurpose.ChildHit:
+                ReturnToCheckpoint();
+                break;
+            case RewardPurpose.Crash:
+                ReturnToCheckpoint();
+                if (FireSlider != null) FireSlider.Value = FireSlider.MaxValue / 2f;
+                break;
+            default:
+                if (MissionTime <= 0f) ContinueTimeOut();
+                break;
+        }
+    }
+
+    private void ReturnToCheckpoint()
+    {
+        if (PlayerIns != null && PlayerCheckPoint != null)
+        {
+            PlayerIns.Position = PlayerCheckPoint.Position;
+            PlayerIns.Rotation = PlayerCheckPoint.Rotation;
+        }
+        var gm = GameManager.instance;
+        gm?.SetPanel(0);
+        gm?.GamePause(false);
+        if (PlayerRB != null)
+        {
+            PlayerRB.IsKinematic = false;
+            PlayerRB.Velocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Grants <see cref="ContinueTime"/> more seconds and resumes.</summary>
+    public void ContinueTimeOut()
+    {
+        MissionTime = ContinueTime;
+        var gm = GameManager.instance;
+        gm?.SetPanel(0);
+        gm?.GamePause(false);
+    }
+
+    /// <summary>
+    /// Records the completion, then computes, shows and pays the reward: the base coins, one coin per
+    /// whole second left and four per point of health left (each part truncated before adding).
+    /// </summary>
+    public void CompleteMissionUI()
+    {
+        var settings = Settings;
+        int level = settings.GetInt(SaveKeys.LevelNumber);
+        if (settings.GetInt(SaveKeys.FreeMode) != 2) settings.SetInt(SaveKeys.LevelComplete(level), 1);
+        if (GameManager.instance?.DoubleRewBtn is { } doubleButton) doubleButton.Interactable = true;
+
+        int baseCoins = IsTimeMode ? MissionTCoinList[LvlNumver] : IsFreeMode ? FreeModeCoin : MissionCoinList[LvlNumver];
+        CompleteLevelString = IsFreeMode
+            ? string.Format(CultureInfo.InvariantCulture, "LEVEL COUNT {0}", MissionNum)
+            : string.Format(CultureInfo.InvariantCulture, level <= 8 ? "LEVEL 0{0}" : "LEVEL {0}", level + 1);
+        CompleteCoinString = string.Format(CultureInfo.InvariantCulture, "{0}", baseCoins);
+        CompleteTimeString = string.Format(CultureInfo.InvariantCulture, "TIME   TAKEN   <color=white>{0}</color>", ConvertSecToMinFormat(GameTimer));
+
+        if (IsTimeMode) SetText(CompleteHeadText, CompleteChHeadString);
+        else if (!IsFreeMode) SetText(CompleteHeadText, CompleteHeadString);
+        SetText(CompleteLevelText, CompleteLevelString);
+        SetText(CompleteCoinText, CompleteCoinString);
+        SetText(CompleteTimeText, CompleteTimeString);
+
+        HealthBonus = (FireSlider?.Value ?? 0f) * HealthBonusPerPoint;
+        if (IsFreeMode && MissionNum < 1)
+        {
+            SetText(CompleteBonusText, "0");
+            SetText(CompleteHealthBonusText, "0");
+            SetText(CompleteTotalText, "0");
+            return;
+        }
+
+        int timeBonus = (int)MissionTime;
+        int healthBonus = (int)HealthBonus;
+        SetText(CompleteBonusText, Format(timeBonus));
+        SetText(CompleteHealthBonusText, Format(healthBonus));
+        int total = (IsFreeMode ? MissionNum * baseCoins : baseCoins) + timeBonus + healthBonus;
+        SetText(CompleteTotalText, Format(total));
+        UpdateCoin(settings.GetInt(SaveKeys.Money) + total);
+    }
+
+    /// <summary>Stores the coin balance.</summary>
+    public void UpdateCoin(int num) => Settings.SetInt(SaveKeys.Money, num);
+
+    /// <summary>A double-reward video was watched: the same reward is paid again, and doubling is offered no more.</summary>
+    public void DoubleRewards()
+    {
+        // Free driving doubles with the career table's entry for the level, not with the per-stop reward.
+        int baseCoins = IsTimeMode ? MissionTCoinList[LvlNumver] : MissionCoinList[LvlNumver];
+        int timeBonus = (int)MissionTime;
+        int healthBonus = (int)HealthBonus;
+        SetText(CompleteCoinText, string.Format(CultureInfo.InvariantCulture, "{0} X2", baseCoins));
+        SetText(CompleteBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", timeBonus));
+        SetText(CompleteHealthBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", healthBonus));
+        int reward = baseCoins + timeBonus + healthBonus;
+        SetText(CompleteTotalText, Format(2 * reward));
+        UpdateCoin(Settings.GetInt(SaveKeys.Money) + reward);
+        if (GameManager.instance?.DoubleRewBtn is { } doubleButton) doubleButton.Interactable = false;
+    }
+
+    /// <summary>The completion panel's next-level control: the following career level, a new random level, or nothing in free driving.</summary>
+    public void NextLevel()
+    {
+        var settings = Settings;
+        int mode = settings.GetInt(SaveKeys.FreeMode);
+        if (mode == 1) return;
+        var gm = GameManager.instance;
+        if (mode == 2)
+        {
+            gm?.SetLevel(Random.Range(0, RandomLevelCount));
+            return;
+        }
+        int level = settings.GetInt(SaveKeys.LevelNumber);
+        if (level >= StartPos.Count - 1) return;
+        gm?.SetLevel(level + 1);
+    }
+
+    private static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null) text.Value = value;
+    }
+}

@@ -1,0 +1,60 @@
+using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Rendering;
+
+namespace SchoolRun.Desktop.Tests.Rendering;
+
+/// <summary>Quality levels: what each switches and how a change is announced.</summary>
+public sealed class QualitySettingsTests
+{
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(1, false, 1)]
+    [InlineData(2, true, 1)]
+    [InlineData(3, true, 2)]
+    [InlineData(4, true, 3)]
+    [InlineData(5, true, int.MaxValue)]
+    public void LevelsTurnShadowsOnFromMediumAndDrawMoreSceneryUpwards(int level, bool shadows, int maxDetail)
+    {
+        var q = new QualitySettings(level);
+        Assert.Equal(shadows, q.Current.Shadows);
+        Assert.Equal(maxDetail, q.Current.MaxSceneryDetail);
+        if (shadows) Assert.True(q.Current.ShadowResolution >= 1024 && q.Current.ShadowDistance > 0);
+    }
+
+    [Fact]
+    public void BetterLevelsNeverCostLess()
+    {
+        for (int i = 1; i < QualitySettings.LevelCount; i++)
+        {
+            QualityLevel lower = QualitySettings.Levels[i - 1], higher = QualitySettings.Levels[i];
+            Assert.True(higher.ShadowResolution >= lower.ShadowResolution && higher.AntiAliasingSamples >= lower.AntiAliasingSamples &&
+                        higher.MaxSceneryDetail >= lower.MaxSceneryDetail && higher.ShadowDistance >= lower.ShadowDistance, $"level {i}");
+        }
+        Assert.Equal(6, QualitySettings.Names().Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(4, 4, 1)]
+    [InlineData(2, 2, 0)]
+    [InlineData(-3, 0, 1)]
+    [InlineData(99, 5, 1)]
+    public void SettingALevelClampsItAndAnnouncesOnlyRealChanges(int asked, int inForce, int announcements)
+    {
+        var q = new QualitySettings(2);
+        int heard = 0;
+        q.Changed += s => { heard++; Assert.Equal(inForce, s.Level); };
+        q.SetQualityLevel(asked);
+        Assert.Equal(inForce, q.Level);
+        Assert.Equal(announcements, heard);
+    }
+
+    [Fact]
+    public void AHostHasOneSettingsObjectAtTheDefaultLevel()
+    {
+        var host = new GameHost();
+        var first = QualitySettings.Of(host);
+        Assert.Same(first, QualitySettings.Of(host));
+        Assert.Same(first, host.GetService<QualitySettings>());
+        Assert.Equal(QualitySettings.DefaultLevel, first.Level);
+    }
+}

@@ -1,0 +1,67 @@
+using SchoolRun.Desktop.Tests.Support;
+
+namespace SchoolRun.Desktop.Tests.Shell;
+
+/// <summary>The executable's exit codes and error lines for the runs that need no window.</summary>
+public sealed class ExitCodeTests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("schoolrun-exit-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    // --version stands alone; every other run keeps its files in a folder of its own.
+    private GameProcess.Result RunWithoutDisplay(params string[] args) =>
+        GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            args is ["--version"] ? args : [.. args, "--data-dir", _dataDir]);
+
+    public static TheoryData<string[], int, int> Runs => new()
+    {
+        // args, expected exit code, expected number of lines on standard error
+        { ["--help"], 0, 0 },
+        { ["--version"], 0, 0 },
+        { ["--headless", "--seconds", "3"], 0, 0 },
+        { ["--headless", "--seconds", "2", "--scene", "play", "--seed", "7"], 0, 0 },
+        { ["--headless", "--seconds", "1", "--level", "3"], 0, 0 },
+        { ["--scene", "nowhere"], 2, 1 },
+        { ["--headless", "--seconds", "1", "--scene", "gallery"], 2, 1 },
+        { ["--quality", "9"], 2, 1 },
+        { ["--size", "wide"], 2, 1 },
+        { ["--headless"], 2, 1 },
+        { ["--ads", "sometimes"], 2, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void ExitsWithTheExpectedCodeAndErrorLines(string[] args, int exitCode, int errorLines)
+    {
+        var result = RunWithoutDisplay(args);
+        Assert.True(exitCode == result.ExitCode, $"exit {result.ExitCode}, stderr: {result.StandardError}");
+        Assert.Equal(errorLines, result.ErrorLines.Length);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowedGameSaysSoInOneLineAndExits2()
+    {
+        var result = RunWithoutDisplay("--scene", "menu");
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.ErrorLines);
+        Assert.Contains("no display", line);
+        Assert.DoesNotContain("   at ", result.StandardError);
+    }
+
+    [Fact]
+    public void LevelOptionStoresACareerDriveOfThatLevel()
+    {
+        Assert.Equal(0, RunWithoutDisplay("--headless", "--seconds", "0.1", "--level", "4").ExitCode);
+        using var store = Engine.Storage.SqliteSettingsStore.OpenInDirectory(_dataDir, Engine.Core.DiagnosticLog.ToStandardError());
+        Assert.Equal((4, 0, 0), (store.GetInt("levelnumber", -1), store.GetInt("freemode", -1), store.GetInt("timemode", -1)));
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        var result = GameProcess.Run("--help");
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--quality", "--scene", "--level", "--ads", "--seed", "--headless", "--seconds", "--screenshot", "--after-seconds", "--export-map", "--version" })
+            Assert.Contains(option, result.StandardOutput);
+    }
+}

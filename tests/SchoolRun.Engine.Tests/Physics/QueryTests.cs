@@ -1,0 +1,99 @@
+using System.Numerics;
+using SchoolRun.Engine.Physics;
+using static SchoolRun.Engine.Tests.Physics.PhysicsFixture;
+
+namespace SchoolRun.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    /// <summary>Along +z from the origin: a trigger on layer 2 at z 5, a wall on layer 1 at z 10, a wall on layer 0 at z 15.</summary>
+    private static PhysicsWorld Corridor()
+    {
+        var host = Host();
+        PhysicsWorld world = null!;
+        host.Live(scene =>
+        {
+            world = scene.World();
+            StaticBox(scene, "gate", new Vector3(0, 0, 5), new Vector3(4, 4, 1), trigger: true).SceneObject.Layer = 2;
+            StaticBox(scene, "wall", new Vector3(0, 0, 10), new Vector3(4, 4, 1)).SceneObject.Layer = 1;
+            StaticBox(scene, "far", new Vector3(0, 0, 15), new Vector3(4, 4, 1));
+        });
+        return world;
+    }
+
+    [Theory]
+    [InlineData(LayerMask.All, false, "wall", 9.5f)]
+    [InlineData(LayerMask.All, true, "gate", 4.5f)]
+    [InlineData(1 << 2, false, null, 0f)]
+    [InlineData(1 << 2, true, "gate", 4.5f)]
+    [InlineData(1 << 0, true, "far", 14.5f)]
+    [InlineData(~(1 << 1), false, "far", 14.5f)]
+    public void A_raycast_returns_the_nearest_hit_on_the_mask_with_triggers_only_when_asked(int mask, bool triggers, string? expected, float distance)
+    {
+        var world = Corridor();
+
+        bool found = world.Raycast(Vector3.Zero, new Vector3(0, 0, 2), 100f, mask, triggers, out var hit);
+
+        Assert.Equal(expected != null, found);
+        if (expected == null) return;
+        Assert.Equal(expected, hit.Collider.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Equal(new Vector3(0, 0, distance), hit.Point, new Vector3Tolerance(1e-3f));
+        Assert.Equal(-Vector3.UnitZ, hit.Normal, new Vector3Tolerance(1e-3f));
+    }
+
+    [Fact]
+    public void A_raycast_stops_at_its_length_and_ignores_the_collider_it_starts_in()
+    {
+        var world = Corridor();
+
+        Assert.False(world.Raycast(Vector3.Zero, Vector3.UnitZ, 9f, LayerMask.All, false, out _));
+        Assert.True(world.Raycast(new Vector3(0, 0, 10), Vector3.UnitZ, 100f, LayerMask.All, false, out var hit));
+        Assert.Equal("far", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void RaycastAll_lists_every_hit_nearest_first_and_overlap_queries_find_what_they_touch()
+    {
+        var world = Corridor();
+        var hits = new List<RaycastHit>();
+        var touched = new List<Collider>();
+
+        world.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.All, true, hits);
+        Assert.Equal(["gate", "wall", "far"], hits.Select(h => h.Collider.Name));
+
+        world.OverlapSphere(new Vector3(0, 0, 7.5f), 2.2f, LayerMask.All, includeTriggers: true, touched);
+        Assert.Equal(["gate", "wall"], touched.Select(c => c.Name).Order());
+        world.OverlapSphere(new Vector3(0, 0, 7.5f), 2.2f, LayerMask.All, includeTriggers: false, touched);
+        Assert.Equal(["wall"], touched.Select(c => c.Name));
+        world.OverlapBox(new Vector3(0, 0, 12.5f), new Vector3(3, 1, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), LayerMask.All, false, touched);
+        Assert.Equal(["far", "wall"], touched.Select(c => c.Name).Order());
+    }
+
+    [Fact]
+    public void A_mesh_collider_is_solid_ground_seen_from_its_front_side()
+    {
+        var host = Host();
+        PhysicsWorld world = null!;
+        RigidBody ball = null!;
+        host.Live(scene =>
+        {
+            world = scene.World();
+            var builder = new SchoolRun.Engine.Rendering.MeshBuilder();
+            builder.AddPlane(Vector3.Zero, 20, 20, SchoolRun.Engine.Rendering.Color.White);
+            var road = scene.CreateObject("road");
+            road.Transform.Position = new Vector3(0, 1, 0);
+            road.AddComponent<MeshCollider>().SetMesh(builder.ToMesh());
+            var obj = scene.CreateObject("ball");
+            obj.Transform.Position = new Vector3(2, 4, 2);
+            ball = obj.AddComponent<RigidBody>();
+            obj.AddComponent<SphereCollider>().Radius = 0.5f;
+        });
+
+        Assert.True(world.Raycast(new Vector3(1, 5, 2), -Vector3.UnitY, 10f, LayerMask.All, false, out var hit));
+        Assert.Equal(4f, hit.Distance, 3);
+        Assert.False(world.Raycast(new Vector3(1, -5, 2), Vector3.UnitY, 10f, LayerMask.All, false, out _));
+        host.Steps(100);
+        Assert.Equal(1.5f, ball.Transform.Position.Y, 1);
+    }
+}

@@ -1,0 +1,175 @@
+using SchoolRun.Game.State;
+using SchoolRun.Game.Tests.Support;
+
+namespace SchoolRun.Game.Tests.Mission;
+
+/// <summary>The completion reward, its doubling and the step to the next level.</summary>
+public class MissionRewardTests
+{
+    private static DrivingSceneFixture CompletedCareerLevel(int level, int baseCoins, float secondsLeft, float health, int money = 1000)
+    {
+        var f = new DrivingSceneFixture().Drive(level);
+        f.Mission.MissionCoinList[level] = baseCoins;
+        f.Store.SetInt(SaveKeys.Money, money);
+        f.Start();
+        f.Mission.MissionTime = secondsLeft;
+        f.Mission.FireSlider!.Value = health;
+        f.Mission.CompleteMissionUI();
+        return f;
+    }
+
+    [Fact]
+    public void Career_reward_is_base_plus_whole_seconds_plus_four_per_health_point()
+    {
+        var f = CompletedCareerLevel(level: 2, baseCoins: 500, secondsLeft: 42.9f, health: 76.5f);
+        var m = f.Mission;
+
+        Assert.Equal("500", m.CompleteCoinText!.Value);
+        Assert.Equal("42", m.CompleteBonusText!.Value);
+        Assert.Equal("306", m.CompleteHealthBonusText!.Value);
+        Assert.Equal("848", m.CompleteTotalText!.Value);
+        Assert.Equal(1848, f.Store.GetInt(SaveKeys.Money));
+        Assert.Equal(1, f.Store.GetInt(SaveKeys.LevelComplete(2)));
+        Assert.True(f.Game.DoubleRewBtn!.Interactable);
+        Assert.Equal("LEVEL   COMPLETE", m.CompleteHeadText!.Value);
+        Assert.StartsWith("TIME   TAKEN   <color=white>", m.CompleteTimeText!.Value);
+    }
+
+    [Fact]
+    public void Doubling_pays_the_same_reward_again_once()
+    {
+        var f = CompletedCareerLevel(level: 2, baseCoins: 500, secondsLeft: 42.9f, health: 76.5f);
+
+        f.Mission.DoubleRewards();
+
+        var m = f.Mission;
+        Assert.Equal("500 X2", m.CompleteCoinText!.Value);
+        Assert.Equal("42 X2", m.CompleteBonusText!.Value);
+        Assert.Equal("306 X2", m.CompleteHealthBonusText!.Value);
+        Assert.Equal("1696", m.CompleteTotalText!.Value);
+        Assert.Equal(1000 + 848 + 848, f.Store.GetInt(SaveKeys.Money));
+        Assert.False(f.Game.DoubleRewBtn!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(0, "LEVEL 01")]
+    [InlineData(8, "LEVEL 09")]
+    [InlineData(9, "LEVEL 10")]
+    [InlineData(14, "LEVEL 15")]
+    public void Completion_level_label(int level, string label)
+    {
+        var f = CompletedCareerLevel(level, baseCoins: 100, secondsLeft: 1f, health: 1f);
+        Assert.Equal(label, f.Mission.CompleteLevelText!.Value);
+    }
+
+    [Fact]
+    public void Timed_challenge_pays_its_own_table_with_its_headline()
+    {
+        var f = new DrivingSceneFixture().Drive(level: 3, timeMode: 1, timeModeStart: 1);
+        f.Mission.MissionTCoinList[3] = 900;
+        f.Store.SetInt(SaveKeys.Money, 0);
+        f.Start();
+        f.Mission.MissionTime = 10.5f;
+        f.Mission.FireSlider!.Value = 100f;
+
+        f.Mission.CompleteMissionUI();
+
+        Assert.Equal("CHALLENGE   COMPLETE", f.Mission.CompleteHeadText!.Value);
+        Assert.Equal(900 + 10 + 400, f.Store.GetInt(SaveKeys.Money));
+    }
+
+    [Fact]
+    public void Free_drive_left_without_a_stop_pays_nothing()
+    {
+        var f = new DrivingSceneFixture().Drive(level: 3, freeMode: 1);
+        f.Store.SetInt(SaveKeys.Money, 250);
+        f.Start();
+        f.Mission.CompleteHeadText!.Value = "FREE   DRIVE";
+
+        f.Game.LeavePanel();
+
+        var m = f.Mission;
+        Assert.True(f.Panels[3].ActiveSelf);
+        Assert.Equal(("0", "0", "0"), (m.CompleteBonusText!.Value, m.CompleteHealthBonusText!.Value, m.CompleteTotalText!.Value));
+        Assert.Equal("LEVEL COUNT 0", m.CompleteLevelText!.Value);
+        Assert.Equal("FREE   DRIVE", m.CompleteHeadText.Value);
+        Assert.Equal(250, f.Store.GetInt(SaveKeys.Money));
+        Assert.Equal(1, f.Store.GetInt(SaveKeys.LevelComplete(3)));
+    }
+
+    [Fact]
+    public void Free_drive_pays_per_stop_reached()
+    {
+        var f = new DrivingSceneFixture().Drive(level: 0, freeMode: 1);
+        f.Store.SetInt(SaveKeys.Money, 0);
+        f.Start();
+        f.Mission.MissionNum = 2;
+        f.Mission.MissionTime = 20.7f;
+        f.Mission.FireSlider!.Value = 50f;
+
+        f.Mission.CompleteMissionUI();
+
+        Assert.Equal(2 * 300 + 20 + 200, f.Store.GetInt(SaveKeys.Money));
+    }
+
+    [Fact]
+    public void Random_level_records_no_completion()
+    {
+        var f = CompletedCareerLevelInMode(freeMode: 2, level: 5);
+        Assert.False(f.Store.HasKey(SaveKeys.LevelComplete(5)));
+    }
+
+    private static DrivingSceneFixture CompletedCareerLevelInMode(int freeMode, int level)
+    {
+        var f = new DrivingSceneFixture().Drive(level, freeMode);
+        f.Start();
+        f.Mission.CompleteMissionUI();
+        return f;
+    }
+
+    [Fact]
+    public void Next_level_loads_the_following_career_level()
+    {
+        var f = new DrivingSceneFixture().Drive(level: 3);
+        f.Store.SetInt(SaveKeys.LevelLock, 3);
+        f.Start();
+
+        f.Mission.NextLevel();
+
+        Assert.Equal(4, f.Store.GetInt(SaveKeys.LevelNumber));
+        Assert.Equal(0, f.Store.GetInt(SaveKeys.TimeMode));
+        Assert.True(f.Game.LoadingPanel!.ActiveSelf);
+        // Chosen from the completion panel's list of levels: no interstitial.
+        Assert.Equal(0, f.MenuAds.ShowRequests);
+        f.Test.RunFrames(2);
+        Assert.Equal(1, f.Test.Loads[1]);
+    }
+
+    [Theory]
+    [InlineData(1, DrivingSceneFixture.LevelCount - 2)]
+    [InlineData(0, DrivingSceneFixture.LevelCount - 1)]
+    public void Next_level_does_nothing_in_free_driving_or_on_the_last_level(int freeMode, int level)
+    {
+        var f = new DrivingSceneFixture().Drive(level, freeMode);
+        f.Store.SetInt(SaveKeys.LevelLock, 40);
+        f.Start();
+
+        f.Mission.NextLevel();
+
+        Assert.Equal(level, f.Store.GetInt(SaveKeys.LevelNumber));
+        Assert.False(f.Game.LoadingPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Next_random_level_is_drawn_from_the_first_nineteen()
+    {
+        var f = new DrivingSceneFixture().Drive(level: 4, freeMode: 2);
+        f.Store.SetInt(SaveKeys.LevelLock, 40);
+        f.Start();
+
+        f.Mission.NextLevel();
+
+        Assert.InRange(f.Store.GetInt(SaveKeys.LevelNumber), 0, 18);
+        Assert.True(f.Game.LoadingPanel!.ActiveSelf);
+    }
+}
