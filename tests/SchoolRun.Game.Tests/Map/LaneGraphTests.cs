@@ -1,4 +1,5 @@
 using System.Numerics;
+using SchoolRun.Engine.Navigation;
 using SchoolRun.Game.Content.Map;
 
 namespace SchoolRun.Game.Tests.Map;
@@ -91,6 +92,29 @@ public class LaneGraphTests
         var first = lanes.Lanes[0];
         foreach (var target in lanes.Lanes)
             Assert.NotNull(lanes.ShortestRoute(new LanePosition(first, 0f), new LanePosition(target, target.Length / 2)));
+    }
+
+    [Theory]
+    [InlineData("School", "Farm Gate")]
+    [InlineData("Library", "Hilltop")]
+    [InlineData("Millbrook", "Orchard")]
+    [InlineData("Ledge View", "Market")]
+    public void The_engine_navigation_graph_fed_from_the_lanes_plans_the_same_drives(string from, string to)
+    {
+        var map = TownMap.Shared;
+        var lanes = map.Lanes(RoadLayouts.Track1);
+        var graph = new NavigationGraph();
+        lanes.AddTo(graph);
+        Assert.Equal(lanes.Lanes.Sum(l => l.Path.Count) + lanes.Connectors.Sum(c => c.Path.Count - 2), graph.NodeCount);
+
+        var a = map.Network.BayNamed(from);
+        var b = map.Network.BayNamed(to);
+        var ours = Route(lanes, a.Position, a.HeadingDegrees, b.Position, b.HeadingDegrees)!;
+        var path = new NavigationPath();
+        var start = lanes.Locate(a.Position, a.HeadingDegrees)!.Value;
+        var end = lanes.Locate(b.Position, b.HeadingDegrees)!.Value;
+        Assert.True(graph.PlanPath(start.Lane.Path.PointAt(start.Distance), end.Lane.Path.PointAt(end.Distance), path));
+        Assert.InRange(path.TotalLength, ours.Length - 25f, ours.Length + 25f);
     }
 
     private static LaneRoute? Route(LaneGraph lanes, Vector3 from, float fromHeading, Vector3 to, float toHeading)

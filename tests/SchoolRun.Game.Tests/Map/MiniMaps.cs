@@ -14,12 +14,12 @@ internal static class MiniMaps
     /// dead-end spur. A second, longer road bows south from A to C; Track2 closes B-C.
     /// </summary>
     public static TownMap Crossing() => new(new MapDefinition(Bounds, Flat,
-        [new JunctionSpec("A", -200, 0, 0), new JunctionSpec("B", 0, 0, 0), new JunctionSpec("C", 200, 0, 0), new JunctionSpec("D", 0, 200, 0)],
+        [new JunctionDesign("A", -200, 0, 0), new JunctionDesign("B", 0, 0, 0), new JunctionDesign("C", 200, 0, 0), new JunctionDesign("D", 0, 200, 0)],
         [
-            new RoadSpec("AB", "A", "B", RoadArea.Town, RoadLayouts.Both),
-            new RoadSpec("BC", "B", "C", RoadArea.Town, RoadLayouts.Track1),
-            new RoadSpec("BD", "B", "D", RoadArea.Country, RoadLayouts.Both),
-            new RoadSpec("South", "A", "C", RoadArea.Country, RoadLayouts.Both, new RoadVia(-100, -150), new RoadVia(100, -150)),
+            new RoadDesign("AB", "A", "B", RoadArea.Town, RoadLayouts.Both),
+            new RoadDesign("BC", "B", "C", RoadArea.Town, RoadLayouts.Track1),
+            new RoadDesign("BD", "B", "D", RoadArea.Country, RoadLayouts.Both),
+            new RoadDesign("South", "A", "C", RoadArea.Country, RoadLayouts.Both, new RoadVia(-100, -150), new RoadVia(100, -150)),
         ],
-        [new StopBaySpec("East", "BC", 100, true), new StopBaySpec("Spur", "BD", 100, true)]));
+        [new StopBayDesign("East", "BC", 100, true), new StopBayDesign("Spur", "BD", 100, true)]));
 }

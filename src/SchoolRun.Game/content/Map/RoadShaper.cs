@@ -19,11 +19,11 @@ internal static class RoadShaper
     public const float LevelNearDeadEnd = RoadDimensions.TurningCircleRadius + 12f;
     private const float LevelEasing = 16f;
 
-    public static Polyline Shape(RoadSpec spec, Vector3 from, Vector3 to, NaturalGround ground, bool fromIsDeadEnd, bool toIsDeadEnd)
+    public static Polyline Shape(RoadDesign design, Vector3 from, Vector3 to, NaturalGround ground, bool fromIsDeadEnd, bool toIsDeadEnd)
     {
         var controls = new List<Vector2> { new(from.X, from.Z) };
         var heights = new List<float?> { from.Y };
-        foreach (var v in spec.Via)
+        foreach (var v in design.Via)
         {
             controls.Add(new Vector2(v.X, v.Z));
             heights.Add(v.Elevation);
@@ -42,7 +42,7 @@ internal static class RoadShaper
             xz[i] = PointAtDistance(curve, s[i]);
         }
 
-        bool designed = spec.Via.Any(v => v.Elevation.HasValue);
+        bool designed = design.Via.Any(v => v.Elevation.HasValue);
         var y = new float[n];
         if (designed)
         {
