@@ -4,13 +4,18 @@ namespace SchoolRun.Engine.Vehicles;
 
 /// <summary>
 /// The scene's extra player input sources (on-screen pedals and buttons, the on-screen steering wheel,
-/// tilt steering). A source registers itself, typically when enabled, and unregisters when disabled;
-/// every player-driven <see cref="VehicleController"/> of the scene adds all of them to the keyboard and
-/// gamepad each physics step and clamps the sum.
+/// tilt steering). Every player-driven <see cref="VehicleController"/> of the scene adds them all to the
+/// keyboard and gamepad each physics step and clamps the sum. Components of the scene that implement
+/// <see cref="IDriverInputSource"/> are found by <see cref="ScanScene"/>, which runs the first time input is
+/// gathered and whenever a controller initialises; other sources (or components made later) call
+/// <see cref="Register"/>. A source that is a component counts only while it is active and enabled.
 /// </summary>
 public sealed class DriverInputSources : ISceneSystem
 {
     private readonly List<IDriverInputSource> _sources = new();
+    private readonly List<IDriverInputSource> _found = new();
+    private Scene? _scene;
+    private bool _scanned;
 
     public static DriverInputSources Of(Scene scene) => scene.GetSystem<DriverInputSources>();
 
@@ -23,10 +28,29 @@ public sealed class DriverInputSources : ISceneSystem
 
     public void Unregister(IDriverInputSource source) => _sources.Remove(source);
 
-    public void Contribute(ref DriverInput input)
+    /// <summary>Registers every input-source component of the scene, hidden ones too, and forgets destroyed ones.</summary>
+    public void ScanScene()
     {
-        for (int i = 0; i < _sources.Count; i++) _sources[i].Contribute(ref input);
+        _scanned = true;
+        _sources.RemoveAll(static s => s is Component { IsDestroyed: true });
+        if (_scene == null) return;
+        _found.Clear();
+        _scene.FindObjectsOfType(_found, includeInactive: true);
+        foreach (var source in _found) Register(source);
+        _found.Clear();
     }
 
-    void ISceneSystem.Attach(Scene scene) { }
+    /// <summary>Adds the intent of every source that is live now.</summary>
+    public void Contribute(ref DriverInput input)
+    {
+        if (!_scanned) ScanScene();
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            var source = _sources[i];
+            if (source is Component component && !component.IsActiveAndEnabled) continue;
+            source.Contribute(ref input);
+        }
+    }
+
+    void ISceneSystem.Attach(Scene scene) => _scene = scene;
 }

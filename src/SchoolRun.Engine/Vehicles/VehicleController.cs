@@ -8,8 +8,8 @@ namespace SchoolRun.Engine.Vehicles;
 /// <summary>
 /// The car controller of every bus and traffic car: engine with a starting phase, automatic gearbox with
 /// reverse, brakes and its own hand brake, speed-dependent steering, raycast suspension and tyre forces on
-/// the <see cref="WheelCollider"/>s below it, driven by the player (keyboard, gamepad and every registered
-/// <see cref="IDriverInputSource"/>) or, when <see cref="AiDriven"/> is set, by the inputs an autopilot writes.
+/// the <see cref="WheelCollider"/>s below it, driven by the player (keyboard, gamepad and the scene's
+/// <see cref="DriverInputSources"/>) or, when <see cref="AiDriven"/> is set, by the inputs an autopilot writes.
 /// Needs a <see cref="Physics.RigidBody"/> on the same object (one is added if missing).
 /// </summary>
 public sealed class VehicleController : Behaviour
@@ -189,6 +189,7 @@ public sealed class VehicleController : Behaviour
         AssignRoles();
         SizeSuspension(body.Mass);
         FindAxlePartners();
+        if (!AiDriven && SceneObject.Scene is { IsLive: true } scene) DriverInputSources.Of(scene).ScanScene();
         _gearbox.Reset();
         Reversing = false;
         _reverseTimer = 0f;
@@ -238,16 +239,18 @@ public sealed class VehicleController : Behaviour
         ReadInputs(dt);
         if (!body.IsInWorld || body.IsKinematic) return;
 
-        float gas = CanControl ? GasInput : 0f;
-        float brake = CanControl ? BrakeInput : 1f;
         float forwardSpeed = Vector3.Dot(body.Velocity, Transform.Forward);
-        UpdateReverse(gas, brake, forwardSpeed, dt);
-        float drive = Reversing ? brake : gas;
-        float brakePedal = Reversing ? gas : brake;
+        float drive = 0f, brakePedal = 1f; // without control: no drive, brakes held
+        if (CanControl)
+        {
+            UpdateReverse(GasInput, BrakeInput, forwardSpeed, dt);
+            drive = Reversing ? BrakeInput : GasInput;
+            brakePedal = Reversing ? GasInput : BrakeInput;
+        }
         _gearbox.Update(GearRatios, ShiftDelay, forwardSpeed, MaxSpeed / 3.6f, Reversing, drive, dt);
 
         float wheelTorque = DriveTorque(drive, forwardSpeed);
-        bool hold = MathF.Abs(forwardSpeed) < RestHoldSpeed && !(wheelTorque != 0f);
+        bool hold = MathF.Abs(forwardSpeed) < RestHoldSpeed && wheelTorque == 0f;
         SimulateWheels(body, dt, wheelTorque, brakePedal, CanControl && HandBrakeInput, hold);
         ApplyDrag(body);
         CheckStall(forwardSpeed);
@@ -299,7 +302,7 @@ public sealed class VehicleController : Behaviour
         if (CanControl)
         {
             if (Host != null) PlayerDrivingKeys.Contribute(Host.Input, ref input);
-            SceneObject.Scene?.FindSystem<DriverInputSources>()?.Contribute(ref input);
+            if (SceneObject.Scene != null) DriverInputSources.Of(SceneObject.Scene).Contribute(ref input);
         }
         GasInput = Mathx.Clamp01(input.Throttle);
         BrakeInput = Mathx.Clamp01(input.Brake);
@@ -312,7 +315,7 @@ public sealed class VehicleController : Behaviour
 
     private void UpdateReverse(float gas, float brake, float forwardSpeed, float dt)
     {
-        if (!AutoReverse || !EngineRunning || !CanControl) { _reverseTimer = 0f; return; }
+        if (!AutoReverse || !EngineRunning) { _reverseTimer = 0f; return; }
         bool stopped = MathF.Abs(forwardSpeed * 3.6f) < StoppedSpeedKmh;
         if (!Reversing)
         {

@@ -115,19 +115,21 @@ public class VehicleDrivingTests
         Assert.False(f.Bus.EngineStarting);
     }
 
-    [Fact]
-    public void Without_control_inputs_are_ignored_and_the_brakes_are_held()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_control_inputs_are_ignored_and_the_brakes_are_held(bool reversing)
     {
         var f = new VehicleFixture().Settled();
-        f.Drive(gas: 1f);
-        f.Run(8f);
-        Assert.True(f.Bus.Speed > 20f);
+        if (reversing) f.Drive(brake: 1f); else f.Drive(gas: 1f);
+        f.Run(6f);
+        Assert.True(MathF.Abs(f.Bus.Speed) > 5f);
 
         f.Bus.CanControl = false;
         f.Run(8f);
 
         Assert.InRange(f.Bus.Speed, -0.5f, 0.5f);
-        Assert.False(f.Bus.Reversing);
+        Assert.Equal(reversing, f.Bus.Reversing);
     }
 
     [Fact]
@@ -149,10 +151,16 @@ public class VehicleDrivingTests
     }
 
     [Fact]
-    public void The_keyboard_and_registered_input_sources_drive_a_player_bus()
+    public void The_keyboard_and_the_scenes_input_sources_drive_a_player_bus()
     {
         var f = new VehicleFixture().Settled();
         var pedal = new FixedInput { Throttle = 0.5f };
+        var hiddenPanel = f.Bus.SceneObject.Scene!.CreateObject("hidden panel");
+        hiddenPanel.AddComponent<PedalComponent>().Throttle = 1f;
+        hiddenPanel.SetActive(false);
+        var livePanel = f.Bus.SceneObject.Scene!.CreateObject("panel");
+        var livePedal = livePanel.AddComponent<PedalComponent>();
+        f.Bus.Initialize(); // finds the scene's input-source components
 
         f.Host.Input.SetKey(Key.W, true);
         f.Run(3f);
@@ -162,9 +170,10 @@ public class VehicleDrivingTests
         Assert.Equal(1f, f.Bus.GasInput);
 
         DriverInputSources.Of(f.Bus.SceneObject.Scene!).Register(pedal);
+        livePedal.Throttle = 0.25f;
         f.Host.Input.SetKey(Key.D, true);
         f.Run(2f);
-        Assert.Equal(0.5f, f.Bus.GasInput);
+        Assert.Equal(0.75f, f.Bus.GasInput);
         Assert.Equal(1f, f.Bus.SteerInput);
         Assert.True(f.Bus.Transform.EulerAngles.Y is > 1f and < 180f, "steers right");
     }
@@ -209,6 +218,12 @@ public class VehicleDrivingTests
     }
 
     private sealed class FixedInput : IDriverInputSource
+    {
+        public float Throttle;
+        public void Contribute(ref DriverInput input) => input.Throttle += Throttle;
+    }
+
+    private sealed class PedalComponent : SchoolRun.Engine.Core.Behaviour, IDriverInputSource
     {
         public float Throttle;
         public void Contribute(ref DriverInput input) => input.Throttle += Throttle;
