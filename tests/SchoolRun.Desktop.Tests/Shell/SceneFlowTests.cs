@@ -2,6 +2,8 @@ using SchoolRun.Desktop.Shell;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
+using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Desktop.Tests.Shell;
@@ -13,9 +15,9 @@ public sealed class SceneFlowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
-    private GameHost Start(VirtualInput script, MemoryLogSink log, string? scene = null)
+    private GameHost Start(VirtualInput script, MemoryLogSink log, string? scene = null, int? quality = null)
     {
-        var options = new LaunchOptions { DataDirectory = _dataDir, Scene = scene };
+        var options = new LaunchOptions { DataDirectory = _dataDir, Scene = scene, Quality = quality };
         var host = Bootstrap.CreateHost(new VirtualInputBackend(script), options, new DiagnosticLog(log), out var problem);
         Assert.True(host != null, problem);
         host.RethrowHookExceptions = true;
@@ -61,6 +63,19 @@ public sealed class SceneFlowTests : IDisposable
     {
         var host = Start(new VirtualInput(), new MemoryLogSink(), option);
         try { Assert.Equal(sceneName, host.Scenes.ActiveSceneName); }
+        finally { Bootstrap.Shutdown(host); }
+    }
+
+    [Fact]
+    public void AQualityOnTheCommandLineIsTheOneTheMenuApplies()
+    {
+        var host = Start(new VirtualInput(), new MemoryLogSink(), "menu", quality: 4);
+        try
+        {
+            host.RunFrame(1f / 60f);
+            Assert.Equal(4, QualitySettings.Of(host).Level);
+            Assert.Equal(4, host.Settings().GetInt("quality"));
+        }
         finally { Bootstrap.Shutdown(host); }
     }
 }
