@@ -36,7 +36,7 @@ internal sealed class MenuSceneHost
         Store = store;
         Host = new GameHost(new VirtualInputBackend(Mouse), seed: 5, log: new DiagnosticLog(Log)) { RethrowHookExceptions = true };
         Host.UseSettingsStore(store);
-        Host.UseAppServices(new AppServices(Host, dataDirectory: null, version: "2.0.1"));
+        Host.UseAppServices(new AppServices(Host, dataDirectory: null, Browser, version: "2.0.1"));
         Host.Scenes.Register(MenuSceneBuilder.BuildIndex, MenuSceneBuilder.SceneName, () => _menu);
         Host.Scenes.Register(GameManager.DrivingSceneIndex, GameManager.DrivingSceneName, () => new SteppedScene());
         Host.Scenes.Load(MenuSceneBuilder.BuildIndex);
@@ -47,6 +47,9 @@ internal sealed class MenuSceneHost
     public ISettingsStore Store { get; }
     public VirtualInput Mouse { get; } = new();
     public MemoryLogSink Log { get; } = new();
+
+    /// <summary>Web addresses the menu handed to the browser.</summary>
+    public RecordingBrowser Browser { get; } = new();
 
     /// <summary>The parts of the menu built last (a reload builds new ones).</summary>
     public MenuSceneParts Menu => _menu.Built!;
@@ -70,6 +73,17 @@ internal sealed class MenuSceneHost
     {
         for (int i = 0; i < maxFrames && Host.Scenes.ActiveSceneName != name; i++) Host.RunFrame(Frame);
         return Host.Scenes.ActiveSceneName == name;
+    }
+
+    public sealed class RecordingBrowser : IUrlOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public bool TryOpen(string webAddress)
+        {
+            Opened.Add(webAddress);
+            return true;
+        }
     }
 
     /// <summary>An empty driving scene that takes ten builder steps, so a load of it shows progress.</summary>

@@ -136,7 +136,7 @@ internal static class MenuBackdrop
         }
     }
 
-    /// <summary>The sun, high in the south-west so the buses' kerb sides are lit.</summary>
+    /// <summary>The sun, high over the camera's side of the street, so the kerb sides of the buses that face the camera are lit.</summary>
     public static SunLight BuildSun(Scene scene)
     {
         var sun = scene.CreateObject("Sun");
