@@ -15,6 +15,7 @@ public sealed class MenuPlayTests
         var menu = new MenuSceneHost(store);
         // A player who has finished level 4, whose last drive was a timed challenge.
         store.SetInt(SaveKeys.LevelLock, 4);
+        for (int done = 0; done <= 4; done++) store.SetInt(SaveKeys.LevelComplete(done), 1);
         store.SetInt(SaveKeys.FreeMode, 2);
         store.SetInt(SaveKeys.TimeMode, 1);
         var loading = menu.Menu.Screens.Loading;
