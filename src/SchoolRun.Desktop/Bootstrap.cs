@@ -1,5 +1,5 @@
-using SchoolRun.Desktop.Placeholder;
 using SchoolRun.Desktop.Platform;
+using SchoolRun.Desktop.RenderCheck;
 using SchoolRun.Desktop.Shell;
 using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
@@ -27,7 +27,7 @@ public static class Bootstrap
         ["play"] = "Play",
         ["testtrack"] = "TestTrack",
         ["gallery"] = "Gallery",
-        ["rendercheck"] = PlaceholderScenes.RenderCheckName,
+        ["rendercheck"] = RenderCheckScene.SceneName,
     };
 
     // ============================================================================================
@@ -37,8 +37,9 @@ public static class Bootstrap
     /// <summary>Registers every scene of the game with its build index. Build index 0 opens first.</summary>
     public static void RegisterScenes(GameHost host)
     {
-        PlaceholderScenes.Register(host.Scenes);
+        host.Scenes.Register(MenuSceneBuilder.BuildIndex, MenuSceneBuilder.SceneName, () => new MenuSceneBuilder());
         DrivingSceneBuilder.Register(host.Scenes);
+        host.Scenes.Register(RenderCheckScene.BuildIndex, RenderCheckScene.SceneName, () => new RenderCheckScene());
     }
 
     /// <summary>
@@ -97,6 +98,8 @@ public static class Bootstrap
         RegisterServices(host, options, DataDirectory.Resolve(options.DataDirectory), windowed: platformServices != null);
         RegisterScenes(host);
         if (options.Level is { } level) ApplyLevelOption(host, level);
+        // A quality given on the command line is a choice like one made on the settings panel: the menu applies the stored one.
+        if (options.Quality is { } quality) host.Settings().SetInt(SaveKeys.Quality, quality);
         if (options.ExportMap != null) return host;
 
         var option = StartSceneOption(options);

@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsStepSystem, IDi
             // Static scenery must be allowed to sleep or every step walks it; our own bodies are kept awake below.
             AllowDeactivation = true,
             BroadPhaseFilter = new ContactPairFilter(_layerMasks),
+            SolveMode = SolveMode.Deterministic,
         };
         _triggers = new TriggerTracker(this);
         _collisions = new CollisionReporter(this);
@@ -63,7 +64,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsStepSystem, IDi
         set => _world.Gravity = value.ToJ();
     }
 
-    /// <summary>Reproducible solving: the same inputs give the same results on every run (slower).</summary>
+    /// <summary>Reproducible solving, on by default: the same inputs give the same results on every run. Off trades that for speed.</summary>
     public bool Deterministic
     {
         get => _world.SolveMode == SolveMode.Deterministic;
@@ -191,6 +192,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsStepSystem, IDi
     internal void Unregister(RigidBody rb)
     {
         if (rb.World != this) return;
+        // Read the motion while the body is still in the world: a removed body can no longer report it.
+        if (!_disposed) rb.SaveMotion();
         if (!_disposed)
         {
             for (int i = rb.Parts.Count - 1; i >= 0; i--)

@@ -267,13 +267,16 @@ public sealed class RigidBody : Behaviour
         SyncedVersion = Transform.Version;
     }
 
+    /// <summary>Keeps the body's motion so that showing the object again carries on from it.</summary>
+    internal void SaveMotion()
+    {
+        if (Body == null || _isKinematic) return;
+        _velocity = Body.Velocity.ToV();
+        _angularVelocity = Body.AngularVelocity.ToV();
+    }
+
     internal void ReleaseBody()
     {
-        if (Body != null && !_isKinematic)
-        {
-            _velocity = Body.Velocity.ToV();
-            _angularVelocity = Body.AngularVelocity.ToV();
-        }
         Body = null;
         World = null;
         Parts.Clear();

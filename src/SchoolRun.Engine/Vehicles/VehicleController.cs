@@ -239,16 +239,18 @@ public sealed class VehicleController : Behaviour
         ReadInputs(dt);
         if (!body.IsInWorld || body.IsKinematic) return;
 
-        float gas = CanControl ? GasInput : 0f;
-        float brake = CanControl ? BrakeInput : 1f;
         float forwardSpeed = Vector3.Dot(body.Velocity, Transform.Forward);
-        UpdateReverse(gas, brake, forwardSpeed, dt);
-        float drive = Reversing ? brake : gas;
-        float brakePedal = Reversing ? gas : brake;
+        float drive = 0f, brakePedal = 1f; // without control: no drive, brakes held
+        if (CanControl)
+        {
+            UpdateReverse(GasInput, BrakeInput, forwardSpeed, dt);
+            drive = Reversing ? BrakeInput : GasInput;
+            brakePedal = Reversing ? GasInput : BrakeInput;
+        }
         _gearbox.Update(GearRatios, ShiftDelay, forwardSpeed, MaxSpeed / 3.6f, Reversing, drive, dt);
 
         float wheelTorque = DriveTorque(drive, forwardSpeed);
-        bool hold = MathF.Abs(forwardSpeed) < RestHoldSpeed && !(wheelTorque != 0f);
+        bool hold = MathF.Abs(forwardSpeed) < RestHoldSpeed && wheelTorque == 0f;
         SimulateWheels(body, dt, wheelTorque, brakePedal, CanControl && HandBrakeInput, hold);
         ApplyDrag(body);
         CheckStall(forwardSpeed);
@@ -313,7 +315,7 @@ public sealed class VehicleController : Behaviour
 
     private void UpdateReverse(float gas, float brake, float forwardSpeed, float dt)
     {
-        if (!AutoReverse || !EngineRunning || !CanControl) { _reverseTimer = 0f; return; }
+        if (!AutoReverse || !EngineRunning) { _reverseTimer = 0f; return; }
         bool stopped = MathF.Abs(forwardSpeed * 3.6f) < StoppedSpeedKmh;
         if (!Reversing)
         {

@@ -8,12 +8,12 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     private PngImage Screenshot(params string[] args) => shots.Get(args);
 
     [DisplayFact]
-    public void MenuScreenshotShowsTitleAndBackgroundInDifferentColours()
+    public void MenuHomePanelIsDrawnOverTheStreetWithTheAccentColour()
     {
         var image = Screenshot("--scene", "menu", "--size", "1280x720");
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
-        // Probes across the picture: the corners are sky, the title row holds yellow lettering.
+        // Probes across the picture: a blank or one-colour window gives only a few distinct colours.
         var probes = new HashSet<(byte, byte, byte)>();
         for (int y = 20; y < image.Height; y += 70)
             for (int x = 20; x < image.Width; x += 90)
@@ -21,14 +21,20 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
                 var (r, g, b, _) = image.Pixel(x, y);
                 probes.Add((r, g, b));
             }
-        Assert.True(probes.Count >= 4, $"only {probes.Count} colours among the probes: the picture looks blank");
-        Assert.Contains(TitleRow(image), p => p.R > 200 && p.G > 150 && p.B < 80);
+        Assert.True(probes.Count >= 20, $"only {probes.Count} colours among the probes: the picture looks blank");
+
+        // The accent yellow (#FFC107) of the PLAY button, the title and the coins.
+        var (left, right) = CountHalves(image, p => p.R > 235 && p.G is > 170 and < 215 && p.B < 60);
+        Assert.True(left > 5000, $"only {left} accent-coloured pixels on the left, where the PLAY button is");
+        // The sky above the street, right of the home card.
+        var (_, sky) = CountHalves(image, p => p.B > 200 && p.G > 150 && p.R < 200);
+        Assert.True(sky > 10000, $"only {sky} sky pixels on the right");
     }
 
     [DisplayFact]
     public void ObjectOnPlusXAppearsOnTheRightOfACameraLookingForward()
     {
-        // The renderer check scene (the driving stand-in) puts a red box at +x and a blue one at -x in front of a camera looking along +z,
+        // The rendering check puts a red box at +x and a blue one at -x in front of a camera looking along +z,
         // below the sign and the map corner, which have red and blue of their own.
         var image = Screenshot("--scene", "rendercheck", "--quality", "0");
         int top = (int)(image.Height * 0.38f);
@@ -86,16 +92,6 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     {
         var (r, g, b, _) = image.Pixel(x, y);
         return (r, g, b);
-    }
-
-    private static IEnumerable<(byte R, byte G, byte B)> TitleRow(PngImage image)
-    {
-        int y = (int)(image.Height * 0.22f);
-        for (int x = 0; x < image.Width; x += 2)
-        {
-            var (r, g, b, _) = image.Pixel(x, y);
-            yield return (r, g, b);
-        }
     }
 
     private static (int Left, int Right) CountHalves(PngImage image, Func<(byte R, byte G, byte B), bool> match, int fromRow = 0)

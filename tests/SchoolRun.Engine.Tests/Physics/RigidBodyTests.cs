@@ -25,6 +25,30 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Hiding_a_moving_body_keeps_its_motion_and_showing_it_again_carries_on()
+    {
+        var host = Host();
+        RigidBody box = null!;
+        host.Live(scene =>
+        {
+            scene.World();
+            box = BodyBox(scene, "box", new Vector3(0, 50, 0), Vector3.One, mass: 10f);
+        });
+        host.Steps(25); // half a second of free fall
+
+        box.SceneObject.SetActive(false);
+        Assert.False(box.IsInWorld);
+        Assert.True(box.Velocity.Y < -4f, $"motion lost on hiding: {box.Velocity}");
+        box.SceneObject.SetActive(true);
+        host.Steps(1);
+        Assert.True(box.Velocity.Y < -4f, $"motion lost on showing: {box.Velocity}");
+
+        box.SceneObject.Destroy(); // also leaves the world cleanly
+        host.Steps(1);
+        Assert.True(box.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
     public void A_kinematic_body_stays_put_under_forces_torques_and_gravity()
     {
         var host = Host();

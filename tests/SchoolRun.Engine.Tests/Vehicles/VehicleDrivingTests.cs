@@ -115,19 +115,21 @@ public class VehicleDrivingTests
         Assert.False(f.Bus.EngineStarting);
     }
 
-    [Fact]
-    public void Without_control_inputs_are_ignored_and_the_brakes_are_held()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_control_inputs_are_ignored_and_the_brakes_are_held(bool reversing)
     {
         var f = new VehicleFixture().Settled();
-        f.Drive(gas: 1f);
-        f.Run(8f);
-        Assert.True(f.Bus.Speed > 20f);
+        if (reversing) f.Drive(brake: 1f); else f.Drive(gas: 1f);
+        f.Run(6f);
+        Assert.True(MathF.Abs(f.Bus.Speed) > 5f);
 
         f.Bus.CanControl = false;
         f.Run(8f);
 
         Assert.InRange(f.Bus.Speed, -0.5f, 0.5f);
-        Assert.False(f.Bus.Reversing);
+        Assert.Equal(reversing, f.Bus.Reversing);
     }
 
     [Fact]

@@ -80,13 +80,22 @@ public class VehicleStabilityTests
         Assert.True(MathF.Abs(f.Bus.Transform.EulerAngles.Z) < 1f || MathF.Abs(f.Bus.Transform.EulerAngles.Z - 360f) < 1f);
     }
 
-    [Fact]
-    public void A_full_lock_turn_at_top_speed_stays_on_its_wheels()
+    [Theory]
+    [InlineData("bus", 80f)]
+    [InlineData("six-wheel bus", 80f)]
+    [InlineData("car", 100f)]
+    public void A_full_lock_turn_at_top_speed_stays_on_its_wheels(string rig, float topSpeed)
     {
-        var f = new VehicleFixture().Settled();
+        var settings = rig switch
+        {
+            "car" => VehicleRigSettings.Car(),
+            "six-wheel bus" => VehicleRigSettings.SixWheelBus(),
+            _ => VehicleRigSettings.SchoolBus(),
+        };
+        var f = new VehicleFixture(settings).Settled();
         f.Drive(gas: 1f);
         f.Run(40f);
-        Assert.True(f.Bus.Speed > 80f);
+        Assert.True(f.Bus.Speed > topSpeed, $"top speed {f.Bus.Speed}");
 
         f.Drive(gas: 1f, steer: 1f);
         for (int i = 0; i < 300; i++)

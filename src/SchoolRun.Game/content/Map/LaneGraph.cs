@@ -1,4 +1,5 @@
 using System.Numerics;
+using SchoolRun.Engine.Navigation;
 
 namespace SchoolRun.Game.Content.Map;
 
@@ -31,6 +32,37 @@ public sealed class LaneGraph
     public RoadLayouts Layout { get; }
     public IReadOnlyList<Lane> Lanes => _lanes;
     public IReadOnlyList<LaneConnector> Connectors => _connectors;
+
+    /// <summary>Speed limit of a road's lanes in metres per second: 30 km/h in town, 40 on the hill, 60 in the country.</summary>
+    public static float SpeedLimit(RoadArea area) => area switch
+    {
+        RoadArea.Town => 30f / 3.6f,
+        RoadArea.Hill => 40f / 3.6f,
+        _ => 60f / 3.6f,
+    };
+
+    /// <summary>
+    /// Adds every lane and turn of this layout to an engine navigation graph. Lanes and turns meet at
+    /// shared end nodes only; the inner points of turns never weld to each other, so paths crossing
+    /// inside a junction stay apart.
+    /// </summary>
+    public void AddTo(NavigationGraph graph)
+    {
+        foreach (var lane in _lanes) AddPath(graph, lane.Path, SpeedLimit(lane.Road.Area));
+        foreach (var c in _connectors) AddPath(graph, c.Path, SpeedLimit(c.To.Road.Area));
+    }
+
+    private static void AddPath(NavigationGraph graph, Polyline path, float speedLimit)
+    {
+        var points = path.Points;
+        int previous = graph.GetOrAddNode(points[0]);
+        for (int i = 1; i < points.Length; i++)
+        {
+            int next = i == points.Length - 1 ? graph.GetOrAddNode(points[i]) : graph.AddNode(points[i]);
+            if (next != previous) graph.Connect(previous, next, RoadDimensions.LaneWidth, speedLimit);
+            previous = next;
+        }
+    }
 
     /// <summary>
     /// The lane under a pose: within <paramref name="maxOffset"/> metres of the lane's centre line on the ground

@@ -14,9 +14,9 @@ public enum PropKind
     /// <summary>A conifer, on the hill.</summary>
     Pine,
     Bush,
-    /// <summary>A wooden field fence; its size's z is the length of the run.</summary>
+    /// <summary>A wooden field fence; its size's x is the length of the run.</summary>
     Fence,
-    /// <summary>A steel guard rail at the edge of a drop; its size's z is the length of the run.</summary>
+    /// <summary>A steel guard rail at the edge of a drop; its size's x is the length of the run.</summary>
     GuardRail,
     /// <summary>A red and white barrier across a street closed for roadworks (Track2).</summary>
     RoadworksBarrier,

@@ -4,8 +4,9 @@ using SchoolRun.Engine.Rendering;
 namespace SchoolRun.Game.Content.Map;
 
 /// <summary>
-/// Plain stand-in models for the scenery kinds, built at a placement's size with the footprint centred on
-/// the origin and the front facing +z. The art kit's models take their place in the finished scene.
+/// Plain stand-in models for the scenery kinds, built at a placement's size in the art kit's conventions:
+/// the footprint centred on the origin, the front facing -z, runs and cross-road pieces along x. The art
+/// kit's models take their place in the finished scene where it has them.
 /// </summary>
 public static class PropModels
 {
@@ -37,23 +38,23 @@ public static class PropModels
             case PropKind.Farmhouse:
                 m.AddBox(new Vector3(0, h * 0.32f, 0), new Vector3(w, h * 0.64f, d), kind == PropKind.House ? Wall : White);
                 Gable(m, w, d, h * 0.64f, h, Roof);
-                m.AddBox(new Vector3(0, 1.1f, d / 2 + 0.05f), new Vector3(1.1f, 2.2f, 0.1f), Wood);
+                m.AddBox(new Vector3(0, 1.1f, -d / 2 - 0.05f), new Vector3(1.1f, 2.2f, 0.1f), Wood);
                 break;
             case PropKind.Shop:
                 m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), ShopWall);
-                m.AddBox(new Vector3(0, 1.5f, d / 2 + 0.05f), new Vector3(w * 0.8f, 2.2f, 0.1f), Glass);
-                m.AddBox(new Vector3(0, 3.1f, d / 2 + 0.8f), new Vector3(w * 0.85f, 0.15f, 1.6f), Red);
+                m.AddBox(new Vector3(0, 1.5f, -d / 2 - 0.05f), new Vector3(w * 0.8f, 2.2f, 0.1f), Glass);
+                m.AddBox(new Vector3(0, 3.1f, -d / 2 - 0.8f), new Vector3(w * 0.85f, 0.15f, 1.6f), Red);
                 break;
             case PropKind.Apartment:
                 m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Wall);
                 for (float y = 2f; y < h - 1f; y += 3f)
-                    m.AddBox(new Vector3(0, y, d / 2 + 0.05f), new Vector3(w * 0.85f, 1.2f, 0.1f), Glass);
+                    m.AddBox(new Vector3(0, y, -d / 2 - 0.05f), new Vector3(w * 0.85f, 1.2f, 0.1f), Glass);
                 break;
             case PropKind.School:
                 m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Brick);
                 for (float y = 2f; y < h - 1f; y += 3.5f)
-                    m.AddBox(new Vector3(0, y, d / 2 + 0.05f), new Vector3(w * 0.9f, 1.4f, 0.1f), Glass);
-                m.AddBox(new Vector3(0, 1.4f, d / 2 + 0.1f), new Vector3(4f, 2.8f, 0.2f), Wood);
+                    m.AddBox(new Vector3(0, y, -d / 2 - 0.05f), new Vector3(w * 0.9f, 1.4f, 0.1f), Glass);
+                m.AddBox(new Vector3(0, 1.4f, -d / 2 - 0.1f), new Vector3(4f, 2.8f, 0.2f), Wood);
                 m.AddBox(new Vector3(w / 2 - 2f, h + 3f, d / 2 - 2f), new Vector3(0.15f, 6f, 0.15f), Steel);
                 break;
             case PropKind.Barn:
@@ -77,15 +78,15 @@ public static class PropModels
             case PropKind.GuardRail:
             {
                 var post = kind == PropKind.Fence ? Wood : Steel;
-                int posts = Math.Max(2, (int)MathF.Round(d / 3f) + 1);
+                int posts = Math.Max(2, (int)MathF.Round(w / 3f) + 1);
                 for (int i = 0; i < posts; i++)
-                    m.AddBox(new Vector3(0, h / 2, -d / 2 + d * i / (posts - 1)), new Vector3(0.12f, h, 0.12f), post);
+                    m.AddBox(new Vector3(-w / 2 + w * i / (posts - 1), h / 2, 0), new Vector3(0.12f, h, 0.12f), post);
                 if (kind == PropKind.Fence)
                 {
-                    m.AddBox(new Vector3(0, h * 0.45f, 0), new Vector3(0.05f, 0.1f, d), Wood);
-                    m.AddBox(new Vector3(0, h * 0.85f, 0), new Vector3(0.05f, 0.1f, d), Wood);
+                    m.AddBox(new Vector3(0, h * 0.45f, 0), new Vector3(w, 0.1f, 0.05f), Wood);
+                    m.AddBox(new Vector3(0, h * 0.85f, 0), new Vector3(w, 0.1f, 0.05f), Wood);
                 }
-                else m.AddBox(new Vector3(0, h * 0.8f, 0), new Vector3(0.08f, 0.3f, d), Steel);
+                else m.AddBox(new Vector3(0, h * 0.8f, 0), new Vector3(w, 0.3f, 0.08f), Steel);
                 break;
             }
             case PropKind.RoadworksBarrier:
@@ -102,15 +103,15 @@ public static class PropModels
                 break;
             case PropKind.Hoarding:
                 m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Board);
-                m.AddBox(new Vector3(0, h * 0.5f, d / 2 + 0.02f), new Vector3(w * 0.7f, 0.3f, 0.04f), White);
+                m.AddBox(new Vector3(0, h * 0.5f, -d / 2 - 0.02f), new Vector3(w * 0.7f, 0.3f, 0.04f), White);
                 break;
             case PropKind.WorksPile:
                 Spire(m, Vector3.Zero, MathF.Max(w, d) / 2, h, Earth);
                 break;
             case PropKind.StreetLamp:
                 m.AddBox(new Vector3(0, h / 2, 0), new Vector3(0.15f, h, 0.15f), Steel);
-                m.AddBox(new Vector3(0, h, 0.6f), new Vector3(0.12f, 0.12f, 1.3f), Steel);
-                m.AddBox(new Vector3(0, h - 0.15f, 1.15f), new Vector3(0.4f, 0.15f, 0.5f), Lamp);
+                m.AddBox(new Vector3(0, h, -0.6f), new Vector3(0.12f, 0.12f, 1.3f), Steel);
+                m.AddBox(new Vector3(0, h - 0.15f, -1.15f), new Vector3(0.4f, 0.15f, 0.5f), Lamp);
                 break;
         }
         return m;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace SchoolRun.Game.Content.Map;
 
-/// <summary>Typical bounding sizes of each kind of scenery (x width, y height, z depth), in metres.</summary>
+/// <summary>Typical model-space sizes of each kind of scenery (x across the front or along a run, y height, z depth), in metres.</summary>
 public static class PropSizes
 {
     public static Vector3 Of(PropKind kind) => kind switch
@@ -16,8 +16,8 @@ public static class PropSizes
         PropKind.Tree => new(5f, 8f, 5f),
         PropKind.Pine => new(4f, 10f, 4f),
         PropKind.Bush => new(2f, 1.2f, 2f),
-        PropKind.Fence => new(0.15f, 1.1f, 12f),
-        PropKind.GuardRail => new(0.3f, 0.8f, 24f),
+        PropKind.Fence => new(12f, 1.1f, 0.15f),
+        PropKind.GuardRail => new(24f, 0.8f, 0.3f),
         PropKind.RoadworksBarrier => new(RoadDimensions.RoadWidth + 1f, 1.1f, 0.5f),
         PropKind.Cone => new(0.4f, 0.7f, 0.4f),
         PropKind.Hoarding => new(RoadDimensions.RoadWidth + 2f, 2.2f, 0.25f),

@@ -22,11 +22,17 @@ public sealed class RoadNetwork
             if (!_junctionsByName.TryAdd(j.Name, junction)) throw new InvalidOperationException($"Junction '{j.Name}' is defined twice.");
             _junctions.Add(junction);
         }
+        var degree = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var r in definition.Roads)
+        {
+            degree[r.From] = degree.GetValueOrDefault(r.From) + 1;
+            degree[r.To] = degree.GetValueOrDefault(r.To) + 1;
+        }
         foreach (var r in definition.Roads)
         {
             var from = JunctionNamed(r.From, r.Name);
             var to = JunctionNamed(r.To, r.Name);
-            var line = RoadShaper.Shape(r, from.Position, to.Position, definition.Ground);
+            var line = RoadShaper.Shape(r, from.Position, to.Position, definition.Ground, degree[r.From] == 1, degree[r.To] == 1);
             var road = new Road(_roads.Count, r.Name, r.Area, r.Layouts, from, to, line);
             if (!_roadsByName.TryAdd(r.Name, road)) throw new InvalidOperationException($"Road '{r.Name}' is defined twice.");
             _roads.Add(road);
@@ -42,6 +48,8 @@ public sealed class RoadNetwork
             float margin = RoadDimensions.StopZoneLength / 2 + 4f;
             if (b.Distance < road.StartSetback + margin || b.Distance > road.Length - road.EndSetback - margin)
                 throw new InvalidOperationException($"Stop bay '{b.Name}' lies in a junction of road '{road.Name}'.");
+            if (KerbClearance(bay) < MinKerbClearance)
+                throw new InvalidOperationException($"Stop bay '{b.Name}' is on too tight a bend of road '{road.Name}': a bus standing there would touch the kerb.");
             _bays.Add(bay);
         }
     }
@@ -105,6 +113,22 @@ public sealed class RoadNetwork
         return false;
     }
 
+    /// <summary>A stopped bus's right-hand corners must stay this far inside the kerb.</summary>
+    public const float MinKerbClearance = 0.2f;
+
+    /// <summary>How far inside the kerb the right-hand corners of a straight 12 m bus standing at the bay are.</summary>
+    public static float KerbClearance(StopBay bay)
+    {
+        float clearance = float.MaxValue;
+        foreach (float forward in new[] { -RoadDimensions.BusLength / 2, RoadDimensions.BusLength / 2 })
+        {
+            var corner = bay.Local(RoadDimensions.BusWidth / 2, forward);
+            bay.Road.Centerline.Project(corner.X, corner.Z, out float d);
+            clearance = MathF.Min(clearance, RoadDimensions.HalfWidth - d);
+        }
+        return clearance;
+    }
+
     private Junction JunctionNamed(string name, string road) =>
         _junctionsByName.TryGetValue(name, out var j) ? j : throw new InvalidOperationException($"Road '{road}' names a missing junction '{name}'.");
 
@@ -116,7 +140,9 @@ public sealed class RoadNetwork
     {
         foreach (var e in j.Ends)
         {
-            float setback = j.IsDeadEnd ? 10f : 8f;
+            // A dead-end road stops where its edges meet the turning circle.
+            float r = RoadDimensions.TurningCircleRadius, h = RoadDimensions.HalfWidth;
+            float setback = j.IsDeadEnd ? MathF.Sqrt(r * r - h * h) : 8f;
             foreach (var other in j.Ends)
             {
                 if (ReferenceEquals(other, e)) continue;

@@ -13,11 +13,17 @@ internal static class RoadShaper
     private const float DesignedSmoothing = 24f;
     private const float FollowGroundSmoothing = 90f;
 
-    public static Polyline Shape(RoadSpec spec, Vector3 from, Vector3 to, NaturalGround ground)
+    /// <summary>Every road runs level for this far from a junction, so a junction pad is flat and its roads agree on its height ...</summary>
+    public const float LevelNearJunction = 14f;
+    /// <summary>... and for this far from a dead end, across the turning circle.</summary>
+    public const float LevelNearDeadEnd = RoadDimensions.TurningCircleRadius + 12f;
+    private const float LevelEasing = 16f;
+
+    public static Polyline Shape(RoadDesign design, Vector3 from, Vector3 to, NaturalGround ground, bool fromIsDeadEnd, bool toIsDeadEnd)
     {
         var controls = new List<Vector2> { new(from.X, from.Z) };
         var heights = new List<float?> { from.Y };
-        foreach (var v in spec.Via)
+        foreach (var v in design.Via)
         {
             controls.Add(new Vector2(v.X, v.Z));
             heights.Add(v.Elevation);
@@ -36,7 +42,7 @@ internal static class RoadShaper
             xz[i] = PointAtDistance(curve, s[i]);
         }
 
-        bool designed = spec.Via.Any(v => v.Elevation.HasValue);
+        bool designed = design.Via.Any(v => v.Elevation.HasValue);
         var y = new float[n];
         if (designed)
         {
@@ -53,6 +59,22 @@ internal static class RoadShaper
         // Pin the ends to the junction heights, spreading the correction along the road.
         float e0 = from.Y - y[0], e1 = to.Y - y[^1];
         for (int i = 0; i < n; i++) y[i] += e0 + (e1 - e0) * (s[i] / length);
+        // Squeeze the profile between level stretches at both ends, then round off the kinks.
+        float level0 = Math.Min(fromIsDeadEnd ? LevelNearDeadEnd : LevelNearJunction, length / 5);
+        float level1 = Math.Min(toIsDeadEnd ? LevelNearDeadEnd : LevelNearJunction, length / 5);
+        var squeezed = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = Math.Clamp((s[i] - level0) / (length - level0 - level1), 0f, 1f);
+            squeezed[i] = Interpolate(s, y, t * length);
+        }
+        Smooth(squeezed, LevelEasing / (length / (n - 1)));
+        for (int i = 0; i < n; i++)
+        {
+            if (s[i] <= level0 - LevelEasing / 2) squeezed[i] = from.Y;
+            if (s[i] >= length - level1 + LevelEasing / 2) squeezed[i] = to.Y;
+        }
+        y = squeezed;
 
         var pts = new Vector3[n];
         for (int i = 0; i < n; i++) pts[i] = new Vector3(xz[i].X, y[i], xz[i].Y);

@@ -72,7 +72,7 @@ internal sealed class SceneryPlanner
     private void PlaceSchool()
     {
         var center = new Vector3((SchoolBlock.MinX + SchoolBlock.MaxX) / 2, 0f, -345f);
-        TryBuilding(PropKind.School, center, 0f, PropSizes.Of(PropKind.School));
+        TryBuilding(PropKind.School, center, FacingHeading(Vector3.UnitZ), PropSizes.Of(PropKind.School));
         foreach (var (x, z) in new[] { (-380f, -320f), (-300f, -320f), (-380f, -375f), (-300f, -375f) })
             TryTree(PropKind.Tree, new Vector3(x, 0, z));
     }
@@ -81,7 +81,7 @@ internal sealed class SceneryPlanner
     {
         foreach (var road in _network.Roads)
         {
-            if (road.Area != RoadArea.Town || road.Name == TownMapLayout.WorksDetour) continue;
+            if (road.Area != RoadArea.Town || road.Layouts == RoadLayouts.Track2) continue;
             foreach (int side in new[] { 1, -1 })
             {
                 var probe = road.PointBeside(road.Length / 2, side * 40f);
@@ -98,7 +98,7 @@ internal sealed class SceneryPlanner
                     float along = cursor + size.X / 2;
                     var center = road.PointBeside(along, side * (BuildingFront + size.Z / 2));
                     var towardRoad = -Polyline.RightOf(road.Centerline.DirectionAt(along)) * side;
-                    TryBuilding(kind, center, Polyline.Heading(towardRoad), size);
+                    TryBuilding(kind, center, FacingHeading(towardRoad), size);
                     cursor += size.X + 3f + (float)(_random.NextDouble() * 3);
                 }
             }
@@ -118,7 +118,7 @@ internal sealed class SceneryPlanner
     {
         foreach (var road in _network.Roads)
         {
-            if (road.Area != RoadArea.Town || road.Name == TownMapLayout.WorksDetour) continue;
+            if (road.Area != RoadArea.Town || road.Layouts == RoadLayouts.Track2) continue;
             foreach (int side in new[] { 1, -1 })
             {
                 float from = road.StartSetback + 6f, to = road.Length - road.EndSetback - 6f;
@@ -135,25 +135,29 @@ internal sealed class SceneryPlanner
         if (_clear.RoadDistance(p.X, p.Z) < lateral - 0.2f) return;
         if (_network.IsInJunction(p.X, p.Z, 2f)) return;
         var towardRoad = -Polyline.RightOf(road.Centerline.DirectionAt(s)) * side;
-        Add(kind, p, Polyline.Heading(towardRoad), RoadLayouts.Both);
+        Add(kind, p, FacingHeading(towardRoad), RoadLayouts.Both);
     }
 
     private void PlaceWorks()
     {
-        var detour = _network.RoadNamed(TownMapLayout.WorksDetour);
-        // While the detour is not in use its mouths are boarded up.
-        foreach (bool atStart in new[] { true, false })
+        // While a detour is not in use its mouths are boarded up.
+        foreach (var detour in _network.Roads)
         {
-            float s = atStart ? detour.StartSetback + 2f : detour.Length - detour.EndSetback - 2f;
-            Add(PropKind.Hoarding, detour.Centerline.PointAt(s), detour.Centerline.HeadingAt(s) + 90f, RoadLayouts.Track1);
+            if (detour.Layouts != RoadLayouts.Track2) continue;
+            foreach (bool atStart in new[] { true, false })
+            {
+                float s = atStart ? detour.StartSetback + 2f : detour.Length - detour.EndSetback - 2f;
+                Add(PropKind.Hoarding, detour.Centerline.PointAt(s), AcrossHeading(detour.Centerline.DirectionAt(s)), RoadLayouts.Track1);
+            }
         }
+        // Streets that Track2 closes are barred at both ends, with cones and a heap of spoil along them.
         foreach (var road in _network.Roads)
         {
             if (road.Layouts != RoadLayouts.Track1) continue;
             foreach (bool atStart in new[] { true, false })
             {
                 float s = atStart ? road.StartSetback + 1.5f : road.Length - road.EndSetback - 1.5f;
-                Add(PropKind.RoadworksBarrier, road.Centerline.PointAt(s), road.Centerline.HeadingAt(s) + 90f, RoadLayouts.Track2);
+                Add(PropKind.RoadworksBarrier, road.Centerline.PointAt(s), AcrossHeading(road.Centerline.DirectionAt(s)), RoadLayouts.Track2);
             }
             for (float s = road.StartSetback + 12f; s < road.Length - road.EndSetback - 10f; s += 9f)
                 Add(PropKind.Cone, road.PointBeside(s, (s % 18f < 9f ? 1.5f : -1.5f)), 0f, RoadLayouts.Track2);
@@ -192,7 +196,7 @@ internal sealed class SceneryPlanner
             var p = center + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             var kind = kinds[placed % kinds.Length];
             var hit = _network.NearestRoad(p.X, p.Z, RoadLayouts.Both);
-            float heading = hit is { } h ? Polyline.Heading(Vector3.Normalize(new Vector3(h.CenterPoint.X - p.X, 0, h.CenterPoint.Z - p.Z))) : 0f;
+            float heading = hit is { } h ? FacingHeading(Vector3.Normalize(new Vector3(h.CenterPoint.X - p.X, 0, h.CenterPoint.Z - p.Z))) : 0f;
             if (TryBuilding(kind, p, heading, PropSizes.Of(kind))) placed++;
         }
     }
@@ -213,7 +217,7 @@ internal sealed class SceneryPlanner
                     if (_clear.RoadDistance(p.X, p.Z) < lateral - 0.5f) continue;
                     if (MathF.Abs(_terrain.HeightAt(p.X, p.Z) - road.SurfaceHeightAt(mid)) > 1.2f) continue;
                     if (_clear.IsOccupied(p, 1f)) continue;
-                    Add(PropKind.Fence, p, road.Centerline.HeadingAt(mid), RoadLayouts.Both);
+                    Add(PropKind.Fence, p, RunHeading(road.Centerline.DirectionAt(mid)), RoadLayouts.Both);
                 }
             }
         }
@@ -233,10 +237,21 @@ internal sealed class SceneryPlanner
             // Turning left puts the right-hand side on the outside of the bend, and the other way round.
             if (side * turn > -1.5f) continue;
             var p = road.PointBeside(s, side * (RoadDimensions.HalfWidth + 1f));
-            _props.Add(new PropPlacement(PropKind.GuardRail, p with { Y = road.SurfaceHeightAt(s) }, road.Centerline.HeadingAt(s),
-                PropSizes.Of(PropKind.GuardRail) with { Z = t.Size.Z }, t.Layouts));
+            _props.Add(new PropPlacement(PropKind.GuardRail, p with { Y = road.SurfaceHeightAt(s) }, RunHeading(road.Centerline.DirectionAt(s)),
+                PropSizes.Of(PropKind.GuardRail) with { X = t.Size.Z }, t.Layouts));
         }
     }
+
+    /// <summary>The heading that turns a model's front (local -z) to face <paramref name="direction"/>.</summary>
+    private static float FacingHeading(Vector3 direction) => Normalize(Polyline.Heading(direction) + 180f);
+
+    /// <summary>The heading that lays a model's local +x along <paramref name="direction"/>.</summary>
+    private static float RunHeading(Vector3 direction) => Normalize(Polyline.Heading(direction) - 90f);
+
+    /// <summary>The heading that lays a model's local +x across a road running along <paramref name="roadDirection"/>.</summary>
+    private static float AcrossHeading(Vector3 roadDirection) => Polyline.Heading(roadDirection);
+
+    private static float Normalize(float degrees) => ((degrees % 360f) + 360f) % 360f;
 
     private static float DeltaHeading(float a, float b)
     {

@@ -46,9 +46,10 @@ public sealed class Terrain
             // Level ground beside every stop for the shelter, the waiting children and the parents.
             const float flat = 6f;
             scratch.Begin();
-            var a = bay.Local(10f, -12f);
-            var b = bay.Local(10f, 12f);
-            RasterSegment(a with { Y = bay.Position.Y }, b with { Y = bay.Position.Y }, flat, scratch);
+            // The pad slopes with the road beside it: each point takes the road's height abreast of it.
+            var road = bay.Road;
+            RasterSegment(bay.Local(10f, -12f), bay.Local(10f, 12f), flat, scratch,
+                (x, z) => road.SurfaceHeightAt(road.Centerline.Project(x, z, out _)) - RoadDimensions.TerrainBelowRoad);
             scratch.End(flat, sumW2, sumW2H, maxW);
         }
 
@@ -99,7 +100,7 @@ public sealed class Terrain
     }
 
     /// <summary>Records, for every sample within reach of segment ab, its ground distance to it and the segment's height there.</summary>
-    private void RasterSegment(Vector3 a, Vector3 b, float flat, FeatureScratch scratch)
+    private void RasterSegment(Vector3 a, Vector3 b, float flat, FeatureScratch scratch, Func<float, float, float>? heightAt = null)
     {
         float reach = flat + RoadDimensions.BlendWidth;
         int x0 = Math.Max(0, (int)MathF.Floor((MathF.Min(a.X, b.X) - reach - Bounds.MinX) / CellSize));
@@ -115,7 +116,9 @@ public sealed class Terrain
                 var p = new Vector2(Bounds.MinX + ix * CellSize, Bounds.MinZ + iz * CellSize);
                 float t = len2 > 1e-9f ? Math.Clamp(Vector2.Dot(p - a2, ab) / len2, 0f, 1f) : 0f;
                 float d = Vector2.Distance(p, a2 + ab * t);
-                if (d < reach) scratch.Offer(iz * SamplesX + ix, d, a.Y + (b.Y - a.Y) * t - RoadDimensions.TerrainBelowRoad);
+                if (d >= reach) continue;
+                float h = heightAt?.Invoke(p.X, p.Y) ?? a.Y + (b.Y - a.Y) * t - RoadDimensions.TerrainBelowRoad;
+                scratch.Offer(iz * SamplesX + ix, d, h);
             }
     }
 

@@ -51,70 +51,70 @@ public static class TownMapLayout
         rimHeight: 34f,
         rimWidth: 75f);
 
-    private static List<JunctionSpec> CreateJunctions()
+    private static List<JunctionDesign> CreateJunctions()
     {
-        var list = new List<JunctionSpec>();
+        var list = new List<JunctionDesign>();
         for (int c = 0; c < 4; c++)
             for (int r = 0; r < 4; r++)
-                list.Add(new JunctionSpec(TownJunction(c, r), AvenueX[c], StreetZ[r], 0f));
-        list.Add(new JunctionSpec("Farm Cross", 220f, -280f));
-        list.Add(new JunctionSpec("Millbrook", 400f, -470f));
-        list.Add(new JunctionSpec("Millbrook East", 550f, -545f));
-        list.Add(new JunctionSpec("Riverside", 320f, -20f));
-        list.Add(new JunctionSpec("East Foot", 370f, 240f, 4f));
-        list.Add(new JunctionSpec("West Foot", -300f, 40f, 1.5f));
-        list.Add(new JunctionSpec("Hilltop", -90f, 380f, 38f));
-        list.Add(new JunctionSpec("Lookout", -160f, 540f, 44f));
+                list.Add(new JunctionDesign(TownJunction(c, r), AvenueX[c], StreetZ[r], 0f));
+        list.Add(new JunctionDesign("Farm Cross", 220f, -280f));
+        list.Add(new JunctionDesign("Millbrook", 400f, -470f));
+        list.Add(new JunctionDesign("Millbrook East", 550f, -545f));
+        list.Add(new JunctionDesign("Riverside", 320f, -20f));
+        list.Add(new JunctionDesign("East Foot", 370f, 240f, 4f));
+        list.Add(new JunctionDesign("West Foot", -300f, 40f, 1.5f));
+        list.Add(new JunctionDesign("Hilltop", -90f, 380f, 38f));
+        list.Add(new JunctionDesign("Lookout", -160f, 540f, 44f));
         return list;
     }
 
-    private static List<RoadSpec> CreateRoads()
+    private static List<RoadDesign> CreateRoads()
     {
         const RoadLayouts both = RoadLayouts.Both;
-        var list = new List<RoadSpec>();
+        var list = new List<RoadDesign>();
         for (int r = 0; r < 4; r++)
             for (int c = 0; c < 3; c++)
-                list.Add(new RoadSpec(StreetSegment(c, r), TownJunction(c, r), TownJunction(c + 1, r), RoadArea.Town,
+                list.Add(new RoadDesign(StreetSegment(c, r), TownJunction(c, r), TownJunction(c + 1, r), RoadArea.Town,
                     c == 2 && r == 3 ? RoadLayouts.Track1 : both));
         for (int c = 0; c < 4; c++)
             for (int r = 0; r < 3; r++)
-                list.Add(new RoadSpec(AvenueSegment(c, r), TownJunction(c, r), TownJunction(c, r + 1), RoadArea.Town,
+                list.Add(new RoadDesign(AvenueSegment(c, r), TownJunction(c, r), TownJunction(c, r + 1), RoadArea.Town,
                     c == 3 && r == 2 ? RoadLayouts.Track1 : both));
 
         // The temporary road across the works site, open only while the corner streets are closed.
-        list.Add(new RoadSpec(WorksDetour, TownJunction(2, 2), TownJunction(3, 3), RoadArea.Town, RoadLayouts.Track2,
+        list.Add(new RoadDesign(WorksDetour, TownJunction(2, 2), TownJunction(3, 3), RoadArea.Town, RoadLayouts.Track2,
             new RoadVia(-226f, -234f), new RoadVia(-200f, -190f)));
 
-        list.Add(new RoadSpec("Country Road", TownJunction(3, 2), "Farm Cross", RoadArea.Country, both,
+        list.Add(new RoadDesign("Country Road", TownJunction(3, 2), "Farm Cross", RoadArea.Country, both,
             new RoadVia(-60f, -292f), new RoadVia(40f, -322f), new RoadVia(140f, -305f)));
-        list.Add(new RoadSpec("Millbrook Lane", "Farm Cross", "Millbrook", RoadArea.Country, both,
+        list.Add(new RoadDesign("Millbrook Lane", "Farm Cross", "Millbrook", RoadArea.Country, both,
             new RoadVia(272f, -338f), new RoadVia(332f, -420f)));
-        list.Add(new RoadSpec("Millbrook Loop North", "Millbrook", "Millbrook East", RoadArea.Country, both,
+        list.Add(new RoadDesign("Millbrook Loop North", "Millbrook", "Millbrook East", RoadArea.Country, both,
             new RoadVia(470f, -455f), new RoadVia(530f, -488f)));
-        list.Add(new RoadSpec("Millbrook Loop South", "Millbrook", "Millbrook East", RoadArea.Country, both,
+        list.Add(new RoadDesign("Millbrook Loop South", "Millbrook", "Millbrook East", RoadArea.Country, both,
             new RoadVia(420f, -535f), new RoadVia(485f, -570f)));
-        list.Add(new RoadSpec("Valley Road", "Farm Cross", "Riverside", RoadArea.Country, both,
+        list.Add(new RoadDesign("Valley Road", "Farm Cross", "Riverside", RoadArea.Country, both,
             new RoadVia(262f, -190f), new RoadVia(302f, -100f)));
-        list.Add(new RoadSpec("Link Road", "Riverside", TownJunction(3, 3), RoadArea.Country, both,
+        list.Add(new RoadDesign("Link Road", "Riverside", TownJunction(3, 3), RoadArea.Country, both,
             new RoadVia(220f, -42f), new RoadVia(100f, -100f), new RoadVia(-30f, -150f)));
-        list.Add(new RoadSpec("East Hill Road", "Riverside", "East Foot", RoadArea.Country, both,
+        list.Add(new RoadDesign("East Hill Road", "Riverside", "East Foot", RoadArea.Country, both,
             new RoadVia(350f, 60f, -1f), new RoadVia(376f, 150f, 1.5f)));
 
-        list.Add(new RoadSpec("Hill Road", TownJunction(2, 3), "West Foot", RoadArea.Hill, both,
+        list.Add(new RoadDesign("Hill Road", TownJunction(2, 3), "West Foot", RoadArea.Hill, both,
             new RoadVia(-286f, -60f)));
-        list.Add(new RoadSpec("Orchard Lane", "West Foot", TownJunction(0, 3), RoadArea.Hill, both,
+        list.Add(new RoadDesign("Orchard Lane", "West Foot", TownJunction(0, 3), RoadArea.Hill, both,
             new RoadVia(-420f, 52f), new RoadVia(-508f, -40f)));
-        list.Add(new RoadSpec("Ridge Climb", "West Foot", "Hilltop", RoadArea.Hill, both,
+        list.Add(new RoadDesign("Ridge Climb", "West Foot", "Hilltop", RoadArea.Hill, both,
             new RoadVia(-325f, 140f, 8f), new RoadVia(-310f, 240f, 17f), new RoadVia(-240f, 320f, 26f), new RoadVia(-160f, 362f, 33f)));
-        list.Add(new RoadSpec("Ledge Road", "Hilltop", "East Foot", RoadArea.Hill, both,
+        list.Add(new RoadDesign("Ledge Road", "Hilltop", "East Foot", RoadArea.Hill, both,
             new RoadVia(0f, 405f, 36f), new RoadVia(100f, 390f, 31f), new RoadVia(190f, 340f, 23f),
             new RoadVia(270f, 290f, 14f), new RoadVia(330f, 260f, 8f)));
-        list.Add(new RoadSpec("Lookout Lane", "Hilltop", "Lookout", RoadArea.Hill, both,
+        list.Add(new RoadDesign("Lookout Lane", "Hilltop", "Lookout", RoadArea.Hill, both,
             new RoadVia(-120f, 460f, 42f)));
         return list;
     }
 
-    private static List<StopBaySpec> CreateBays() =>
+    private static List<StopBayDesign> CreateBays() =>
     [
         new("School", StreetSegment(1, 2), 60f, true),
         new("Library", AvenueSegment(1, 2), 60f, true),
@@ -130,13 +130,13 @@ public static class TownMapLayout
         new("Farm Gate", "Country Road", 250f, true),
         new("Farm Cross", "Valley Road", 60f, true),
         new("Millbrook", "Millbrook Lane", 160f, true),
-        new("Millbrook Green", "Millbrook Loop South", 80f, true),
-        new("Millbrook East", "Millbrook Loop North", 90f, false),
+        new("Millbrook Green", "Millbrook Loop South", 190f, true),
+        new("Millbrook East", "Millbrook Loop North", 30f, false),
         new("Riverside", "Link Road", 130f, true),
         new("Riverside South", "Valley Road", 200f, false),
         new("East Foot", "East Hill Road", 150f, true),
         new("West Foot", "Hill Road", 100f, true),
-        new("Orchard", "Orchard Lane", 140f, true),
+        new("Orchard", "Orchard Lane", 51f, true),
         new("Ridge", "Ridge Climb", 200f, true),
         new("Hilltop", "Lookout Lane", 55f, true),
         new("Lookout", "Lookout Lane", 110f, false),

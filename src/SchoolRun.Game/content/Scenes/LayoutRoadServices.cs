@@ -15,9 +15,6 @@ public sealed class LayoutRoadServices : Behaviour
 {
     public const int FirstRunOrder = MissionManager.FirstRunOrder + 15;
 
-    /// <summary>Speed limit of the town's lanes, metres per second (50 km/h).</summary>
-    public const float LaneSpeedLimit = 50f / 3.6f;
-
     /// <summary>Width of a road on the minimap, metres (a little wider than the asphalt so it reads at a glance).</summary>
     public const float MinimapRoadWidth = RoadDimensions.RoadWidth * 1.5f;
 
@@ -35,20 +32,13 @@ public sealed class LayoutRoadServices : Behaviour
         // The mission manager keeps Track1 for a level on the open town and hides it for the roadworks layout.
         Layout = Track1 is { ActiveSelf: false } ? RoadLayouts.Track2 : RoadLayouts.Track1;
         var scene = SceneObject.Scene!;
-        FillNavigation(NavigationGraphOf(scene), Map.Lanes(Layout));
+        var graph = scene.GetSystem<NavigationGraph>();
+        graph.Clear();
+        Map.Lanes(Layout).AddTo(graph);
         var roads = scene.GetSystem<MinimapSystem>().Roads;
         roads.Clear();
         foreach (var road in Map.Network.Roads)
             if (road.IsOpenIn(Layout)) roads.AddRoad(road.Centerline.Points.ToArray(), MinimapRoadWidth);
     }
 
-    private static NavigationGraph NavigationGraphOf(Scene scene) => scene.GetSystem<NavigationGraph>();
-
-    private static void FillNavigation(NavigationGraph graph, LaneGraph lanes)
-    {
-        graph.Clear();
-        foreach (var lane in lanes.Lanes) graph.AddLane(lane.Path.Points, RoadDimensions.LaneWidth, LaneSpeedLimit);
-        foreach (var turn in lanes.Connectors)
-            if (turn.Path.Count >= 2) graph.AddLane(turn.Path.Points, RoadDimensions.LaneWidth, LaneSpeedLimit);
-    }
 }

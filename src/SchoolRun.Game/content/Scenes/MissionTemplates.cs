@@ -4,6 +4,7 @@ using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Game.Content.Levels;
 using SchoolRun.Game.Content.Map;
 using SchoolRun.Game.Content.Models.People;
 using SchoolRun.Game.Content.Models.Scenery;
@@ -28,7 +29,7 @@ internal static class MissionTemplates
     public const float KerbSideOffset = 3.2f;
 
     /// <summary>The zone a bus must stand in: the bay from the kerb to the centre line, a metre to spare at each end.</summary>
-    public static readonly Vector3 ZoneSize = new(RoadDimensions.StopZoneWidth, RoadDimensions.StopZoneHeight, RoadDimensions.StopZoneLength);
+    public static readonly Vector3 ZoneSize = StopZone.Size;
 
     private static readonly Color PickUpColour = new(1f, 0.76f, 0.03f);
     private static readonly Color DestinationColour = new(0.2f, 0.85f, 0.35f);
@@ -123,7 +124,7 @@ internal static class MissionTemplates
     private static void AddZone(SceneObject stop)
     {
         var zone = stop.AddComponent<BoxCollider>();
-        zone.Center = new Vector3(0f, ZoneSize.Y / 2f, 0f);
+        zone.Center = StopZone.LocalCenter;
         zone.Size = ZoneSize;
         zone.IsTrigger = true;
         stop.AddComponent<PlayerEventTrigger>();

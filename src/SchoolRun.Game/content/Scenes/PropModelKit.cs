@@ -18,9 +18,6 @@ internal sealed class PropModelKit
     private const float FenceSpan = 2f;
     private const float BarrierLength = 2f;
 
-    private static readonly Matrix4x4 TurnAround = Matrix4x4.CreateRotationY(MathF.PI);
-    private static readonly Matrix4x4 RunAlongZ = Matrix4x4.CreateRotationY(-MathF.PI / 2f);
-
     private readonly Dictionary<string, Model> _models = new();
 
     /// <summary>Hangs the pieces of <paramref name="placement"/>'s model under <paramref name="parent"/> (which sits at the world origin).</summary>
@@ -41,14 +38,13 @@ internal sealed class PropModelKit
             case PropKind.House:
             {
                 var model = Art("House" + index % BuildingModels.HouseVariants, () => BuildingModels.House(index));
-                // The kit's fronts face -z, the map's +z.
-                yield return (model, TurnAround * FitFootprint(model, size));
+                yield return (model, FitFootprint(model, size));
                 break;
             }
             case PropKind.School:
             {
                 var model = Art("School", BuildingModels.School);
-                yield return (model, TurnAround * FitFootprint(model, size));
+                yield return (model, FitFootprint(model, size));
                 break;
             }
             case PropKind.Tree:
@@ -75,10 +71,10 @@ internal sealed class PropModelKit
             }
             case PropKind.Fence:
             {
-                int sections = System.Math.Max(1, (int)MathF.Round(size.Z / FenceSpan));
+                int sections = System.Math.Max(1, (int)MathF.Round(size.X / FenceSpan));
                 var model = Art("Fence " + sections, () => RoadsideModels.Fence(FenceKind.Rail, sections));
-                // The kit's fence runs along +x from its origin; the placement's run is centred along z.
-                yield return (model, Matrix4x4.CreateTranslation(-sections * FenceSpan / 2f, 0f, 0f) * RunAlongZ);
+                // The kit's fence grows along +x from its origin; the placement's run is centred on its position.
+                yield return (model, Matrix4x4.CreateTranslation(-sections * FenceSpan / 2f, 0f, 0f));
                 break;
             }
             case PropKind.RoadworksBarrier:

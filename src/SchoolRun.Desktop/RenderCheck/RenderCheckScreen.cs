@@ -5,12 +5,13 @@ using SchoolRun.Desktop.Rendering;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
+using SchoolRun.Game.Content.Scenes;
 using RenderTarget = SchoolRun.Engine.Rendering.RenderTarget;
 
-namespace SchoolRun.Desktop.Placeholder;
+namespace SchoolRun.Desktop.RenderCheck;
 
-/// <summary>The stand-in driving scene's screen: a hint line, the map picture in the top right corner, and Esc back to the menu.</summary>
-internal sealed class PlayScreen : Behaviour
+/// <summary>The rendering check's screen: a hint line, the map picture in the top right corner, and Esc back to the menu.</summary>
+internal sealed class RenderCheckScreen : Behaviour
 {
     private Action<GameHost>? _overlay;
     private bool _leaving;
@@ -31,7 +32,7 @@ internal sealed class PlayScreen : Behaviour
     {
         if (_leaving || !RunningHost.Input.WasKeyPressed(Key.Escape)) return;
         _leaving = true;
-        RunningHost.Scenes.LoadAsync(PlaceholderScenes.MenuIndex);
+        RunningHost.Scenes.LoadAsync(MenuSceneBuilder.BuildIndex);
     }
 
     private void Draw(GameHost host)
