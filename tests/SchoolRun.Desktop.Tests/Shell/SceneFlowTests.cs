@@ -25,7 +25,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void EnterOnTheMenuLoadsTheDrivingSceneBehindAClimbingBarAndEscapeReturns()
+    public void EnterOnTheMenuLoadsTheDrivingSceneBehindAClimbingBarAndHomeFromThePausePanelReturns()
     {
         var script = new VirtualInput();
         var log = new MemoryLogSink();
@@ -47,7 +47,13 @@ public sealed class SceneFlowTests : IDisposable
             Assert.True(fills.Distinct().Count() >= 10, $"the loading bar took only {fills.Distinct().Count()} distinct values");
             Assert.Equal(fills.OrderBy(p => p), fills);
 
-            script.Tap(Key.Escape);
+            // A first drive opens with the tutorial (give it a moment to come up): Enter closes it, Esc pauses, H goes home.
+            for (int frame = 0; frame < 3; frame++) host.RunFrame(1f / 60f);
+            foreach (var key in new[] { Key.Enter, Key.Escape, Key.H })
+            {
+                script.Tap(key);
+                for (int frame = 0; frame < 3; frame++) host.RunFrame(1f / 60f);
+            }
             for (int frame = 0; frame < 60 && host.Scenes.ActiveSceneName != "Menu"; frame++) host.RunFrame(1f / 60f);
             Assert.Equal("Menu", host.Scenes.ActiveSceneName);
             Assert.Empty(log.Errors);
