@@ -61,6 +61,7 @@ internal static class MissionTemplates
         AddZone(marker);
         var info = marker.AddComponent<MissionInfo>();
         info.MapSign = marker.AddChildCopy(RoadsideModels.StopZone(ZoneSize.X, ZoneSize.Z), "MapSign");
+        StopBeacon.Build(info.MapSign, colour);
         info.MapIcon = AddIcon(marker, colour);
         return info;
     }
@@ -70,7 +71,8 @@ internal static class MissionTemplates
     {
         var group = SceneObject.CreateTemplate("PassangerInfo");
         AddZone(group);
-        group.AddChildCopy(RoadsideModels.StopZone(ZoneSize.X, ZoneSize.Z), "ZoneSign");
+        var sign = group.AddChildCopy(RoadsideModels.StopZone(ZoneSize.X, ZoneSize.Z), "ZoneSign");
+        StopBeacon.Build(sign, PickUpColour);
         AddIcon(group, PickUpColour);
         var info = group.AddComponent<PassamgerInfo>();
         for (int i = 0; i < PickUpChildren.Length; i++)
