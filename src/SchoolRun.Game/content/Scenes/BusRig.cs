@@ -26,13 +26,17 @@ internal static class BusRig
     /// <summary>Suspension travel of every bus wheel; the wheels rest at 40 % of it.</summary>
     public const float SuspensionTravel = 0.3f;
 
-    /// <summary>Per bus number: engine torque (N·m), steering angle at speed (degrees) and brake torque (N·m) before upgrades.</summary>
+    /// <summary>
+    /// Per bus number: engine torque (N·m), steering angle at speed (degrees) and brake torque per wheel (N·m)
+    /// before upgrades. Torque grows with the bus's weight so every bus takes 9 to 11 s from 0 to 50 km/h, as the
+    /// tuned 10-tonne test bus does; the short and vintage buses steer quicker, the long ones slower.
+    /// </summary>
     public static readonly EnigneClass[] BaseValues =
     [
-        new(3600, 12, 5000), // short, 6.5 t
-        new(4800, 10, 7000), // standard, 11 t
-        new(6000, 8, 6000),  // long, 15 t on six wheels
-        new(5200, 9, 7500),  // transit, 12.5 t
+        new(3400, 12, 5000), // short, 6.5 t
+        new(5300, 10, 7000), // standard, 11 t
+        new(6800, 8, 6000),  // long, 15 t on six wheels
+        new(5900, 9, 7500),  // transit, 12.5 t
         new(4200, 11, 6000), // vintage, 8.5 t
     ];
 
