@@ -1,5 +1,5 @@
-using SchoolRun.Desktop.Placeholder;
 using SchoolRun.Desktop.Platform;
+using SchoolRun.Desktop.RenderCheck;
 using SchoolRun.Desktop.Shell;
 using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
@@ -7,6 +7,8 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Content.Gallery;
+using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.TestTrack;
 using SchoolRun.Game.State;
 
@@ -27,6 +29,7 @@ public static class Bootstrap
         ["play"] = "Play",
         ["testtrack"] = "TestTrack",
         ["gallery"] = "Gallery",
+        ["rendercheck"] = RenderCheckScene.SceneName,
     };
 
     // ============================================================================================
@@ -36,7 +39,9 @@ public static class Bootstrap
     /// <summary>Registers every scene of the game with its build index. Build index 0 opens first.</summary>
     public static void RegisterScenes(GameHost host)
     {
-        PlaceholderScenes.Register(host.Scenes);
+        host.Scenes.Register(MenuSceneBuilder.BuildIndex, MenuSceneBuilder.SceneName, () => new MenuSceneBuilder());
+        DrivingSceneBuilder.Register(host.Scenes);
+        host.Scenes.Register(RenderCheckScene.BuildIndex, RenderCheckScene.SceneName, () => new RenderCheckScene());
         TestTrackSceneBuilder.Register(host.Scenes, 11);
         GalleryShowcase.Register(host.Scenes, 12, cameraTour: host.GetService<LaunchOptions>() is { Screenshot: null, Headless: false });
     }
@@ -66,8 +71,16 @@ public static class Bootstrap
     /// <summary>--export-map FILE: writes the driving map to a file; gives the process exit code.</summary>
     public static int ExportMap(GameHost host, string file, TextWriter error)
     {
-        error.WriteLine($"schoolrun: --export-map is not available in this build, so {file} was not written.");
-        return 2;
+        try
+        {
+            MapPngExporter.Export(file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"schoolrun: cannot write the map to {file}: {e.Message}");
+            return 2;
+        }
     }
 
     // ============================================================================================
@@ -89,6 +102,8 @@ public static class Bootstrap
         RegisterServices(host, options, DataDirectory.Resolve(options.DataDirectory), windowed: platformServices != null);
         RegisterScenes(host);
         if (options.Level is { } level) ApplyLevelOption(host, level);
+        // A quality given on the command line is a choice like one made on the settings panel: the menu applies the stored one.
+        if (options.Quality is { } quality) host.Settings().SetInt(SaveKeys.Quality, quality);
         if (options.ExportMap != null) return host;
 
         var option = StartSceneOption(options);

@@ -3,8 +3,9 @@ using SchoolRun.Engine.Core;
 namespace SchoolRun.Game.Ads;
 
 /// <summary>
-/// The separate interstitial service's wrapper. Off unless the scene sets <see cref="IsUseMenuAds"/>;
-/// for now a request is only counted, nothing is shown.
+/// The separate interstitial service's wrapper, the one object that survives scene loads: the first one
+/// created stays for the whole run and any later one (the menu loaded again) removes itself. Off unless
+/// the scene sets <see cref="IsUseMenuAds"/>; for now a request is only counted, nothing is shown.
 /// </summary>
 public sealed class menu_Ads : Behaviour
 {
@@ -16,7 +17,16 @@ public sealed class menu_Ads : Behaviour
     /// <summary>Interstitials asked for so far (whether or not the service is switched on).</summary>
     internal int ShowRequests { get; private set; }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        if (Instance is { IsDestroyed: false } kept && kept != this && kept.Host == Host)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        SceneObject.KeepAcrossSceneLoads();
+        Instance = this;
+    }
 
     protected override void OnDestroyed()
     {

@@ -8,11 +8,21 @@ public sealed partial class GameManager
     /// The menu's PLAY route: a career drive on the highest playable level (the one after the highest
     /// finished, capped at the last career level).
     /// </summary>
-    public void PlayCareerLevel()
+    public void PlayCareerLevel() => PlayCareerLevel(NextCareerLevel());
+
+    /// <summary>
+    /// The first playable career level not yet completed, else the highest playable one. "levellock" reads 0
+    /// both before and after level 0 is finished, so the completion flags tell a new player from one who
+    /// finished level 0.
+    /// </summary>
+    internal int NextCareerLevel()
     {
-        int next = Settings.GetInt(SaveKeys.LevelLock) + 1;
+        var settings = Settings;
         int last = System.Math.Max(CareerLevelCount - 1, 0);
-        PlayCareerLevel(System.Math.Clamp(next, 0, last));
+        int highestPlayable = System.Math.Clamp(settings.GetInt(SaveKeys.LevelLock) + 1, 0, last);
+        for (int level = 0; level <= highestPlayable; level++)
+            if (settings.GetInt(SaveKeys.LevelComplete(level)) != 1) return level;
+        return highestPlayable;
     }
 
     /// <summary>A career drive on level <paramref name="level"/>: writes the drive's keys and loads the driving scene.</summary>

@@ -8,12 +8,12 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     private PngImage Screenshot(params string[] args) => shots.Get(args);
 
     [DisplayFact]
-    public void MenuScreenshotShowsTitleAndBackgroundInDifferentColours()
+    public void MenuHomePanelIsDrawnOverTheStreetWithTheAccentColour()
     {
         var image = Screenshot("--scene", "menu", "--size", "1280x720");
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
-        // Probes across the picture: the corners are sky, the title row holds yellow lettering.
+        // Probes across the picture: a blank or one-colour window gives only a few distinct colours.
         var probes = new HashSet<(byte, byte, byte)>();
         for (int y = 20; y < image.Height; y += 70)
             for (int x = 20; x < image.Width; x += 90)
@@ -21,16 +21,22 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
                 var (r, g, b, _) = image.Pixel(x, y);
                 probes.Add((r, g, b));
             }
-        Assert.True(probes.Count >= 4, $"only {probes.Count} colours among the probes: the picture looks blank");
-        Assert.Contains(TitleRow(image), p => p.R > 200 && p.G > 150 && p.B < 80);
+        Assert.True(probes.Count >= 20, $"only {probes.Count} colours among the probes: the picture looks blank");
+
+        // The accent yellow (#FFC107) of the PLAY button, the title and the coins.
+        var (left, right) = CountHalves(image, p => p.R > 235 && p.G is > 170 and < 215 && p.B < 60);
+        Assert.True(left > 5000, $"only {left} accent-coloured pixels on the left, where the PLAY button is");
+        // The sky above the street, right of the home card.
+        var (_, sky) = CountHalves(image, p => p.B > 200 && p.G > 150 && p.R < 200);
+        Assert.True(sky > 10000, $"only {sky} sky pixels on the right");
     }
 
     [DisplayFact]
     public void ObjectOnPlusXAppearsOnTheRightOfACameraLookingForward()
     {
-        // The driving stand-in puts a red box at +x and a blue one at -x in front of a camera looking along +z,
+        // The rendering check puts a red box at +x and a blue one at -x in front of a camera looking along +z,
         // below the sign and the map corner, which have red and blue of their own.
-        var image = Screenshot("--scene", "play", "--quality", "0");
+        var image = Screenshot("--scene", "rendercheck", "--quality", "0");
         int top = (int)(image.Height * 0.38f);
         var (redLeft, redRight) = CountHalves(image, p => p.R > 180 && p.G < 70 && p.B < 70, top);
         var (blueLeft, blueRight) = CountHalves(image, p => p.B > 180 && p.R < 70 && p.G < 110, top);
@@ -46,8 +52,8 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
             var (left, right) = CountHalves(image, p => p.G is > 50 and < 110 && p.R < 70 && p.B < 70);
             return left + right;
         }
-        int without = Dark(Screenshot("--scene", "play", "--quality", "1"));
-        int with = Dark(Screenshot("--scene", "play", "--quality", "2"));
+        int without = Dark(Screenshot("--scene", "rendercheck", "--quality", "1"));
+        int with = Dark(Screenshot("--scene", "rendercheck", "--quality", "2"));
         Assert.True(with > without + 300, $"shadowed ground pixels: {without} without shadows, {with} with");
     }
 
@@ -55,7 +61,7 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     public void TexturesShowTheirBottomRowAtTheBottom()
     {
         // The sign's 2x2 texture: red, green in row 0 (bottom); blue, white in row 1 (top).
-        var image = Screenshot("--scene", "play", "--quality", "0");
+        var image = Screenshot("--scene", "rendercheck", "--quality", "0");
         Assert.Equal((255, 0, 0), Rgb(image, 0.480f, 0.315f));
         Assert.Equal((0, 255, 0), Rgb(image, 0.520f, 0.315f));
         Assert.Equal((0, 0, 255), Rgb(image, 0.480f, 0.245f));
@@ -66,7 +72,7 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     public void ACameraWithATargetTextureDrawsTheMapShownInTheCorner()
     {
         // The top-down map camera sees mostly grass, with the blue marker left of the red one, as from above.
-        var image = Screenshot("--scene", "play", "--quality", "0");
+        var image = Screenshot("--scene", "rendercheck", "--quality", "0");
         int grass = 0, redX = -1, blueX = -1;
         for (int y = 60; y < 200; y++)
             for (int x = 1070; x < 1260; x++)
@@ -86,16 +92,6 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     {
         var (r, g, b, _) = image.Pixel(x, y);
         return (r, g, b);
-    }
-
-    private static IEnumerable<(byte R, byte G, byte B)> TitleRow(PngImage image)
-    {
-        int y = (int)(image.Height * 0.22f);
-        for (int x = 0; x < image.Width; x += 2)
-        {
-            var (r, g, b, _) = image.Pixel(x, y);
-            yield return (r, g, b);
-        }
     }
 
     private static (int Left, int Right) CountHalves(PngImage image, Func<(byte R, byte G, byte B), bool> match, int fromRow = 0)

@@ -8,14 +8,17 @@ namespace SchoolRun.Game.Tests.Frontend;
 public class LevelChoiceTests
 {
     [Theory]
-    [InlineData(null, 1)]
-    [InlineData(3, 4)]
-    [InlineData(18, 19)]
-    [InlineData(30, 19)]
-    public void Play_starts_the_highest_playable_career_level(int? levelLock, int level)
+    [InlineData(null, -1, 0)]  // a new player starts at the first level
+    [InlineData(0, 0, 1)]      // level 0 finished: "levellock" still reads 0, the flag tells
+    [InlineData(3, 3, 4)]
+    [InlineData(3, 1, 2)]      // an unfinished playable level comes first
+    [InlineData(18, 18, 19)]
+    [InlineData(30, 19, 19)]   // everything finished: the last level again
+    public void Play_starts_the_first_unfinished_playable_career_level(int? levelLock, int finishedThrough, int level)
     {
         var f = new MenuSceneFixture();
         if (levelLock is { } l) f.Store.SetInt(SaveKeys.LevelLock, l);
+        for (int done = 0; done <= finishedThrough; done++) f.Store.SetInt(SaveKeys.LevelComplete(done), 1);
         f.Store.SetInt(SaveKeys.FreeMode, 2);
         f.Store.SetInt(SaveKeys.TimeMode, 1);
         f.Store.SetInt(SaveKeys.TimeModeStart, 6);

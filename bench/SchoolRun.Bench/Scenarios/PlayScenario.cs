@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SchoolRun.Desktop.Fonts;
+using SchoolRun.Desktop.Rendering;
+using SchoolRun.Desktop.Ui;
+using SchoolRun.Engine.Application;
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Input;
+using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Frontend;
+using SchoolRun.Game.State;
+using SchoolRun.Game.Vehicles;
+
+namespace SchoolRun.Bench.Scenarios;
+
+/// <summary>
+/// The driving scene as played: how long loading it takes (the first load in a process builds the map's
+/// meshes and merged scenery; later loads reuse them), how many game seconds a headless host simulates per
+/// wall second while an autopilot drives level 0 for a minute, the peak working set, and, with --window
+/// (under xvfb-run on machines without a screen), frame time percentiles at 1280x720 and quality 2.
+/// Args: [--window] [frames N].
+/// </summary>
+public sealed class PlayScenario : IBenchScenario
+{
+    private const float Frame = 1f / 60f;
+    private const int SteerEvery = 5;
+    private const float DriveSeconds = 60f;
+    private const int WindowQuality = 2;
+
+    public string Name => "play";
+    public string Description => "driving scene: load time, headless simulation speed over 60 s of level 0 with an autopilot, peak memory; --window adds frame times";
+
+    public object Run(string[] args)
+    {
+        var cold = MeasureLoad();
+        var warm = MeasureLoad();
+        var drive = MeasureDrive();
+        object? window = args.Contains("--window") ? MeasureWindow(IntArg(args, "frames", 900)) : null;
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        return new
+        {
+            scenario = Name,
+            firstLoad = cold,
+            laterLoad = warm,
+            headless = drive,
+            peakWorkingSetMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            window = window ?? (object)"not measured: pass --window (under xvfb-run without a screen)",
+        };
+    }
+
+    /// <summary>A host with the game's services and the driving scene, level 0 stored, the tutorial already seen.</summary>
+    private static (GameHost Host, VirtualInput Keys) NewHost(IBackend? backend = null, VirtualInput? keys = null, Action<GameHost>? services = null)
+    {
+        keys ??= new VirtualInput();
+        var host = new GameHost(backend ?? new VirtualInputBackend(keys), seed: 1, log: new DiagnosticLog());
+        services?.Invoke(host);
+        var store = new MemorySettingsStore();
+        host.UseSettingsStore(store);
+        host.UseAppServices(new AppServices(host, dataDirectory: null, urlOpener: null, version: "bench"));
+        store.SetInt(SaveKeys.StartTutorial, 1);
+        store.SetInt(SaveKeys.LevelNumber, 0);
+        store.SetInt(SaveKeys.Quality, WindowQuality);
+        DrivingSceneBuilder.Register(host.Scenes);
+        return (host, keys);
+    }
+
+    /// <summary>From the load request to the scene live, one builder step per frame as behind the loading screen, then its first frame.</summary>
+    private static object MeasureLoad()
+    {
+        var (host, _) = NewHost();
+        var clock = Stopwatch.StartNew();
+        var load = host.Scenes.LoadAsync(DrivingSceneBuilder.BuildIndex);
+        int frames = 0;
+        while (!load.IsDone)
+        {
+            host.RunFrame(0f);
+            frames++;
+        }
+        double built = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        host.RunFrame(Frame);
+        double firstFrame = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        for (int i = 0; i < 59; i++) host.RunFrame(Frame);
+        double firstSecond = clock.Elapsed.TotalMilliseconds + firstFrame;
+        return new
+        {
+            buildMs = Math.Round(built, 1),
+            loadingFrames = frames,
+            firstFrameMs = Math.Round(firstFrame, 1),
+            firstSecondOfPlayMs = Math.Round(firstSecond, 1),
+        };
+    }
+
+    private static object MeasureDrive()
+    {
+        var (host, keys) = NewHost();
+        host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
+        for (int i = 0; i < 120; i++) host.RunFrame(Frame); // settle: colliders built, first runs, JIT
+        var pilot = new LaneAutopilot(keys, TownMap.Shared.Lanes(RoadLayouts.Track1));
+        var bus = VehicleManager.instance!.Vehicle!.Transform;
+        var start = bus.Position;
+        int frames = (int)MathF.Round(DriveSeconds / Frame);
+        double gameStart = host.Time.Time;
+        var pilotClock = new Stopwatch();
+        var clock = Stopwatch.StartNew();
+        float topSpeed = 0f;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread(), pilotAllocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (i % SteerEvery == 0)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                pilotClock.Start();
+                pilot.Steer(bus, VehicleManager.instance.VehicleSpeed());
+                pilotClock.Stop();
+                pilotAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            host.RunFrame(Frame);
+            topSpeed = MathF.Max(topSpeed, VehicleManager.instance.VehicleSpeed());
+        }
+        double wall = (clock.Elapsed - pilotClock.Elapsed).TotalSeconds;
+        // The autopilot's own work (finding the lane ahead) is left out of both the time and the allocations.
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - pilotAllocated;
+        double game = host.Time.Time - gameStart;
+        return new
+        {
+            gameSeconds = Math.Round(game, 2),
+            wallSeconds = Math.Round(wall, 3),
+            gameSecondsPerWallSecond = Math.Round(game / wall, 1),
+            physicsStepMs = Math.Round(wall * 1000.0 / (game / host.Time.FixedDeltaTime), 3),
+            metresDriven = Math.Round(System.Numerics.Vector3.Distance(start, bus.Position), 1),
+            topSpeedKmh = Math.Round(topSpeed, 1),
+            stillDriving = host.Time.TimeScale > 0f,
+            bytesAllocatedPerFrame = Math.Round((double)allocated / frames, 1),
+        };
+    }
+
+    private static object MeasureWindow(int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "SchoolRun play bench");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No display: run the play bench with --window under xvfb-run.");
+        try
+        {
+            using var fonts = FontLibrary.Load();
+            using var backend = new DesktopBackend { MultisampleAvailable = true };
+            using var painter = new UiPainter();
+            backend.Overlays.Add(painter.Paint);
+            var keys = new VirtualInput();
+            var (host, _) = NewHost(new VirtualInputBackend(keys, backend), keys, h =>
+            {
+                h.SetService(backend);
+                h.SetService(fonts);
+            });
+            QualitySettings.Of(host).SetQualityLevel(WindowQuality);
+            host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
+            var pilot = new LaneAutopilot(keys, TownMap.Shared.Lanes(RoadLayouts.Track1));
+            var bus = VehicleManager.instance!.Vehicle!.Transform;
+            for (int i = 0; i < 180; i++) host.RunFrame(Frame); // uploads, first runs, JIT
+
+            var times = new double[frames];
+            long drawCalls = 0;
+            var clock = new Stopwatch();
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % SteerEvery == 0) pilot.Steer(bus, VehicleManager.instance.VehicleSpeed());
+                clock.Restart();
+                host.RunFrame(Frame);
+                times[i] = clock.Elapsed.TotalMilliseconds;
+                drawCalls += backend.LastFrame.DrawCalls;
+            }
+            Array.Sort(times);
+            return new
+            {
+                width = Raylib.GetScreenWidth(),
+                height = Raylib.GetScreenHeight(),
+                quality = WindowQuality,
+                qualityName = QualitySettings.Levels[WindowQuality].Name,
+                frames,
+                frameMsP50 = Math.Round(times[frames / 2], 3),
+                frameMsP99 = Math.Round(times[(int)(frames * 0.99)], 3),
+                frameMsMax = Math.Round(times[^1], 3),
+                drawCallsPerFrame = Math.Round((double)drawCalls / frames, 1),
+                cameraFarClip = GameManager.instance != null ? Camera.FindMain(host)?.FarClip : null,
+            };
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    private static int IntArg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
+    }
+}
