@@ -44,7 +44,7 @@ internal static class DrivingManagers
     }
 
     public static DrivingSceneParts Wire(Scene scene, MissionManager mission, DrivingScreens screens, IReadOnlyList<RiggedBus> buses,
-        SceneObject track1, TownMap map)
+        SceneObject track1, TownMap map, SunLight sun)
     {
         WireMissionScreens(mission, screens);
         WireDoors(mission, buses);
@@ -56,6 +56,7 @@ internal static class DrivingManagers
         mission.Shout = sounds.ChildShout;
 
         var (camera, chase, cameras) = CreateCamera(scene, map);
+        camera.SceneObject.AddComponent<ViewDistanceFog>().Sun = sun;
         var minimap = CreateMinimap(screens.Hud);
         var roster = CreateRoster(scene, buses, chase, cameras, minimap);
         var upgrader = scene.CreateObject("VehicleUpgrader").AddComponent<VehicleUpgrader>();

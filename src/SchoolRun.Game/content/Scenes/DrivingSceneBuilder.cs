@@ -60,7 +60,7 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
         TownContent.AddRoadTriggers(shared, map, RoadLayouts.Both);
         TownContent.AddRoadTriggers(track1, map, RoadLayouts.Track1);
         TownContent.AddRoadTriggers(track2, map, RoadLayouts.Track2);
-        AddSkyAndSun(scene);
+        var sun = AddSkyAndSun(scene);
         yield return 0.62f;
 
         // Traffic runs only in the levels on the open town (MissionTrack 1), so only Track1 carries its paths.
@@ -91,17 +91,15 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
         _ = SoundLibrary.Shared.DrivingMusic;
         yield return 0.97f;
 
-        Parts = DrivingManagers.Wire(scene, mission, screens, buses, track1, map);
+        Parts = DrivingManagers.Wire(scene, mission, screens, buses, track1, map, sun);
         yield return 1f;
     }
 
-    private static void AddSkyAndSun(Scene scene)
+    private static SunLight AddSkyAndSun(Scene scene)
     {
         scene.Instantiate(SkyModels.Sky());
         var sun = scene.CreateObject("SunLight");
         sun.Transform.Rotation = Mathx.Euler(48f, -35f, 0f);
-        var light = sun.AddComponent<SunLight>();
-        light.FogStart = 300f;
-        light.FogEnd = 850f;
+        return sun.AddComponent<SunLight>();
     }
 }
