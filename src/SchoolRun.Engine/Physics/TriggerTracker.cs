@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace SchoolRun.Engine.Physics;
 
@@ -15,6 +16,7 @@ internal sealed class TriggerTracker
     private readonly List<TriggerPair> _pairs = new();
     private readonly Stack<TriggerPair> _pool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<JBoundingBox> _bodyBounds = new();
 
     public TriggerTracker(PhysicsWorld world) => _world = world;
 
@@ -22,6 +24,7 @@ internal sealed class TriggerTracker
 
     public void Detect(long step, List<Collider> colliders, DynamicTree tree)
     {
+        CollectBodyBounds(colliders);
         for (int i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
@@ -31,6 +34,8 @@ internal sealed class TriggerTracker
             {
                 var shape = shapes[s];
                 var bounds = shape.WorldBoundingBox;
+                // A trigger of the scenery can only pair with parts of bodies; most of them have none near.
+                if (trigger.Owner == null && !TouchesAnyBody(in bounds)) continue;
                 _candidates.Clear();
                 tree.Query(_candidates, in bounds);
                 for (int k = 0; k < _candidates.Count; k++)
@@ -57,6 +62,29 @@ internal sealed class TriggerTracker
             }
         }
         _candidates.Clear();
+    }
+
+    /// <summary>The bounds of every part of every rigid body, so scenery triggers far from all of them skip the tree.</summary>
+    private void CollectBodyBounds(List<Collider> colliders)
+    {
+        _bodyBounds.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.Owner == null) continue;
+            var shapes = collider.Shapes;
+            for (int s = 0; s < shapes.Count; s++) _bodyBounds.Add(shapes[s].WorldBoundingBox);
+        }
+    }
+
+    private bool TouchesAnyBody(in JBoundingBox bounds)
+    {
+        for (int i = 0; i < _bodyBounds.Count; i++)
+        {
+            var body = _bodyBounds[i];
+            if (!JBoundingBox.Disjoint(in bounds, in body)) return true;
+        }
+        return false;
     }
 
     /// <summary>Reports in pair order: entered on a pair's first step, stayed on later ones, left once it is gone.</summary>
