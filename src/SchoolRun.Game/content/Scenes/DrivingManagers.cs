@@ -210,9 +210,7 @@ internal static class DrivingManagers
         g.CompleteLevelObj = s.Completion.CompleteLevelObj;
         g.CompleteFreeObj = s.Completion.CompleteFreeObj;
         g.CompleteRandomObj = s.Completion.CompleteRandomObj;
-        g.LoadingPanel = s.Loading.LoadingPanel;
-        g.m_Text = s.Loading.m_Text;
-        g.LoadingFill = s.Loading.LoadingFill;
+        SharedScreenWiring.WireLoading(g, s.Loading);
         g.HomeAimate = s.HomeAimate;
         g.GarageAimate = s.GarageAimate;
         g.ModeAimate = s.ModeAimate;
@@ -224,16 +222,7 @@ internal static class DrivingManagers
         g.FreeModeAnimate = s.FreeModeAnimate;
         g.StartTutAnimate = s.StartTutAnimate;
 
-        var grid = s.CareerGrid;
-        g.LevelText = grid.LevelText;
-        g.LevelLockedImage = grid.LevelLockedImage;
-        g.LevelPlayImage = grid.LevelPlayImage;
-        g.ShadowLevelComplete = grid.ShadowLevelComplete;
-        g.ShadowPlay = grid.ShadowPlay;
-        g.ShadowLocked = grid.ShadowLocked;
-        g.LevelLockedColor = grid.LevelLockedColor;
-        g.LevelUnLockedColor = grid.LevelUnLockedColor;
-        g.CareerLevelCount = grid.LevelButtons.Length;
+        SharedScreenWiring.WireCareerGrid(g, s.CareerGrid);
         return g;
     }
 

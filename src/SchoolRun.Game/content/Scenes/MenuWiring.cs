@@ -38,10 +38,7 @@ internal static class MenuWiring
         game.SoundOn = settings.SoundOn;
         game.SoundOff = settings.SoundOff;
 
-        var loading = screens.Loading;
-        game.LoadingPanel = loading.LoadingPanel;
-        game.m_Text = loading.m_Text;
-        game.LoadingFill = loading.LoadingFill;
+        SharedScreenWiring.WireLoading(game, screens.Loading);
 
         game.HomeAimate = screens.HomeAimate;
         game.GarageAimate = screens.GarageAimate;
@@ -55,16 +52,7 @@ internal static class MenuWiring
         game.InfoAnimate = screens.InfoAnimate;
         game.PrivacyAnimate = screens.PrivacyAnimate;
 
-        var grid = screens.CareerGrid;
-        game.LevelText = grid.LevelText;
-        game.LevelLockedImage = grid.LevelLockedImage;
-        game.LevelPlayImage = grid.LevelPlayImage;
-        game.ShadowLevelComplete = grid.ShadowLevelComplete;
-        game.ShadowPlay = grid.ShadowPlay;
-        game.ShadowLocked = grid.ShadowLocked;
-        game.LevelLockedColor = grid.LevelLockedColor;
-        game.LevelUnLockedColor = grid.LevelUnLockedColor;
-        game.CareerLevelCount = grid.LevelText.Length;
+        SharedScreenWiring.WireCareerGrid(game, screens.CareerGrid);
         game.FreeCointPrompt = screens.FreeCointPrompt;
 
         game.Vehicles = buses;

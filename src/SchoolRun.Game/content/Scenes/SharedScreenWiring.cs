@@ -1,0 +1,29 @@
+using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Frontend;
+
+namespace SchoolRun.Game.Content.Scenes;
+
+/// <summary>The game manager's controls that the menu and the driving scene build the same way.</summary>
+internal static class SharedScreenWiring
+{
+    public static void WireLoading(GameManager game, LoadingScreen loading)
+    {
+        game.LoadingPanel = loading.LoadingPanel;
+        game.m_Text = loading.m_Text;
+        game.LoadingFill = loading.LoadingFill;
+    }
+
+    /// <summary>The career grid's labels, markers and colours; its length is the number of career levels.</summary>
+    public static void WireCareerGrid(GameManager game, LevelGridScreen grid)
+    {
+        game.LevelText = grid.LevelText;
+        game.LevelLockedImage = grid.LevelLockedImage;
+        game.LevelPlayImage = grid.LevelPlayImage;
+        game.ShadowLevelComplete = grid.ShadowLevelComplete;
+        game.ShadowPlay = grid.ShadowPlay;
+        game.ShadowLocked = grid.ShadowLocked;
+        game.LevelLockedColor = grid.LevelLockedColor;
+        game.LevelUnLockedColor = grid.LevelUnLockedColor;
+        game.CareerLevelCount = grid.LevelText.Length;
+    }
+}
