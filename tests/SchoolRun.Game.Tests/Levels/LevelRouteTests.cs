@@ -1,5 +1,9 @@
-using SchoolRun.Game.Content.Levels;
-using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.Art.Fonts;
+using SchoolRun.Game.Content.Showcase.MapExport;
+using SchoolRun.Game.Content.World.Levels;
+using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Traffic;
+
 
 namespace SchoolRun.Game.Tests.Levels;
 

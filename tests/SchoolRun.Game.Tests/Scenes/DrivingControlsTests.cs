@@ -1,6 +1,8 @@
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Content.Panels;
 using SchoolRun.Game.State;
+using SchoolRun.Game.Content.Ui.Kit;
+using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

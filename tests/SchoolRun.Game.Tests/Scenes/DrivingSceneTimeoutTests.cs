@@ -1,5 +1,7 @@
-using SchoolRun.Game.Content.Panels;
 using SchoolRun.Game.State;
+using SchoolRun.Game.Content.Ui.Kit;
+using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

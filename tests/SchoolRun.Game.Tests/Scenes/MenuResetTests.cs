@@ -2,6 +2,9 @@ using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.State;
+using SchoolRun.Game.Content.Behaviours;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.Scenes.Menu;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

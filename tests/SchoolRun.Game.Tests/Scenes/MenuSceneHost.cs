@@ -9,6 +9,9 @@ using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.Vehicles;
+using SchoolRun.Game.Content.Behaviours;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.Scenes.Menu;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

@@ -2,8 +2,10 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Panels;
 using SchoolRun.Game.State;
+using SchoolRun.Game.Content.Ui.Kit;
+using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

@@ -1,5 +1,6 @@
-using SchoolRun.Game.Content.Panels;
 using SchoolRun.Game.Frontend;
+using SchoolRun.Game.Content.Ui.Kit;
+using SchoolRun.Game.Content.Ui.Screens;
 
 namespace SchoolRun.Game.Content.Scenes;
 
