@@ -9,17 +9,14 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.Showcase.MapExport;
+using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 using SchoolRun.Game.Vehicles;
-using SchoolRun.Game.Content.Art.Fonts;
-using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Scenes.Menu;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Bench.Scenarios;
 

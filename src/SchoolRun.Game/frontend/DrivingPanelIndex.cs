@@ -1,4 +1,3 @@
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 
 namespace SchoolRun.Game.Frontend;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Tests.Levels;
 

@@ -1,10 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Tests.Map;
 

@@ -1,7 +1,5 @@
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
 
 
 namespace SchoolRun.Game.Tests.Map;

@@ -2,7 +2,6 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Game.Content.Art.Models.Buses;
 using SchoolRun.Game.Content.Art.Models.People;
 using SchoolRun.Game.Content.Art.Models.Scenery;
-using SchoolRun.Game.Content.Behaviours;
 
 namespace SchoolRun.Game.Tests.Models;
 

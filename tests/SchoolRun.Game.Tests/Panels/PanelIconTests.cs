@@ -1,5 +1,4 @@
 using SchoolRun.Game.Content.Ui.Icons;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 

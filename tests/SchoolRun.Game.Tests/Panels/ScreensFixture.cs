@@ -8,7 +8,6 @@ using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
-using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Tests.Panels;
 

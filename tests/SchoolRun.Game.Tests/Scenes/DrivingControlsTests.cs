@@ -1,8 +1,7 @@
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.State;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

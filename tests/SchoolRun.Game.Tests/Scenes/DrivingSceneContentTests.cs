@@ -4,17 +4,15 @@ using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Navigation;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Vehicles;
+using SchoolRun.Game.Content.Art.Models.Buses;
+using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.Showcase.MapExport;
+using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.State;
 using SchoolRun.Game.Traffic;
-using SchoolRun.Game.Content.Art.Fonts;
-using SchoolRun.Game.Content.Art.Models.Buses;
-using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Scenes.Menu;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

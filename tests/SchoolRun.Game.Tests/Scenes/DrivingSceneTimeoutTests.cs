@@ -1,7 +1,6 @@
-using SchoolRun.Game.State;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

@@ -1,9 +1,8 @@
 using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Content.Scenes;
-using SchoolRun.Game.State;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

@@ -1,11 +1,10 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Behaviours;
+using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 

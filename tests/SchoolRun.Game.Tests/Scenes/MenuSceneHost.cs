@@ -6,12 +6,11 @@ using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.Vehicles;
-using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Scenes.Menu;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

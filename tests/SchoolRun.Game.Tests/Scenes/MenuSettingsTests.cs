@@ -2,10 +2,9 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.State;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

@@ -1,14 +1,12 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Navigation;
-using SchoolRun.Game.Mission;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
+using SchoolRun.Game.Mission;
 
 namespace SchoolRun.Game.Content.Behaviours;
 

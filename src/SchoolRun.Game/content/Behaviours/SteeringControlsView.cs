@@ -1,9 +1,8 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Vehicles;
-using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
+using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Content.Behaviours;
 

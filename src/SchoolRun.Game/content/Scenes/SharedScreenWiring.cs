@@ -1,6 +1,5 @@
-using SchoolRun.Game.Frontend;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Content.Scenes;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Art.Fonts;
 
 namespace SchoolRun.Game.Content.Art.Models;
 

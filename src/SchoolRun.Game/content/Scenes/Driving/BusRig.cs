@@ -5,12 +5,11 @@ using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Cameras;
+using SchoolRun.Game.Content.Art.Models.Buses;
+using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.Traffic;
 using SchoolRun.Game.Vehicles;
-using SchoolRun.Game.Content.Art.Models.Buses;
-using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Menu;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;
 

@@ -3,13 +3,12 @@ using SchoolRun.Engine.Audio;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Cameras;
-using SchoolRun.Game.Frontend;
-using SchoolRun.Game.Mission;
-using SchoolRun.Game.State;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
+using SchoolRun.Game.Mission;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;
 

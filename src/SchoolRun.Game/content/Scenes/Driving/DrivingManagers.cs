@@ -7,18 +7,15 @@ using SchoolRun.Engine.Vehicles;
 using SchoolRun.Engine.Vehicles.Cameras;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Cameras;
-using SchoolRun.Game.Frontend;
-using SchoolRun.Game.Mission;
-using SchoolRun.Game.Vehicles;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Art.Sounds;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
+using SchoolRun.Game.Frontend;
+using SchoolRun.Game.Mission;
+using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;
 

@@ -3,18 +3,15 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Art.Models.Buses;
 using SchoolRun.Game.Content.Art.Models.Scenery;
 using SchoolRun.Game.Content.Art.Sounds;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;

@@ -4,16 +4,13 @@ using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Mission;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Art.Models.People;
 using SchoolRun.Game.Content.Art.Models.Scenery;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
+using SchoolRun.Game.Mission;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;
 

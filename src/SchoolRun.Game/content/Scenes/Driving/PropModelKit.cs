@@ -1,13 +1,10 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Art.Models.Scenery;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;
 

@@ -1,9 +1,8 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Vehicles;
-using SchoolRun.Game.Traffic;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Menu;
+using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;
 

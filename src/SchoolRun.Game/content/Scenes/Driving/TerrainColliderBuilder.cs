@@ -1,10 +1,8 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;
 

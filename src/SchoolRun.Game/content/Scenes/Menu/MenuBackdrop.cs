@@ -5,13 +5,11 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Content.Art;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Art.Models;
 using SchoolRun.Game.Content.Art.Models.Buses;
 using SchoolRun.Game.Content.Art.Models.People;
 using SchoolRun.Game.Content.Art.Models.Scenery;
 using SchoolRun.Game.Content.Art.Sounds;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
 
 namespace SchoolRun.Game.Content.Scenes.Menu;

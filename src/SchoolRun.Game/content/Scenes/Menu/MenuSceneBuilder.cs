@@ -3,13 +3,12 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Ads;
-using SchoolRun.Game.Frontend;
-using SchoolRun.Game.Vehicles;
 using SchoolRun.Game.Content.Art.Models.Buses;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
+using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Content.Scenes.Menu;
 

@@ -1,4 +1,3 @@
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
 
 namespace SchoolRun.Game.Content.Scenes.Menu;

@@ -1,12 +1,11 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Frontend;
-using SchoolRun.Game.Vehicles;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
+using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Content.Scenes.Menu;
 

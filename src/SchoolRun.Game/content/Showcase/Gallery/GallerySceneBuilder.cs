@@ -5,12 +5,10 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Content.Art;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Art.Models;
 using SchoolRun.Game.Content.Art.Models.Buses;
 using SchoolRun.Game.Content.Art.Models.People;
 using SchoolRun.Game.Content.Art.Models.Scenery;
-using SchoolRun.Game.Content.Behaviours;
 
 namespace SchoolRun.Game.Content.Showcase.Gallery;
 

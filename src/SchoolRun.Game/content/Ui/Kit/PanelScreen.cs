@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Core;
-using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using TweenBase = SchoolRun.Engine.Tween.Tween;
 

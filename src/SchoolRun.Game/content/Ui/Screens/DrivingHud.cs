@@ -6,7 +6,6 @@ using SchoolRun.Engine.UI;
 using SchoolRun.Engine.UI.Driving;
 using SchoolRun.Game.Content.Ui.Icons;
 using SchoolRun.Game.Content.Ui.Kit;
-using SchoolRun.Game.Frontend;
 using TweenBase = SchoolRun.Engine.Tween.Tween;
 
 namespace SchoolRun.Game.Content.Ui.Screens;

@@ -4,7 +4,6 @@ using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Content.Ui.Icons;
 using SchoolRun.Game.Content.Ui.Kit;
-using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Content.Ui.Screens;
 

@@ -1,8 +1,6 @@
 using System.Text.Json;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.World.Levels;
 

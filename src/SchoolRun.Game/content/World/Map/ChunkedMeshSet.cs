@@ -1,6 +1,5 @@
 using System.Numerics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Traffic;
 

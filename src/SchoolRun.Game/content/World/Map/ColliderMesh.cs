@@ -1,5 +1,4 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Traffic;
 

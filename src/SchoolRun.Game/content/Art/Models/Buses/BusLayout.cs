@@ -1,5 +1,4 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Art.Fonts;
 
 namespace SchoolRun.Game.Content.Art.Models.Buses;
 

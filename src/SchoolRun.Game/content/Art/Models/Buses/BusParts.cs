@@ -1,4 +1,3 @@
-using SchoolRun.Game.Content.Art.Fonts;
 
 namespace SchoolRun.Game.Content.Art.Models.Buses;
 

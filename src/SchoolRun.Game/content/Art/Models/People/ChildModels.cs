@@ -1,6 +1,5 @@
 using SchoolRun.Engine.Animation;
 using SchoolRun.Engine.Core;
-using SchoolRun.Game.Content.Art.Fonts;
 
 namespace SchoolRun.Game.Content.Art.Models.People;
 

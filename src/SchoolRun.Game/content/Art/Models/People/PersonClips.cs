@@ -1,6 +1,5 @@
 using System.Numerics;
 using SchoolRun.Engine.Animation;
-using SchoolRun.Game.Content.Art.Fonts;
 using R = SchoolRun.Game.Content.Art.Models.People.PersonRig;
 
 namespace SchoolRun.Game.Content.Art.Models.People;
