@@ -1,10 +1,10 @@
-using System.Reflection;
 using SchoolRun.Engine.Audio;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Cameras;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Ui.Kit;
+using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
@@ -15,7 +15,7 @@ namespace SchoolRun.Game.Content.Scenes.Driving;
 /// <summary>
 /// Ties the driving canvas's controls to the operations they stand for: the panel buttons to the game
 /// manager and the mission manager, the camera button to the camera manager, the door and cab buttons to
-/// the mission manager's door and cab operations, named as a scene file would name them. Esc needs no
+/// the mission manager's door and cab operations, each by a method group the compiler checks. Esc needs no
 /// binding of its own: it is the shortcut of both the pause button and the resume button.
 /// </summary>
 internal static class DrivingControlBindings
@@ -52,35 +52,29 @@ internal static class DrivingControlBindings
         completion.NextRandomButton.OnClick += mission.NextLevel;
 
         var grid = screens.CareerGrid;
-        for (int i = 0; i < grid.LevelButtons.Length; i++)
-        {
-            int level = i;
-            grid.LevelButtons[i].OnClick += () => game.SetLevel(level);
-        }
+        SharedScreenWiring.BindCareerGrid(game, grid);
+        SharedScreenWiring.HideTimedCells(screens.TimedGrid);
         grid.BackButton.OnClick += () => game.SetPanel(game.panelnumforlevel);
         screens.TimedGrid.BackButton.OnClick += () => game.SetPanel(game.panelnumforlevel);
     }
 
+    /// <summary>
+    /// The door controls stand for the mission manager's door operations (open, close, open at the
+    /// destination). Until those exist the controls are hidden, so no button sits on screen doing nothing.
+    /// </summary>
     private static void BindDoors(DrivingScreens screens, MissionManager mission)
     {
-        ByName(screens.Boarding.OpenDoorButton, mission, "OpenDoorFn");
-        ByName(screens.Boarding.CloseDoorButton, mission, "CloseDoor");
-        ByName(screens.Arrival.OpenDoorButton, mission, "OpenDoorOnCompleteFn");
+        Hide(screens.Boarding.OpenDoorButton, screens.Boarding.CloseDoorButton, screens.Arrival.OpenDoorButton);
     }
 
+    /// <summary>
+    /// The cab controls stand for the mission manager's cab operations (indicators, engine, parking brake,
+    /// gear, horns); until those exist they are hidden. The shout needs only the cab's own sound source.
+    /// </summary>
     private static void BindCab(DrivingHud hud, MissionManager mission, AudioSource cabSounds)
     {
-        ByName(hud.IndicatorLeftButton, mission, "IndecatorTurn", 1);
-        ByName(hud.IndicatorRightButton, mission, "IndecatorTurn", 2);
-        ByName(hud.EngineButton, mission, "EngineActive");
-        ByName(hud.ParkingBrakeButton, mission, "VehicleActive");
-        ByName(hud.GearButton, mission, "GearDriveActive");
-        ByName(hud.HornButton, mission, "Horn1Fn");
-        ByName(hud.Horn2Button, mission, "Horn2Fn");
-        // Trying to drive tells the player why the bus does not move: engine off, or parking brake on.
-        ByName(hud.AcceleratorButton, mission, "TurnEngineOnFn");
-        ByName(hud.AcceleratorButton, mission, "TurnHandBrakeOnFn");
-        ByName(hud.BrakeButton, mission, "TurnEngineOnFn");
+        Hide(hud.IndicatorLeftButton, hud.IndicatorRightButton, hud.EngineButton, hud.ParkingBrakeButton,
+            hud.GearButton, hud.HornButton, hud.Horn2Button);
         hud.ShoutButton.OnClick += () => cabSounds.PlayOneShot(mission.Shout);
     }
 
@@ -96,21 +90,8 @@ internal static class DrivingControlBindings
         game.SetPanel(DrivingPanelIndex.CareerGrid);
     }
 
-    /// <summary>
-    /// Binds a control to a public operation of <paramref name="target"/> by its name, passing the control's
-    /// argument if it has one. An operation the component does not offer leaves the control unbound.
-    /// </summary>
-    internal static bool ByName(Button button, object target, string operation, int? argument = null)
+    private static void Hide(params Button[] controls)
     {
-        var types = argument == null ? Type.EmptyTypes : new[] { typeof(int) };
-        var method = target.GetType().GetMethod(operation, BindingFlags.Public | BindingFlags.Instance, types);
-        if (method == null || method.ReturnType != typeof(void)) return false;
-        if (argument is { } value)
-        {
-            var call = method.CreateDelegate<Action<int>>(target);
-            button.OnClick += () => call(value);
-        }
-        else button.OnClick += method.CreateDelegate<Action>(target);
-        return true;
+        foreach (var control in controls) control.SceneObject.SetActive(false);
     }
 }

@@ -1,10 +1,12 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
+using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
+using SchoolRun.Game.State;
 using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Content.Scenes.Menu;
@@ -92,6 +94,10 @@ internal static class MenuWiring
         screens.Privacy.CloseButton.OnClick += () => game.PricacyPrompt(false);
         screens.Privacy.PolicyButton.OnClick += game.PrivacyInfo;
         screens.FreeCoins.CloseButton.OnClick += () => screens.FreeCointPrompt.SetActive(false);
+        screens.FreeCoins.PlayButton.OnClick += game.OnSetLevel;
+        screens.FreeCoins.WatchButton.OnClick += () => AdsExample.instance?.buttonIndexShow(RewardPurpose.WatchAndPlay);
+        SharedScreenWiring.BindCareerGrid(game, screens.CareerGrid);
+        SharedScreenWiring.HideTimedCells(screens.TimedGrid);
 
         BindSettings(game, quality, screens.Settings);
 
