@@ -16,8 +16,4 @@ public static class MenuPanelIndex
     public const int Settings = 7;
     public const int FreeDriveMap = 8;
     public const int Count = 9;
-
-    public const int InfoPrompt = 1;
-    public const int PrivacyPrompt = 3;
-    public const int PromptCount = 4;
 }

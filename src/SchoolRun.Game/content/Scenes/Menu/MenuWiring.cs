@@ -115,9 +115,9 @@ internal static class MenuWiring
     {
         settings.MusicButton.OnClick += game.SetMusicOnOff;
         settings.SoundButton.OnClick += game.SetSoundOnOff;
-        settings.SteerControlButton.OnClick += () => game.SetControls(1);
-        settings.KeyControlButton.OnClick += () => game.SetControls(2);
-        settings.AccelControlButton.OnClick += () => game.SetControls(3);
+        settings.SteerControlButton.OnClick += () => game.SetControls(ControlScheme.SteeringWheel);
+        settings.KeyControlButton.OnClick += () => game.SetControls(ControlScheme.Buttons);
+        settings.AccelControlButton.OnClick += () => game.SetControls(ControlScheme.Tilt);
         for (int level = 0; level < settings.QualityButtons.Length; level++)
         {
             int chosen = level;

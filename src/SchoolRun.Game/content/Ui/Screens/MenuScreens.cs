@@ -83,7 +83,7 @@ public sealed class MenuScreens
         {
             Canvas = canvas,
             GamePanel = Array.ConvertAll(panels, p => p.Panel),
-            PromptPanel = [null, info.Panel, null, privacy.Panel],
+            PromptPanel = PromptSlots(info.Panel, privacy.Panel),
             PanelAnimations = Array.ConvertAll(panels, p => p.Opening),
             Home = home,
             Showroom = showroom,
@@ -99,5 +99,13 @@ public sealed class MenuScreens
             FreeCoins = freeCoins,
             Loading = loading,
         };
+    }
+
+    private static SceneObject?[] PromptSlots(SceneObject info, SceneObject privacy)
+    {
+        var slots = new SceneObject?[MenuPromptSlot.Count];
+        slots[MenuPromptSlot.Info] = info;
+        slots[MenuPromptSlot.Privacy] = privacy;
+        return slots;
     }
 }
