@@ -122,7 +122,7 @@ public static class WindowedRunner
         if (backend.TakeScreenshotError() is { } failed)
         {
             error.WriteLine($"schoolrun: {failed}");
-            return 1;
+            return CommandLineInterface.UsageError;
         }
         return 0;
     }
