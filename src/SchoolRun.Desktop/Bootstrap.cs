@@ -7,7 +7,6 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.Gallery;

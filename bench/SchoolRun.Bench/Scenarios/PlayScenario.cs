@@ -10,7 +10,6 @@ using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;

@@ -6,7 +6,6 @@ using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Content.Art.Models.Buses;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;

@@ -3,7 +3,6 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;

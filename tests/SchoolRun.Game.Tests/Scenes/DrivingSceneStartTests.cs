@@ -1,7 +1,6 @@
 using System.Numerics;
 using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Levels;
