@@ -57,6 +57,7 @@ public static class Bootstrap
         host.UseSettingsStore(SettingsStoreOpener.Open(dataDirectory, host.Log));
         host.UseAppServices(new AppServices(host, dataDirectory, windowed ? new DesktopUrlOpener(host.Log) : null));
         QualitySettings.Of(host).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
+        QualitySettings.Of(host).SetRenderScale(options.RenderScale);
     }
 
     /// <summary>--level N: stores a career drive of level N, so the driving scene starts it.</summary>

@@ -46,6 +46,7 @@ public static class CommandLineInterface
         private readonly Option<string?> _size = new("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
         private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
         private readonly Option<int?> _quality = new("--quality") { Description = "Graphics quality level, 0 (fastest) to 5 (best)", HelpName = "N" };
+        private readonly Option<float?> _renderScale = new("--render-scale") { Description = "Draw the 3D view at this share of the window size, 0.25 to 1 (default: the quality level's)", HelpName = "S" };
         private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in: " + string.Join(", ", Bootstrap.SceneOptionNames.Keys), HelpName = "NAME" };
         private readonly Option<int?> _level = new("--level") { Description = "Start career level N in the driving scene", HelpName = "N" };
         private readonly Option<string?> _ads = new("--ads") { Description = "Simulated advertisements: normal, instant or none", HelpName = "MODE" };
@@ -59,7 +60,7 @@ public static class CommandLineInterface
         public RootCommand BuildCommand()
         {
             var root = new RootCommand("SchoolRun: drive the school bus, pick up the children, bring them to school on time.");
-            foreach (var option in new Option[] { _dataDir, _size, _fullscreen, _quality, _scene, _level, _ads, _seed, _headless, _seconds, _screenshot, _afterSeconds, _exportMap })
+            foreach (var option in new Option[] { _dataDir, _size, _fullscreen, _quality, _renderScale, _scene, _level, _ads, _seed, _headless, _seconds, _screenshot, _afterSeconds, _exportMap })
                 root.Options.Add(option);
             return root;
         }
@@ -78,6 +79,12 @@ public static class CommandLineInterface
             if (quality is < 0 or > 5)
             {
                 problem = $"--quality wants a level from 0 to 5, not {quality}.";
+                return null;
+            }
+            var renderScale = r.GetValue(_renderScale);
+            if (renderScale is { } rs && !(rs >= Engine.Rendering.QualitySettings.MinRenderScale && rs <= 1f))
+            {
+                problem = $"--render-scale wants a share of the window size from {Engine.Rendering.QualitySettings.MinRenderScale.ToString(CultureInfo.InvariantCulture)} to 1, not {rs.ToString(CultureInfo.InvariantCulture)}.";
                 return null;
             }
             var scene = r.GetValue(_scene);
@@ -123,6 +130,7 @@ public static class CommandLineInterface
                 Height = height,
                 Fullscreen = r.GetValue(_fullscreen),
                 Quality = quality,
+                RenderScale = renderScale,
                 Scene = scene?.ToLowerInvariant(),
                 Level = level,
                 Ads = ads,
