@@ -5,8 +5,9 @@ using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Gallery;
-using SchoolRun.Game.Content.Ui;
+using SchoolRun.Game.Content.Showcase.Gallery;
+using SchoolRun.Game.Content.Ui.Icons;
+using SchoolRun.Game.Content.Ui.Kit;
 
 namespace SchoolRun.Game.Tests.Gallery;
 

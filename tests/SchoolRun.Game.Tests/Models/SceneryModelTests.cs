@@ -1,8 +1,9 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Models;
-using SchoolRun.Game.Content.Models.Scenery;
+using SchoolRun.Game.Content.Art.Fonts;
+using SchoolRun.Game.Content.Art.Models;
+using SchoolRun.Game.Content.Art.Models.Scenery;
 using static SchoolRun.Game.Tests.Models.ModelTestSupport;
 
 namespace SchoolRun.Game.Tests.Models;

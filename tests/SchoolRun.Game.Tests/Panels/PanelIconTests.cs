@@ -1,4 +1,7 @@
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Icons;
+using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
+
 
 namespace SchoolRun.Game.Tests.Panels;
 

@@ -1,5 +1,6 @@
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;

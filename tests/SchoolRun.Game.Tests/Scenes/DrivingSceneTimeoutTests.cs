@@ -1,4 +1,5 @@
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;
