@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Art.Models;
 
 namespace SchoolRun.Game.Content.Art;
 

@@ -1,6 +1,3 @@
-using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
-
 namespace SchoolRun.Game.Content.Art.Fonts;
 
 /// <summary>

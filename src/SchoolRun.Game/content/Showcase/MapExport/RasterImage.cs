@@ -1,5 +1,4 @@
 using SchoolRun.Game.Content.Art.Fonts;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.Showcase.MapExport;
 

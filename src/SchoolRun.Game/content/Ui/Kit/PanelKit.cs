@@ -3,7 +3,6 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Frontend;
 using TweenBase = SchoolRun.Engine.Tween.Tween;
 
 namespace SchoolRun.Game.Content.Ui.Kit;

@@ -1,8 +1,5 @@
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Content.Art;
-using SchoolRun.Game.Content.Art.Models;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.World.Map;
 
