@@ -29,4 +29,10 @@ public interface ISettingsStore
 
     /// <summary>Erases every key.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Why changes are not reaching lasting storage at the moment, for a notice on screen; null while they are.
+    /// Values still read back as written meanwhile.
+    /// </summary>
+    string? SaveProblem => null;
 }
