@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Storage;
-using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.State;
 
