@@ -207,7 +207,6 @@ public sealed partial class GameManager : Behaviour
                 BuyVehicle(0);
             });
         }
-        RepairMissingFirstBus(settings);
 
         LvlNumber = settings.GetInt(SaveKeys.LevelNumber);
         if (CurrentLevelBar != null) CurrentLevelBar.FillAmount = LvlNumber / 20f;
@@ -216,19 +215,6 @@ public sealed partial class GameManager : Behaviour
         GetControlUI(settings.GetInt(SaveKeys.Controls));
 
         RefreshBrowseButtons();
-    }
-
-    /// <summary>
-    /// A store with coins but no bus at all (a crash during an older first start, or an edited file) gets bus 0
-    /// back, as the first start gives it; nothing is charged, since the starting coins were granted already.
-    /// </summary>
-    private void RepairMissingFirstBus(ISettingsStore settings)
-    {
-        if (VehiclesCoin.Length == 0 || VehiclesCoin[0] > StartingCoins) return;
-        for (int i = 0; i < VehiclesCoin.Length; i++)
-            if (settings.GetInt(SaveKeys.VehicleOwned(i)) == 1) return;
-        settings.SetInt(SaveKeys.VehicleOwned(0), 1);
-        RunningHost.Log.Info("settings: coins were stored but no bus was owned; bus 0 is owned again");
     }
 
     private void StartDrivingScene()

@@ -58,22 +58,6 @@ public sealed class MenuFirstStartTests
     }
 
     [Theory]
-    [InlineData(5000, -1, true)]   // coins and no bus: a first start cut short, bus 0 is given back
-    [InlineData(5000, 2, false)]   // another bus is owned: nothing to mend
-    [InlineData(0, -1, true)]
-    public void Coins_without_any_bus_get_bus_0_back_for_nothing(int money, int ownedBus, bool bus0Given)
-    {
-        var store = new MemorySettingsStore();
-        store.SetInt(SaveKeys.Money, money);
-        if (ownedBus >= 0) store.SetInt(SaveKeys.VehicleOwned(ownedBus), 1);
-
-        _ = new MenuSceneHost(store);
-
-        Assert.Equal(bus0Given, store.GetInt(SaveKeys.VehicleOwned(0)) == 1);
-        Assert.Equal(money, store.GetInt(SaveKeys.Money));
-    }
-
-    [Theory]
     [InlineData(int.MaxValue - 5, 500, int.MaxValue)]
     [InlineData(int.MaxValue, 1000, int.MaxValue)]
     [InlineData(100, 500, 600)]
