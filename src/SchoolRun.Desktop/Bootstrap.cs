@@ -1,15 +1,17 @@
 using SchoolRun.Desktop.Platform;
 using SchoolRun.Desktop.RenderCheck;
 using SchoolRun.Desktop.Shell;
+using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
-using SchoolRun.Game.Content.Gallery;
-using SchoolRun.Game.Content.Map;
-using SchoolRun.Game.Content.Scenes;
-using SchoolRun.Game.Content.TestTrack;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.Scenes.Menu;
+using SchoolRun.Game.Content.Showcase.Gallery;
+using SchoolRun.Game.Content.Showcase.MapExport;
+using SchoolRun.Game.Content.Showcase.TestTrack;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Desktop;
@@ -48,7 +50,8 @@ public static class Bootstrap
 
     /// <summary>
     /// Registers the services scenes ask the host for: the launch options, the folders, the settings store,
-    /// the application services and the quality level. <paramref name="windowed"/> runs get a browser.
+    /// the application services, the offline advertising services in the --ads mode and the quality level.
+    /// <paramref name="windowed"/> runs get a browser.
     /// </summary>
     public static void RegisterServices(GameHost host, LaunchOptions options, string dataDirectory, bool windowed)
     {
@@ -56,9 +59,14 @@ public static class Bootstrap
         host.SetService(new GameDirectories(dataDirectory));
         host.UseSettingsStore(SettingsStoreOpener.Open(dataDirectory, host.Log));
         host.UseAppServices(new AppServices(host, dataDirectory, windowed ? new DesktopUrlOpener(host.Log) : null));
+        host.UseAds(AdsModeOf(options), host.App().AdvertisingId);
         QualitySettings.Of(host).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
         QualitySettings.Of(host).SetRenderScale(options.RenderScale);
     }
+
+    /// <summary>The --ads mode (already checked by the command line); normal when it is not one we know.</summary>
+    public static AdsMode AdsModeOf(LaunchOptions options) =>
+        Enum.TryParse<AdsMode>(options.Ads, ignoreCase: true, out var mode) && Enum.IsDefined(mode) ? mode : AdsMode.Normal;
 
     /// <summary>--level N: stores a career drive of level N, so the driving scene starts it.</summary>
     public static void ApplyLevelOption(GameHost host, int level)

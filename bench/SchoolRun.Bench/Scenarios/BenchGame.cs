@@ -3,7 +3,8 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Storage;
-using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Bench.Scenarios;

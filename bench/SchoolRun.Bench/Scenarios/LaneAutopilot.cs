@@ -1,7 +1,7 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Bench.Scenarios;
 

@@ -7,8 +7,9 @@ using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Map;
-using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Bench.Scenarios;

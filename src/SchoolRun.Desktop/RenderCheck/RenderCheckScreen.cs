@@ -5,7 +5,7 @@ using SchoolRun.Desktop.Rendering;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Content.Scenes.Menu;
 using RenderTarget = SchoolRun.Engine.Rendering.RenderTarget;
 
 namespace SchoolRun.Desktop.RenderCheck;

@@ -48,7 +48,8 @@ public sealed partial class GameManager
         else if (IsCareerLevelPlayable(num)) SetShown(FreeCointPrompt, true);
     }
 
-    private void OnSetLevel()
+    /// <summary>Plays the chosen career level (<see cref="LvlNumber"/>) at once, if it is playable.</summary>
+    public void OnSetLevel()
     {
         if (!IsCareerLevelPlayable(LvlNumber)) return;
         var settings = Settings;

@@ -62,7 +62,7 @@ public sealed partial class GameManager
     /// <summary>Ends a free drive: the completion panel, filled and paid by the mission manager.</summary>
     public void LeavePanel()
     {
-        SetPanel(3);
+        SetPanel(DrivingPanelIndex.Completion);
         MissionManager.instance?.CompleteMissionUI();
     }
 

@@ -98,14 +98,14 @@ public sealed partial class GameManager
     /// <summary>Shows or hides the information prompt with its animations.</summary>
     public void InfoPrompt(bool active)
     {
-        if (PromptPanel.Length > 1) SetShown(PromptPanel[1], active);
+        if (PromptPanel.Length > MenuPromptSlot.Info) SetShown(PromptPanel[MenuPromptSlot.Info], active);
         AnimatePrompt(active, InfoAnimate);
     }
 
     /// <summary>Shows or hides the privacy prompt with its animations.</summary>
     public void PricacyPrompt(bool active)
     {
-        if (PromptPanel.Length > 3) SetShown(PromptPanel[3], active);
+        if (PromptPanel.Length > MenuPromptSlot.Privacy) SetShown(PromptPanel[MenuPromptSlot.Privacy], active);
         AnimatePrompt(active, PrivacyAnimate);
     }
 

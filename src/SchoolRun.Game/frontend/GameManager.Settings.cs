@@ -7,7 +7,7 @@ namespace SchoolRun.Game.Frontend;
 
 public sealed partial class GameManager
 {
-    /// <summary>Stores control scheme <paramref name="num"/> (1 steering wheel, 2 buttons, 3 tilt) and shows it.</summary>
+    /// <summary>Stores control scheme <paramref name="num"/> (see <see cref="ControlScheme"/>) and shows it.</summary>
     public void SetControls(int num)
     {
         Settings.SetInt(SaveKeys.Controls, num);
@@ -23,9 +23,9 @@ public sealed partial class GameManager
         SetShown(SteerControlImage, false);
         SetShown(KeyControlImage, false);
         SetShown(AccelControlImage, false);
-        if (num == 1) SetShown(SteerControlImage, true);
-        else if (num == 2) SetShown(KeyControlImage, true);
-        else if (num == 3) SetShown(AccelControlImage, true);
+        if (num == ControlScheme.SteeringWheel) SetShown(SteerControlImage, true);
+        else if (num == ControlScheme.Buttons) SetShown(KeyControlImage, true);
+        else if (num == ControlScheme.Tilt) SetShown(AccelControlImage, true);
 
         if (IsDrivingScene) VehicleManager.instance?.ApplyControlScheme(num);
     }

@@ -200,14 +200,18 @@ public sealed partial class GameManager : Behaviour
         }
         else
         {
-            UpdateCoin(coinval);
-            BuyVehicle(0);
+            // The starting coins and bus 0 last together, so a crash in between cannot leave coins without a bus.
+            settings.WriteTogether(() =>
+            {
+                UpdateCoin(coinval);
+                BuyVehicle(0);
+            });
         }
 
         LvlNumber = settings.GetInt(SaveKeys.LevelNumber);
         if (CurrentLevelBar != null) CurrentLevelBar.FillAmount = LvlNumber / 20f;
 
-        if (!settings.HasKey(SaveKeys.Controls)) SetControls(2);
+        if (!settings.HasKey(SaveKeys.Controls)) SetControls(ControlScheme.Buttons);
         GetControlUI(settings.GetInt(SaveKeys.Controls));
 
         RefreshBrowseButtons();
@@ -217,9 +221,9 @@ public sealed partial class GameManager : Behaviour
     {
         issceneloading = false;
         int mode = Settings.GetInt(SaveKeys.FreeMode);
-        ShowOnly(mode == 1 ? PauseLeaveBtn : mode == 2 ? PauseRandomBtn : PauseLevelBtn,
+        ShowOnly(mode == DriveMode.FreeDrive ? PauseLeaveBtn : mode == DriveMode.Random ? PauseRandomBtn : PauseLevelBtn,
             PauseLevelBtn, PauseLeaveBtn, PauseRandomBtn);
-        ShowOnly(mode == 1 ? CompleteFreeObj : mode == 2 ? CompleteRandomObj : CompleteLevelObj,
+        ShowOnly(mode == DriveMode.FreeDrive ? CompleteFreeObj : mode == DriveMode.Random ? CompleteRandomObj : CompleteLevelObj,
             CompleteLevelObj, CompleteFreeObj, CompleteRandomObj);
     }
 
@@ -242,7 +246,7 @@ public sealed partial class GameManager : Behaviour
         Soundbool = settings.GetFloat(SaveKeys.Sound) == 1f;
         SetSoundOnOffFn(Soundbool);
 
-        SetPanel(0);
+        SetPanel(IsDrivingScene ? DrivingPanelIndex.Driving : MenuPanelIndex.Home);
         NoLevelAd = false;
     }
 

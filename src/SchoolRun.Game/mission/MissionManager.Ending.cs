@@ -40,7 +40,7 @@ public sealed partial class MissionManager
         SetText(FailedTimerText, string.Format(CultureInfo.InvariantCulture, "<color=white>TIME:</color> {0}", ConvertSecToMin(MissionTime)));
         SetText(FailedLevelText, string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", Settings.GetInt(SaveKeys.LevelNumber) + 1));
         var gm = GameManager.instance;
-        gm?.SetPanel(2);
+        gm?.SetPanel(DrivingPanelIndex.Failure);
         gm?.GamePause(true);
     }
 
@@ -81,7 +81,7 @@ public sealed partial class MissionManager
             PlayerIns.Rotation = PlayerCheckPoint.Rotation;
         }
         var gm = GameManager.instance;
-        gm?.SetPanel(0);
+        gm?.SetPanel(DrivingPanelIndex.Driving);
         gm?.GamePause(false);
         if (PlayerRB != null)
         {
@@ -95,7 +95,7 @@ public sealed partial class MissionManager
     {
         MissionTime = ContinueTime;
         var gm = GameManager.instance;
-        gm?.SetPanel(0);
+        gm?.SetPanel(DrivingPanelIndex.Driving);
         gm?.GamePause(false);
     }
 
@@ -138,7 +138,7 @@ public sealed partial class MissionManager
         SetText(CompleteHealthBonusText, Format(healthBonus));
         int total = (IsFreeMode ? MissionNum * baseCoins : baseCoins) + timeBonus + healthBonus;
         SetText(CompleteTotalText, Format(total));
-        UpdateCoin(settings.GetInt(SaveKeys.Money) + total);
+        UpdateCoin(CoinBalance.Add(settings.GetInt(SaveKeys.Money), total));
     }
 
     /// <summary>Stores the coin balance.</summary>
@@ -156,7 +156,7 @@ public sealed partial class MissionManager
         SetText(CompleteHealthBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", healthBonus));
         int reward = baseCoins + timeBonus + healthBonus;
         SetText(CompleteTotalText, Format(2 * reward));
-        UpdateCoin(Settings.GetInt(SaveKeys.Money) + reward);
+        UpdateCoin(CoinBalance.Add(Settings.GetInt(SaveKeys.Money), reward));
         if (GameManager.instance?.DoubleRewBtn is { } doubleButton) doubleButton.Interactable = false;
     }
 
@@ -165,9 +165,9 @@ public sealed partial class MissionManager
     {
         var settings = Settings;
         int mode = settings.GetInt(SaveKeys.FreeMode);
-        if (mode == 1) return;
+        if (mode == DriveMode.FreeDrive) return;
         var gm = GameManager.instance;
-        if (mode == 2)
+        if (mode == DriveMode.Random)
         {
             gm?.SetLevel(Random.Range(0, RandomLevelCount));
             return;

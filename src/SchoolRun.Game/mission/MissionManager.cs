@@ -318,14 +318,14 @@ public sealed partial class MissionManager : Behaviour
     {
         var gm = GameManager.instance;
         if (gm?.MinimapObj == null) return;
-        gm.MinimapObj.SetActive(IsPanelShown(gm, 0));
+        gm.MinimapObj.SetActive(IsPanelShown(gm, DrivingPanelIndex.Driving));
     }
 
     protected override void OnPhysicsStep()
     {
         var gm = GameManager.instance;
         // The clocks and the speed readout stand still while a stop is served or the tutorial is up.
-        bool suspended = (gm != null && (IsPanelShown(gm, 6) || IsPanelShown(gm, 7))) || TutorialPrompt is { ActiveInHierarchy: true };
+        bool suspended = (gm != null && (IsPanelShown(gm, DrivingPanelIndex.Boarding) || IsPanelShown(gm, DrivingPanelIndex.Arrival))) || TutorialPrompt is { ActiveInHierarchy: true };
         if (!suspended) GameFixedUpdate();
         MoveDoor(Time.DeltaTime);
     }

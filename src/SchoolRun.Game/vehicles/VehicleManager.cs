@@ -146,9 +146,9 @@ public sealed class VehicleManager : Behaviour
     public void ApplyControlScheme(int num)
     {
         var controller = CurrentController();
-        if (controller == null || num is < 1 or > 3) return;
-        controller.UseSteeringWheel = num == 1;
-        controller.UseTiltSteering = num == 3;
+        if (controller == null || num is < ControlScheme.SteeringWheel or > ControlScheme.Tilt) return;
+        controller.UseSteeringWheel = num == ControlScheme.SteeringWheel;
+        controller.UseTiltSteering = num == ControlScheme.Tilt;
     }
 
     /// <summary>Writes the current bus's upgrade-dependent engine torque, high-speed steering angle and brake torque into its controller.</summary>

@@ -4,7 +4,7 @@ using SchoolRun.Desktop.Tests.Support;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Gallery;
+using SchoolRun.Game.Content.Showcase.Gallery;
 
 namespace SchoolRun.Desktop.Tests.Gallery;
 

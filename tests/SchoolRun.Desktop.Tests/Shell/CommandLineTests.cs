@@ -50,12 +50,61 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--fullscreen")]
     [InlineData("--headless", "--seconds", "1", "--screenshot", "a.png")]
     [InlineData("--no-such-option")]
-    public void BadUsageExits2WithoutRunning(params string[] args)
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "  ")]
+    [InlineData("--export-map", "")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--headless", "--seconds", "Infinity")]
+    [InlineData("--headless", "--seconds", "1e40")]
+    [InlineData("--headless", "--seconds", "NaN")]
+    [InlineData("--headless", "--seconds", "86401")]
+    [InlineData("--headless", "--seconds", "-1")]
+    [InlineData("--headless", "--seconds", "19,5")]
+    [InlineData("--headless", "--seconds", "1_000")]
+    [InlineData("--after-seconds", "Infinity")]
+    [InlineData("--after-seconds", "-Infinity")]
+    [InlineData("--quality", "2.0")]
+    [InlineData("--quality", "1,5")]
+    [InlineData("--level", "99999999999")]
+    [InlineData("--seed", "0x10")]
+    [InlineData("--fullscreen", "maybe")]
+    [InlineData("@/etc/passwd")]
+    [InlineData("--seconds")]
+    public void BadUsageExits2WithoutRunningInOneLine(params string[] args)
     {
         var (code, o, error) = Parse(args);
         Assert.Equal(2, code);
         Assert.Null(o);
-        Assert.StartsWith("schoolrun: ", error);
+        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("schoolrun: ", line);
+        Assert.DoesNotContain("System.", line);
+    }
+
+    [Fact]
+    public void AResponseFileIsNotRead()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "--quality\n4\n");
+            var (code, o, error) = Parse("@" + file);
+            Assert.Equal(2, code);
+            Assert.Null(o);
+            Assert.DoesNotContain("--quality", error);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData("19.5", 19.5f)]
+    [InlineData("0", 0f)]
+    [InlineData("2e1", 20f)]
+    [InlineData("86400", 86400f)]
+    public void SecondsAreReadAsPlainDecimals(string text, float expected)
+    {
+        var (code, o, _) = Parse("--headless", "--seconds", text, "--after-seconds", text);
+        Assert.Equal(0, code);
+        Assert.Equal((expected, expected), (o!.Seconds, o.AfterSeconds));
     }
 
     [Fact]

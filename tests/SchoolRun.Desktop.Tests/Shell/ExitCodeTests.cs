@@ -50,6 +50,44 @@ public sealed class ExitCodeTests : IDisposable
         Assert.DoesNotContain("   at ", result.StandardError);
     }
 
+    /// <summary>Data folders that cannot be one, each built under the test's own folder.</summary>
+    public static TheoryData<string> UnusableDataFolders => new() { "file", "file/below", "dangling-link", "dangling-link/below", new string('n', 300) };
+
+    [Theory]
+    [MemberData(nameof(UnusableDataFolders))]
+    public void AnUnusableDataFolderIsOneLineAndExit2(string folder)
+    {
+        File.WriteAllText(Path.Combine(_dataDir, "file"), "");
+        File.CreateSymbolicLink(Path.Combine(_dataDir, "dangling-link"), Path.Combine(_dataDir, "nowhere"));
+
+        var result = GameProcess.Run(new Dictionary<string, string?>(), "--headless", "--seconds", "0.1", "--data-dir", Path.Combine(_dataDir, folder));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("schoolrun: cannot use", Assert.Single(result.ErrorLines));
+        Assert.False(Directory.Exists(Path.Combine(_dataDir, "nowhere")));
+    }
+
+    [Fact]
+    public void AnXdgDataHomeThatIsAFileIsOneLineAndExit2()
+    {
+        string file = Path.Combine(_dataDir, "file");
+        File.WriteAllText(file, "");
+        var result = GameProcess.Run(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = file }, "--headless", "--seconds", "0.1");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("XDG_DATA_HOME", Assert.Single(result.ErrorLines));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData(":81.7")]
+    [InlineData(":253")]
+    public void AnUnusableDisplayIsOneLineAndExit2(string display)
+    {
+        var result = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display }, "--data-dir", _dataDir, "--scene", "menu");
+        Assert.True(result.ExitCode == 2, $"exit {result.ExitCode}, stderr: {result.StandardError}");
+        Assert.Contains(display, Assert.Single(result.ErrorLines));
+    }
+
     [Fact]
     public void LevelOptionStoresACareerDriveOfThatLevel()
     {

@@ -8,7 +8,7 @@ using SchoolRun.Engine.UI;
 using SchoolRun.Engine.UI.Driving;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Engine.Vehicles.Cameras;
-using SchoolRun.Game.Content.TestTrack;
+using SchoolRun.Game.Content.Showcase.TestTrack;
 
 namespace SchoolRun.Game.Tests.Content;
 

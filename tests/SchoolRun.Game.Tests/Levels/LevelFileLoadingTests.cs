@@ -1,5 +1,6 @@
-using SchoolRun.Game.Content.Levels;
-using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.World.Levels;
+using SchoolRun.Game.Content.World.Map;
+
 
 namespace SchoolRun.Game.Tests.Levels;
 

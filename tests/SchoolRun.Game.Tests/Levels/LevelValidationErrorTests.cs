@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using SchoolRun.Game.Content.Levels;
-using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.World.Levels;
+using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Tests.Levels;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SchoolRun.Engine.Navigation;
-using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Tests.Map;
 

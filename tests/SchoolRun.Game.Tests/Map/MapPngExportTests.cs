@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using SchoolRun.Game.Content.Levels;
-using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.Showcase.MapExport;
+using SchoolRun.Game.Content.World.Levels;
+using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Tests.Map;
 

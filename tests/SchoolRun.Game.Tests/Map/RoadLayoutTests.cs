@@ -1,4 +1,6 @@
-using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Traffic;
+
 
 namespace SchoolRun.Game.Tests.Map;
 

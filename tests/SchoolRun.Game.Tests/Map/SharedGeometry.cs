@@ -1,4 +1,5 @@
-using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.World.Map;
+
 
 namespace SchoolRun.Game.Tests.Map;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.Art.Fonts;
+using SchoolRun.Game.Content.Showcase.MapExport;
+using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Tests.Map;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Map;
+using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Tests.Map;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Models;
-using SchoolRun.Game.Content.Models.Buses;
+using SchoolRun.Game.Content.Art.Models.Buses;
 using static SchoolRun.Game.Tests.Models.ModelTestSupport;
 
 namespace SchoolRun.Game.Tests.Models;

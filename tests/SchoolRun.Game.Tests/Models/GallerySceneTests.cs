@@ -1,8 +1,8 @@
 using SchoolRun.Engine.Animation;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Models.Gallery;
-using SchoolRun.Game.Content.Models.People;
+using SchoolRun.Game.Content.Art.Models.People;
+using SchoolRun.Game.Content.Showcase.Gallery;
 using static SchoolRun.Game.Tests.Models.ModelTestSupport;
 
 namespace SchoolRun.Game.Tests.Models;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Models;
+using SchoolRun.Game.Content.Art.Models;
 using static SchoolRun.Game.Tests.Models.ModelTestSupport;
 
 namespace SchoolRun.Game.Tests.Models;

@@ -1,7 +1,7 @@
 using SchoolRun.Engine.Core;
-using SchoolRun.Game.Content.Models.Buses;
-using SchoolRun.Game.Content.Models.People;
-using SchoolRun.Game.Content.Models.Scenery;
+using SchoolRun.Game.Content.Art.Models.Buses;
+using SchoolRun.Game.Content.Art.Models.People;
+using SchoolRun.Game.Content.Art.Models.Scenery;
 
 namespace SchoolRun.Game.Tests.Models;
 

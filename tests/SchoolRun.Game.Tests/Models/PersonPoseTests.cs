@@ -3,8 +3,8 @@ using SchoolRun.Engine.Animation;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Models.Buses;
-using SchoolRun.Game.Content.Models.People;
+using SchoolRun.Game.Content.Art.Models.Buses;
+using SchoolRun.Game.Content.Art.Models.People;
 using static SchoolRun.Game.Tests.Models.ModelTestSupport;
 
 namespace SchoolRun.Game.Tests.Models;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Models;
-using SchoolRun.Game.Content.Models.Scenery;
+using SchoolRun.Game.Content.Art.Fonts;
+using SchoolRun.Game.Content.Art.Models;
+using SchoolRun.Game.Content.Art.Models.Scenery;
 using static SchoolRun.Game.Tests.Models.ModelTestSupport;
 
 namespace SchoolRun.Game.Tests.Models;
@@ -112,7 +113,7 @@ public class SceneryModelTests
     public void Characters_without_a_glyph_leave_only_a_gap()
     {
         var b = new MeshBuilder();
-        b.AddText("?@#", Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 1f, Color.White);
+        b.AddText("?@~", Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 1f, Color.White);
         Assert.Equal(0, b.VertexCount);
         Assert.False(BlockFont.HasGlyph('?'));
         Assert.True(BlockFont.HasGlyph('s'));

@@ -1,6 +1,7 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Kit;
+using SchoolRun.Game.Content.Ui.Screens;
 using TweenBase = SchoolRun.Engine.Tween.Tween;
 
 namespace SchoolRun.Game.Tests.Panels;

@@ -1,6 +1,6 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Kit;
 
 namespace SchoolRun.Game.Tests.Panels;
 

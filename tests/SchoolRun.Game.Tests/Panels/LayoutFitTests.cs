@@ -1,7 +1,7 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Tests.Panels;
 

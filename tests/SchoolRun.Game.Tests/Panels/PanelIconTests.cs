@@ -1,4 +1,5 @@
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Icons;
+
 
 namespace SchoolRun.Game.Tests.Panels;
 

@@ -1,5 +1,7 @@
 using SchoolRun.Engine.Core;
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Kit;
+using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
 using TweenBase = SchoolRun.Engine.Tween.Tween;
 
 namespace SchoolRun.Game.Tests.Panels;
@@ -73,9 +75,9 @@ public class PanelIndexTests
     public void Prompts_sit_at_indices_1_and_3_and_every_pop_up_starts_hidden()
     {
         var menu = ScreensFixture.LiveMenu().Menu;
-        Assert.Equal(MenuPanelIndex.PromptCount, menu.PromptPanel.Length);
-        Assert.Same(menu.Info.Panel, menu.PromptPanel[MenuPanelIndex.InfoPrompt]);
-        Assert.Same(menu.Privacy.Panel, menu.PromptPanel[MenuPanelIndex.PrivacyPrompt]);
+        Assert.Equal(MenuPromptSlot.Count, menu.PromptPanel.Length);
+        Assert.Same(menu.Info.Panel, menu.PromptPanel[MenuPromptSlot.Info]);
+        Assert.Same(menu.Privacy.Panel, menu.PromptPanel[MenuPromptSlot.Privacy]);
         Assert.Null(menu.PromptPanel[0]);
         Assert.Null(menu.PromptPanel[2]);
         Assert.Same(menu.Info.Opening, menu.InfoAnimate);

@@ -6,7 +6,8 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Kit;
+using SchoolRun.Game.Content.Ui.Screens;
 
 namespace SchoolRun.Game.Tests.Panels;
 

@@ -1,7 +1,8 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Kit;
+using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Tests.Panels;
 

@@ -1,5 +1,5 @@
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;

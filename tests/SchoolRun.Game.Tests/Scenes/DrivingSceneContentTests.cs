@@ -4,11 +4,11 @@ using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Navigation;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Vehicles;
-using SchoolRun.Game.Content.Map;
-using SchoolRun.Game.Content.Models.Buses;
-using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Content.Art.Models.Buses;
+using SchoolRun.Game.Content.Behaviours;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Mission;
-using SchoolRun.Game.State;
 using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Tests.Scenes;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Levels;
-using SchoolRun.Game.Content.Map;
-using SchoolRun.Game.Content.Scenes;
-using SchoolRun.Game.Mission;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.World.Levels;
+using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

@@ -1,4 +1,4 @@
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;

@@ -1,8 +1,9 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Panels;
-using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Content.Scenes.Menu;
+using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Tests.Scenes;
 
@@ -15,8 +16,8 @@ public sealed class MenuNavigationTests
         "garage" => (s.Home.GarageButton, s.GamePanel[MenuPanelIndex.Showroom], s.Showroom.BackButton),
         "settings" => (s.Home.SettingsButton, s.GamePanel[MenuPanelIndex.Settings], s.Settings.BackButton),
         "exit" => (s.Home.ExitButton, s.GamePanel[MenuPanelIndex.Exit], s.Exit.BackButton),
-        "info" => (s.Home.InfoButton, s.PromptPanel[MenuPanelIndex.InfoPrompt]!, s.Info.CloseButton),
-        "privacy" => (s.Home.PrivacyButton, s.PromptPanel[MenuPanelIndex.PrivacyPrompt]!, s.Privacy.CloseButton),
+        "info" => (s.Home.InfoButton, s.PromptPanel[MenuPromptSlot.Info]!, s.Info.CloseButton),
+        "privacy" => (s.Home.PrivacyButton, s.PromptPanel[MenuPromptSlot.Privacy]!, s.Privacy.CloseButton),
         _ => throw new ArgumentOutOfRangeException(nameof(page)),
     };
 

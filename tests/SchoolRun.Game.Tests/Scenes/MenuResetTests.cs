@@ -1,6 +1,6 @@
 using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Ads;
-using SchoolRun.Game.Content.Scenes;
+using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;

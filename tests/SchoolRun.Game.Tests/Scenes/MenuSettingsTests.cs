@@ -2,7 +2,8 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;

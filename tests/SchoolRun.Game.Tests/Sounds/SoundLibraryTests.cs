@@ -1,5 +1,5 @@
 using SchoolRun.Engine.Audio;
-using SchoolRun.Game.Content.Sounds;
+using SchoolRun.Game.Content.Art.Sounds;
 
 namespace SchoolRun.Game.Tests.Sounds;
 

@@ -1,4 +1,4 @@
-using SchoolRun.Game.Content.Panels;
+using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Content.Scenes;
@@ -25,5 +25,24 @@ internal static class SharedScreenWiring
         game.LevelLockedColor = grid.LevelLockedColor;
         game.LevelUnLockedColor = grid.LevelUnLockedColor;
         game.CareerLevelCount = grid.LevelText.Length;
+    }
+
+    /// <summary>Each career cell chooses its level.</summary>
+    public static void BindCareerGrid(GameManager game, LevelGridScreen grid)
+    {
+        for (int i = 0; i < grid.LevelButtons.Length; i++)
+        {
+            int level = i;
+            grid.LevelButtons[i].OnClick += () => game.SetLevel(level);
+        }
+    }
+
+    /// <summary>
+    /// The timed-challenge cells stand for choosing a challenge, which the game manager does not offer yet;
+    /// they stay hidden until it does, so no cell sits on screen doing nothing.
+    /// </summary>
+    public static void HideTimedCells(TimedGridScreen grid)
+    {
+        foreach (var cell in grid.TimeLevelButtons) cell.SceneObject.SetActive(false);
     }
 }

@@ -1,0 +1,146 @@
+using System.Numerics;
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Math;
+using SchoolRun.Engine.Minimap;
+using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.UI;
+
+namespace SchoolRun.Game.Content.Behaviours;
+
+/// <summary>
+/// Paints what the minimap shows into a small round picture on the HUD's minimap image: the window of the
+/// road picture around the bus, turned with it, and every item (stops, the bus's arrow) as its icon. The
+/// picture is one texture repainted in place when the view moves, so painting allocates nothing.
+/// </summary>
+public sealed class MinimapHudPainter : Behaviour
+{
+    /// <summary>Repaint at least this often (frames), so items that change on their own show up.</summary>
+    private const int RefreshFrames = 15;
+    private const float MoveThreshold = 0.25f;
+    private const float TurnThreshold = 0.5f;
+
+    private Texture2D? _texture;
+    private Color[] _pixels = [];
+    private Vector3 _paintedCentre = new(float.NaN);
+    private float _paintedHeading;
+    private int _framesSincePaint;
+
+    /// <summary>The minimap whose view is painted.</summary>
+    public MinimapDisplay? Display;
+
+    /// <summary>The HUD image the picture is shown on.</summary>
+    public Image? Target;
+
+    /// <summary>Side of the picture in texels.</summary>
+    public int Resolution = 160;
+
+    public Color Outside = Color.Clear;
+
+    /// <summary>The picture (made when the component first runs).</summary>
+    public Texture2D? Texture => _texture;
+
+    protected override void OnFirstRun()
+    {
+        int size = System.Math.Max(16, Resolution);
+        _texture = new Texture2D(size, size, "minimap hud") { FilterMode = FilterMode.Bilinear };
+        _pixels = new Color[size * size];
+        if (Target != null)
+        {
+            Target.Sprite = Sprite.Whole(_texture);
+            Target.Color = Color.White;
+        }
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (Display == null || _texture == null || !Display.IsActiveAndEnabled) return;
+        Display.Refresh();
+        var view = Display.View;
+        if (!view.Visible || view.RoadTexture == null) return;
+        _framesSincePaint++;
+        var centre = Display.CenterWorld;
+        bool moved = float.IsNaN(_paintedCentre.X) || Vector3.DistanceSquared(centre, _paintedCentre) > MoveThreshold * MoveThreshold;
+        bool turned = MathF.Abs(Mathx.DeltaAngle(_paintedHeading, Display.HeadingDegrees)) > TurnThreshold;
+        if (!moved && !turned && _framesSincePaint < RefreshFrames) return;
+        Paint(view);
+        _paintedCentre = centre;
+        _paintedHeading = Display.HeadingDegrees;
+        _framesSincePaint = 0;
+    }
+
+    /// <summary>Repaints the picture from the view at once.</summary>
+    public void Paint(MinimapView view)
+    {
+        if (_texture == null || view.RoadTexture == null) return;
+        int size = _texture.Width;
+        PaintRoads(view, view.RoadTexture, size);
+        float toTexels = size / MathF.Max(1f, view.Size);
+        foreach (ref readonly var item in view.Items)
+            if (item.Icon != null) PaintIcon(item, item.Icon, toTexels, size);
+        _texture.SetPixels(_pixels);
+        _texture.Apply();
+    }
+
+    private void PaintRoads(MinimapView view, Texture2D roads, int size)
+    {
+        float radius = size * 0.5f;
+        var roadPixels = roads.Pixels;
+        int rw = roads.Width, rh = roads.Height;
+        // Texture rows run bottom up, like the road picture's texture coordinates.
+        for (int row = 0; row < size; row++)
+        {
+            float v = (row + 0.5f) / size;
+            var left = Vector2.Lerp(view.UvBottomLeft, view.UvTopLeft, v);
+            var right = Vector2.Lerp(view.UvBottomRight, view.UvTopRight, v);
+            for (int px = 0; px < size; px++)
+            {
+                float dx = px + 0.5f - radius, dy = row + 0.5f - radius;
+                float edge = radius - MathF.Sqrt(dx * dx + dy * dy);
+                int index = row * size + px;
+                if (edge <= 0f)
+                {
+                    _pixels[index] = Outside;
+                    continue;
+                }
+                var uv = Vector2.Lerp(left, right, (px + 0.5f) / size);
+                int tx = System.Math.Clamp((int)(uv.X * rw), 0, rw - 1);
+                int ty = System.Math.Clamp((int)(uv.Y * rh), 0, rh - 1);
+                var colour = roadPixels[ty * rw + tx];
+                // A soft rim of one texel keeps the disc's edge smooth.
+                if (edge < 1f) colour = colour with { A = colour.A * edge };
+                _pixels[index] = colour;
+            }
+        }
+    }
+
+    /// <summary>Draws an item's icon, tinted and turned clockwise by its rotation, centred on its map position.</summary>
+    private void PaintIcon(in MinimapItemView item, Sprite icon, float toTexels, int size)
+    {
+        var pixels = icon.Texture.Pixels;
+        int iw = icon.Texture.Width;
+        float side = MathF.Max(2f, item.Size * toTexels);
+        // Map pixels run top down: work top down, then write to the bottom-up rows.
+        float cx = item.Position.X * toTexels, cy = item.Position.Y * toTexels;
+        var (sin, cos) = MathF.SinCos(item.RotationDegrees * Mathx.Deg2Rad);
+        int x0 = System.Math.Max(0, (int)(cx - side)), x1 = System.Math.Min(size - 1, (int)(cx + side));
+        int y0 = System.Math.Max(0, (int)(cy - side)), y1 = System.Math.Min(size - 1, (int)(cy + side));
+        float radius = size * 0.5f;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                // Undo the clockwise turn in y-up terms to find the icon texel.
+                float lx = dx * cos + dy * sin, ly = dx * sin - dy * cos;
+                float u = lx / side + 0.5f, w = ly / side + 0.5f;
+                if (u < 0f || u >= 1f || w < 0f || w >= 1f) continue;
+                var texel = pixels[(int)(icon.Y + w * icon.Height) * iw + (int)(icon.X + u * icon.Width)];
+                if (texel.A <= 0.01f) continue;
+                float rx = x + 0.5f - radius, ry = y + 0.5f - radius;
+                if (rx * rx + ry * ry > radius * radius) continue;
+                int index = (size - 1 - y) * size + x;
+                var tint = item.Color;
+                var colour = new Color(texel.R * tint.R, texel.G * tint.G, texel.B * tint.B);
+                _pixels[index] = Color.Lerp(_pixels[index], colour, texel.A * tint.A);
+            }
+    }
+}

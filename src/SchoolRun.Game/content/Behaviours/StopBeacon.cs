@@ -1,0 +1,63 @@
+using System.Numerics;
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Math;
+using SchoolRun.Engine.Rendering;
+
+namespace SchoolRun.Game.Content.Behaviours;
+
+/// <summary>
+/// A glowing arrow hovering over a stop zone, pointing down at it and turning slowly, so the next stop can
+/// be picked out from down the street. <see cref="Build"/> makes one in a stop's colour.
+/// </summary>
+public sealed class StopBeacon : Behaviour
+{
+    public const float HoverHeight = 5f;
+
+    /// <summary>Turn rate in degrees per second of game time.</summary>
+    public float DegreesPerSecond = 60f;
+
+    /// <summary>How far the arrow bobs up and down, metres.</summary>
+    public float Bob = 0.25f;
+
+    private float _angle;
+
+    protected override void OnFrame()
+    {
+        _angle = (_angle + DegreesPerSecond * Time.DeltaTime) % 360f;
+        float lift = Bob * MathF.Sin(_angle * 2f * Mathx.Deg2Rad);
+        Transform.SetLocalPositionAndRotation(new Vector3(0f, HoverHeight + lift, 0f), Mathx.Euler(0f, _angle, 0f));
+    }
+
+    /// <summary>A beacon child of <paramref name="stop"/>: a downward four-sided arrow, unlit, in <paramref name="colour"/>.</summary>
+    public static SceneObject Build(SceneObject stop, Color colour)
+    {
+        var beacon = stop.CreateChild("Beacon");
+        beacon.Transform.LocalPosition = new Vector3(0f, HoverHeight, 0f);
+        beacon.AddComponent<MeshFilter>().Mesh = Arrow(colour);
+        var renderer = beacon.AddComponent<MeshRenderer>();
+        renderer.Material = new Material("stop beacon", Color.White) { Unlit = true };
+        renderer.CastShadows = false;
+        beacon.AddComponent<StopBeacon>();
+        return beacon;
+    }
+
+    /// <summary>A square shaft with a pyramid head pointing down at the stop.</summary>
+    private static Mesh Arrow(Color colour)
+    {
+        var b = new MeshBuilder();
+        var light = new Color(MathF.Min(1f, colour.R * 1.15f + 0.1f), MathF.Min(1f, colour.G * 1.15f + 0.1f), MathF.Min(1f, colour.B * 1.15f + 0.1f));
+        b.AddBox(new Vector3(0f, 1.1f, 0f), new Vector3(0.7f, 1.8f, 0.7f), light);
+        const float half = 1.2f, top = 0.2f, tip = -1.4f;
+        var apex = new Vector3(0f, tip, 0f);
+        var corners = new[] { new Vector3(-half, top, -half), new Vector3(half, top, -half), new Vector3(half, top, half), new Vector3(-half, top, half) };
+        for (int i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var c = corners[(i + 1) % 4];
+            // Clockwise seen from outside: each side faces outwards and down.
+            b.AddTriangle(a, c, apex, i % 2 == 0 ? colour : light);
+        }
+        b.AddQuad(corners[0], corners[3], corners[2], corners[1], light);
+        return b.ToMesh("stop beacon");
+    }
+}
