@@ -146,7 +146,7 @@ public sealed partial class MissionManager
         SetText(CompleteBonusText, Format(_reward.Time));
         SetText(CompleteHealthBonusText, Format(_reward.Health));
         SetText(CompleteTotalText, Format(_reward.Total));
-        UpdateCoin(SaturatingAdd(settings.GetInt(SaveKeys.Money), _reward.Total));
+        UpdateCoin(CoinBalance.Add(settings.GetInt(SaveKeys.Money), _reward.Total));
     }
 
     /// <summary>Stores the coin balance.</summary>
@@ -165,8 +165,8 @@ public sealed partial class MissionManager
         SetText(CompleteCoinText, string.Format(CultureInfo.InvariantCulture, "{0} X2", reward.Coins));
         SetText(CompleteBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", reward.Time));
         SetText(CompleteHealthBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", reward.Health));
-        SetText(CompleteTotalText, Format(SaturatingAdd(reward.Total, reward.Total)));
-        UpdateCoin(SaturatingAdd(Settings.GetInt(SaveKeys.Money), reward.Total));
+        SetText(CompleteTotalText, Format(CoinBalance.Add(reward.Total, reward.Total)));
+        UpdateCoin(CoinBalance.Add(Settings.GetInt(SaveKeys.Money), reward.Total));
     }
 
     /// <summary>The double-reward control asks for its video: it can be pressed once per completion.</summary>
@@ -186,12 +186,6 @@ public sealed partial class MissionManager
     private static int WholeCoins(float value) =>
         float.IsNaN(value) || value <= 0f ? 0 : value >= int.MaxValue ? int.MaxValue : (int)value;
 
-    internal static int SaturatingAdd(int a, int b)
-    {
-        long sum = (long)a + b;
-        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
-    }
-
     private static int SaturatingMultiply(int a, int b)
     {
         long product = (long)a * b;
@@ -201,7 +195,7 @@ public sealed partial class MissionManager
     /// <summary>The parts of the reward last paid, as the completion panel shows them.</summary>
     private readonly record struct PaidReward(int Coins, int Time, int Health)
     {
-        public int Total => SaturatingAdd(SaturatingAdd(Coins, Time), Health);
+        public int Total => CoinBalance.Add(CoinBalance.Add(Coins, Time), Health);
     }
 
     /// <summary>The completion panel's next-level control: the following career level, a new random level, or nothing in free driving.</summary>

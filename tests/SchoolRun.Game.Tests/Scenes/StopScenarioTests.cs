@@ -10,7 +10,7 @@ namespace SchoolRun.Game.Tests.Scenes;
 public class StopScenarioTests
 {
     [Fact]
-    public void Probe()
+    public void Standing_in_the_pick_up_zone_then_opening_the_door_seats_every_child()
     {
         var run = DrivingSceneRun.Career(0);
         var m = run.Mission;
