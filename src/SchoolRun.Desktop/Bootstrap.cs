@@ -7,14 +7,12 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.Gallery;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.Showcase.TestTrack;
 using SchoolRun.Game.State;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Desktop;
 

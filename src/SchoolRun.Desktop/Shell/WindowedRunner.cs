@@ -81,11 +81,12 @@ public static class WindowedRunner
         {
             sound?.Dispose();
             painter?.Dispose();
-            if (host != null) Bootstrap.Shutdown(host);
             backend?.Dispose();
             fonts?.Dispose();
             AudioDeviceStartup.Close(audio);
             Raylib.CloseWindow();
+            // After the window is gone: landing the last changes may wait for a lock another program holds.
+            if (host != null) Bootstrap.Shutdown(host);
         }
     }
 

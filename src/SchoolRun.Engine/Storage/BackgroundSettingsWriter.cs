@@ -15,10 +15,13 @@ internal sealed class BackgroundSettingsWriter : IDisposable
     private const int LongestRetryMilliseconds = 2000;
 
     private readonly object _gate = new();
-    private readonly Queue<SettingsWrite> _queue = new();
+    // Each item lands as one transaction: a single change, or a group that must land together or not at all.
+    private readonly Queue<SettingsWrite[]> _queue = new();
     private readonly Dictionary<string, SettingsWrite> _latest = new(StringComparer.Ordinal);
     private readonly SqliteConnection _connection;
-    private readonly PreparedCommand _setInt, _setFloat, _deleteAll;
+    private readonly PreparedCommand _setInt, _setFloat, _deleteAll, _begin, _commit, _rollback;
+    private List<SettingsWrite>? _group;
+    private int _groupDepth;
     private readonly DiagnosticLog _log;
     private readonly Thread _thread;
     private long _sequence;
@@ -36,6 +39,9 @@ internal sealed class BackgroundSettingsWriter : IDisposable
         _setFloat = new PreparedCommand(connection,
             "INSERT OR REPLACE INTO settings(key, int_value, float_value) VALUES ($key, NULL, $value)", SqliteType.Real);
         _deleteAll = new PreparedCommand(connection, "DELETE FROM settings", withKey: false);
+        _begin = new PreparedCommand(connection, "BEGIN IMMEDIATE", withKey: false);
+        _commit = new PreparedCommand(connection, "COMMIT", withKey: false);
+        _rollback = new PreparedCommand(connection, "ROLLBACK", withKey: false);
         _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
         _thread.Start();
     }
@@ -55,14 +61,44 @@ internal sealed class BackgroundSettingsWriter : IDisposable
         {
             if (_stopping) throw new ObjectDisposedException(nameof(SqliteSettingsStore));
             var write = new SettingsWrite(++_sequence, kind, key, intValue, floatValue);
-            _queue.Enqueue(write);
             if (kind == SettingsWriteKind.DeleteAll)
             {
                 _latest.Clear();
                 _pendingDeleteAll = write.Sequence;
             }
             else _latest[key!] = write;
-            Monitor.PulseAll(_gate);
+            if (_group != null) _group.Add(write);
+            else
+            {
+                _queue.Enqueue([write]);
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> and lands every change it makes in one transaction, so a crash keeps
+    /// all of them or none. Reads inside see the changes at once; nested groups join the outer one.
+    /// </summary>
+    public void Together(Action writes)
+    {
+        lock (_gate)
+        {
+            _group ??= new List<SettingsWrite>();
+            _groupDepth++;
+        }
+        try { writes(); }
+        finally
+        {
+            lock (_gate)
+            {
+                if (--_groupDepth == 0)
+                {
+                    if (_group!.Count > 0) _queue.Enqueue(_group.ToArray());
+                    _group = null;
+                    Monitor.PulseAll(_gate);
+                }
+            }
         }
     }
 
@@ -100,7 +136,7 @@ internal sealed class BackgroundSettingsWriter : IDisposable
         int pause = FirstRetryMilliseconds;
         while (true)
         {
-            SettingsWrite write;
+            SettingsWrite[] write;
             lock (_gate)
             {
                 while (_queue.Count == 0 && !_stopping) Monitor.Wait(_gate);
@@ -125,23 +161,22 @@ internal sealed class BackgroundSettingsWriter : IDisposable
         }
     }
 
-    /// <summary>Writes one change; null when it landed, else why not (logged once per run of failures).</summary>
-    private string? TryWrite(SettingsWrite write)
+    /// <summary>Writes one item as one transaction; null when it landed, else why not (logged once per run of failures).</summary>
+    private string? TryWrite(SettingsWrite[] writes)
     {
+        bool grouped = writes.Length > 1;
         try
         {
-            switch (write.Kind)
-            {
-                case SettingsWriteKind.Int: _setInt.Write(write.Key!, (long)write.Int); break;
-                case SettingsWriteKind.Float: _setFloat.Write(write.Key!, write.Float is { } f ? f : DBNull.Value); break;
-                default: _deleteAll.Execute(); break;
-            }
+            if (grouped) _begin.Execute();
+            foreach (var write in writes) Apply(write);
+            if (grouped) _commit.Execute();
         }
         catch (SqliteException e)
         {
+            if (grouped) TryRollback();
             string reason = e.Message.ReplaceLineEndings(" ");
             if (_problem == null)
-                _log.Error($"settings store: could not write '{write.Describe()}' ({reason}); trying again until it lands");
+                _log.Error($"settings store: could not write '{writes[0].Describe()}'{(grouped ? $" and {writes.Length - 1} more" : "")} ({reason}); trying again until it lands");
             _problem = reason;
             return reason;
         }
@@ -153,9 +188,30 @@ internal sealed class BackgroundSettingsWriter : IDisposable
         return null;
     }
 
-    private void Landed(SettingsWrite write)
+    private void Apply(SettingsWrite write)
+    {
+        switch (write.Kind)
+        {
+            case SettingsWriteKind.Int: _setInt.Write(write.Key!, (long)write.Int); break;
+            case SettingsWriteKind.Float: _setFloat.Write(write.Key!, write.Float is { } f ? f : DBNull.Value); break;
+            default: _deleteAll.Execute(); break;
+        }
+    }
+
+    private void TryRollback()
+    {
+        try { _rollback.Execute(); }
+        catch (SqliteException) { } // nothing was begun, or SQLite rolled back on its own
+    }
+
+    private void Landed(SettingsWrite[] writes)
     {
         _queue.Dequeue();
+        foreach (var write in writes) Forget(write);
+    }
+
+    private void Forget(SettingsWrite write)
+    {
         if (write.Kind == SettingsWriteKind.DeleteAll)
         {
             if (_pendingDeleteAll == write.Sequence) _pendingDeleteAll = -1;
@@ -190,6 +246,9 @@ internal sealed class BackgroundSettingsWriter : IDisposable
         _setInt.Dispose();
         _setFloat.Dispose();
         _deleteAll.Dispose();
+        _begin.Dispose();
+        _commit.Dispose();
+        _rollback.Dispose();
         _connection.Dispose();
     }
 

@@ -35,4 +35,10 @@ public interface ISettingsStore
     /// Values still read back as written meanwhile.
     /// </summary>
     string? SaveProblem => null;
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that every change it makes lasts together or not at all (a purchase:
+    /// the coins and what they bought). Reads inside see the changes at once.
+    /// </summary>
+    void WriteTogether(Action writes) => writes();
 }

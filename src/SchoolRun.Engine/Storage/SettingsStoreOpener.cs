@@ -21,7 +21,7 @@ public static class SettingsStoreOpener
         }
         catch (UnusableSettingsFileException e)
         {
-            log.Error(e.Message + "; progress will not be saved this run");
+            log.Error($"settings store: {e.Message}; progress will not be saved this run");
             return new MemorySettingsStore { SaveProblem = e.Message };
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)

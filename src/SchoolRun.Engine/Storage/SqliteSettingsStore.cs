@@ -56,7 +56,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         DatabasePath = Path.GetFullPath(databasePath);
         Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
         if (StoreFileCheck.FindProblem(DatabasePath) is { } problem)
-            throw new UnusableSettingsFileException($"settings store: cannot use '{DatabasePath}': {problem}");
+            throw new UnusableSettingsFileException($"cannot use '{DatabasePath}': {problem}");
 
         _reader = OpenOrRecover();
         SqliteConnection? writeConnection = null;
@@ -159,6 +159,13 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     }
 
     public void DeleteAll() => _writer.Enqueue(SettingsWriteKind.DeleteAll, null);
+
+    /// <summary>Every change <paramref name="writes"/> makes lands in one transaction.</summary>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        _writer.Together(writes);
+    }
 
     /// <summary>Lands every queued change (waiting a few seconds at most) and closes the file.</summary>
     public void Dispose()

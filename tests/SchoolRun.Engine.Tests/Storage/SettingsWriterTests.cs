@@ -75,6 +75,27 @@ public sealed class SettingsWriterTests : IDisposable
     }
 
     [Fact]
+    public void Changes_made_together_land_in_one_transaction()
+    {
+        using var store = Open();
+        using var other = OpenRaw();
+        var transaction = other.BeginTransaction(deferred: false);
+
+        store.WriteTogether(() =>
+        {
+            store.SetInt("money", 10500);
+            store.WriteTogether(() => store.SetInt("vehicle0", 1)); // a nested group joins the outer one
+            Assert.Equal(1, store.GetInt("vehicle0"));
+        });
+        Assert.Equal(1, store.PendingWrites);
+
+        transaction.Commit();
+        transaction.Dispose();
+        Assert.True(store.Flush(Patience));
+        Assert.Equal(2L, Scalar(other, "SELECT count(*) FROM settings WHERE key IN ('money', 'vehicle0')"));
+    }
+
+    [Fact]
     public void Closing_the_store_lands_what_is_still_queued()
     {
         using (var store = Open())
