@@ -30,10 +30,7 @@ public static class WindowedRunner
 
         bool capture = options.Screenshot != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is fixed at window creation; the quality level switches it on and off afterwards.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!capture) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(WindowFlags(vsync: !capture));
         Raylib.InitWindow(options.Width, options.Height, "SchoolRun");
         if (!Raylib.IsWindowReady())
         {
@@ -55,7 +52,7 @@ public static class WindowedRunner
             audio = AudioDeviceStartup.TryOpen(log);
             if (audio) sound = new RaylibAudioOutput(openDevice: false);
             fonts = FontLibrary.Load();
-            backend = new DesktopBackend { MultisampleAvailable = true };
+            backend = new DesktopBackend();
             painter = new UiPainter();
             backend.Overlays.Add(painter.Paint);
             var platformFonts = fonts;
@@ -89,6 +86,12 @@ public static class WindowedRunner
             if (host != null) Bootstrap.Shutdown(host);
         }
     }
+
+    /// <summary>
+    /// The window's creation flags. The window is never multisampled: a software rasteriser pays for every
+    /// sample of every pixel, UI included, so anti-aliasing is drawn offscreen only at the levels that ask.
+    /// </summary>
+    public static ConfigFlags WindowFlags(bool vsync) => ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
 
     private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound)
     {

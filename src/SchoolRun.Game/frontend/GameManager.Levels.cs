@@ -60,4 +60,19 @@ public sealed partial class GameManager
     }
 
     private bool IsCareerLevelPlayable(int level) => level <= Settings.GetInt(SaveKeys.LevelLock) + 1;
+
+    /// <summary>
+    /// Records that level (or timed challenge) <paramref name="num"/> has been finished, so the one after it
+    /// can be played: a timed challenge raises "leveltimelock", a career level "levellock"; free driving and
+    /// random levels record nothing. A key is only ever raised.
+    /// </summary>
+    public void UnlockLevel(int num)
+    {
+        var settings = Settings;
+        string? key = settings.GetInt(SaveKeys.TimeMode) == 1 ? SaveKeys.LevelTimeLock
+            : settings.GetInt(SaveKeys.FreeMode) == DriveMode.Career ? SaveKeys.LevelLock
+            : null;
+        if (key == null || num < settings.GetInt(key)) return;
+        settings.SetInt(key, num);
+    }
 }
