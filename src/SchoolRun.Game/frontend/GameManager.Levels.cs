@@ -60,4 +60,7 @@ public sealed partial class GameManager
     }
 
     private bool IsCareerLevelPlayable(int level) => level <= Settings.GetInt(SaveKeys.LevelLock) + 1;
+
+    /// <summary>Starts the pending level choice: after the free-coins video has paid, or when the player plays at once.</summary>
+    public void OnAdCompleteLevel() => OnSetLevel();
 }

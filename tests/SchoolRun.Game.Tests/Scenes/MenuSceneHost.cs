@@ -9,6 +9,7 @@ using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
+using SchoolRun.Game.State;
 using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Tests.Scenes;
@@ -35,6 +36,9 @@ internal sealed class MenuSceneHost
         menu_Ads.Instance = null;
 
         Store = store;
+        // A player who has answered the advertising consent prompt, so it does not cover the menu; the
+        // consent tests clear this key themselves.
+        if (!store.HasKey(SaveKeys.AdConsent)) store.SetInt(SaveKeys.AdConsent, (int)GDPRConsent.Accept);
         Host = new GameHost(new VirtualInputBackend(Mouse), seed: 5, log: new DiagnosticLog(Log)) { RethrowHookExceptions = true };
         Host.UseSettingsStore(store);
         Host.UseAppServices(new AppServices(Host, dataDirectory: null, Browser, version: "2.0.1"));
