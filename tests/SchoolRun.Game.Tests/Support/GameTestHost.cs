@@ -68,6 +68,8 @@ internal sealed class GameTestHost
         CamManager.instance = null;
         AdsExample.instance = null;
         menu_Ads.Instance = null;
+        ShowRewardedVideoScript.instance = null;
+        ShowInterstitialScript.instance = null;
     }
 
     public sealed class RecordingBrowser : IUrlOpener
