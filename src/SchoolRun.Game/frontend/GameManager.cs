@@ -200,8 +200,12 @@ public sealed partial class GameManager : Behaviour
         }
         else
         {
-            UpdateCoin(coinval);
-            BuyVehicle(0);
+            // The starting coins and bus 0 last together, so a crash in between cannot leave coins without a bus.
+            settings.WriteTogether(() =>
+            {
+                UpdateCoin(coinval);
+                BuyVehicle(0);
+            });
         }
 
         LvlNumber = settings.GetInt(SaveKeys.LevelNumber);

@@ -138,7 +138,7 @@ public sealed partial class MissionManager
         SetText(CompleteHealthBonusText, Format(healthBonus));
         int total = (IsFreeMode ? MissionNum * baseCoins : baseCoins) + timeBonus + healthBonus;
         SetText(CompleteTotalText, Format(total));
-        UpdateCoin(settings.GetInt(SaveKeys.Money) + total);
+        UpdateCoin(CoinBalance.Add(settings.GetInt(SaveKeys.Money), total));
     }
 
     /// <summary>Stores the coin balance.</summary>
@@ -156,7 +156,7 @@ public sealed partial class MissionManager
         SetText(CompleteHealthBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", healthBonus));
         int reward = baseCoins + timeBonus + healthBonus;
         SetText(CompleteTotalText, Format(2 * reward));
-        UpdateCoin(Settings.GetInt(SaveKeys.Money) + reward);
+        UpdateCoin(CoinBalance.Add(Settings.GetInt(SaveKeys.Money), reward));
         if (GameManager.instance?.DoubleRewBtn is { } doubleButton) doubleButton.Interactable = false;
     }
 

@@ -113,28 +113,38 @@ public sealed class VehicleUpgrader : Behaviour
     /// <summary>Buys the next steering level of the current bus.</summary>
     public void SteerUp()
     {
-        int level = steer;
-        if (!TryBuyNext(level)) return;
-        steer = level + 1;
+        if (!TryUpgrade(steer, level => steer = level)) return;
         GetTextInfo();
     }
 
     /// <summary>Buys the next engine level of the current bus.</summary>
     public void EngineUp()
     {
-        int level = engine;
-        if (!TryBuyNext(level)) return;
-        engine = level + 1;
+        if (!TryUpgrade(engine, level => engine = level)) return;
         GetTextInfo();
     }
 
     /// <summary>Buys the next brake level of the current bus.</summary>
     public void BrakeUp()
     {
-        int level = brake;
-        if (!TryBuyNext(level)) return;
-        brake = level + 1;
+        if (!TryUpgrade(brake, level => brake = level)) return;
         GetTextInfo();
+    }
+
+    /// <summary>
+    /// Pays for the level after <paramref name="level"/> and stores it with <paramref name="store"/>; the coins and
+    /// the level last together. False when it cannot be bought.
+    /// </summary>
+    private bool TryUpgrade(int level, Action<int> store)
+    {
+        bool bought = false;
+        Settings.WriteTogether(() =>
+        {
+            if (!TryBuyNext(level)) return;
+            store(level + 1);
+            bought = true;
+        });
+        return bought;
     }
 
     /// <summary>Takes the price of the level after <paramref name="level"/> when there is one and the player can pay it.</summary>

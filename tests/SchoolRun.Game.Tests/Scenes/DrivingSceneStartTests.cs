@@ -1,11 +1,7 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Art.Fonts;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Mission;
 
 namespace SchoolRun.Game.Tests.Scenes;
 

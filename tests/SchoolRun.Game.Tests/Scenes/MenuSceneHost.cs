@@ -5,7 +5,6 @@ using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Ads;
-using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;

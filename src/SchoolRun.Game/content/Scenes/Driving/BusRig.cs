@@ -6,7 +6,6 @@ using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Cameras;
 using SchoolRun.Game.Content.Art.Models.Buses;
-using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.Traffic;
 using SchoolRun.Game.Vehicles;

@@ -9,8 +9,6 @@ using SchoolRun.Game.Ads;
 using SchoolRun.Game.Cameras;
 using SchoolRun.Game.Content.Art.Sounds;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Frontend;

@@ -7,7 +7,6 @@ using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Content.Art.Models.People;
 using SchoolRun.Game.Content.Art.Models.Scenery;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Mission;
