@@ -20,7 +20,7 @@ internal static class AdsWiring
 
     public static AdsParts Build(Scene scene, bool withConsentPrompt)
     {
-        var canvas = UiFactory.Canvas(scene, "AdCanvas", CanvasSortOrder);
+        var canvas = UiKit.Canvas(scene, "AdCanvas", CanvasSortOrder);
         var consent = withConsentPrompt ? ConsentPromptScreen.Build(canvas.SceneObject) : null;
         var card = AdCardScreen.Build(canvas.SceneObject);
 

@@ -26,36 +26,36 @@ public sealed class AdCardScreen
 
     internal static AdCardScreen Build(SceneObject root)
     {
-        var page = UiFactory.FullScreenPanel(root, "AdCard", UiTheme.Backdrop with { A = 0.97f }).SceneObject;
+        var page = UiKit.FullScreenPanel(root, "AdCard", UiTheme.Backdrop with { A = 0.97f }).SceneObject;
         page.AddComponent<ModalPrompt>().DimColor = UiTheme.Navy with { A = 0.6f };
-        var card = PanelKit.Card(page, "AdCardFrame", Placement.Centered(0, 0, 940, 560)).SceneObject;
+        var card = UiKit.Card(page, "AdCardFrame", Placement.Centered(0, 0, 940, 560)).SceneObject;
         card.GetComponent<Image>()!.OutlineColor = UiTheme.Accent;
 
-        var kind = PanelKit.Label(card, "AdKind", "ADVERTISEMENT", PanelKit.TopLeft(36, 24, 500, 32), UiTheme.SmallSize,
+        var kind = UiKit.Label(card, "AdKind", "ADVERTISEMENT", UiKit.TopLeft(36, 24, 500, 32), UiTheme.SmallSize,
             TextAlignment.Left, bold: true, color: UiTheme.TextMuted);
-        var title = PanelKit.Heading(card, "CAREER", y: 84f, size: UiTheme.HeadingSize + 22f, color: UiTheme.Accent, name: "AdTitle");
-        PanelKit.Stripe(card, "AdStripe", PanelKit.TopCentre(0, 176, 160, 6));
-        var message = PanelKit.Label(card, "AdMessage", "", PanelKit.Strip(206, 120, 80), UiTheme.BodySize + 4f);
+        var title = UiKit.Heading(card, "CAREER", y: 84f, size: UiTheme.HeadingSize + 22f, color: UiTheme.Accent, name: "AdTitle");
+        UiKit.Stripe(card, "AdStripe", UiKit.TopCentre(0, 176, 160, 6));
+        var message = UiKit.Label(card, "AdMessage", "", UiKit.Strip(206, 120, 80), UiTheme.BodySize + 4f);
         message.Wrap = true;
-        var tagline = PanelKit.Label(card, "AdTagline", "Only in SchoolRun", PanelKit.Strip(330, 36), UiTheme.BodySize - 2f,
+        var tagline = UiKit.Label(card, "AdTagline", "Only in SchoolRun", UiKit.Strip(330, 36), UiTheme.BodySize - 2f,
             color: UiTheme.TextMuted);
         tagline.Wrap = false;
 
-        var progress = UiFactory.FillBar(card, Placement.At(Anchor.BottomLeft, 48, -58, 560, 22), name: "AdProgress");
-        var countdown = PanelKit.Label(card, "AdCountdown", "", Placement.At(Anchor.BottomLeft, 48, -92, 560, 34), UiTheme.BodySize - 2f,
+        var progress = UiKit.FillBar(card, Placement.At(Anchor.BottomLeft, 48, -58, 560, 22), name: "AdProgress");
+        var countdown = UiKit.Label(card, "AdCountdown", "", Placement.At(Anchor.BottomLeft, 48, -92, 560, 34), UiTheme.BodySize - 2f,
             TextAlignment.Left, color: UiTheme.TextLight);
         countdown.Wrap = false;
-        var skip = PanelKit.Button(card, "AdSkipButton", "SKIP", Placement.At(Anchor.BottomRight, -48, -36, 250, PanelKit.MediumButtonHeight),
+        var skip = UiKit.Button(card, "AdSkipButton", "SKIP", Placement.At(Anchor.BottomRight, -48, -36, 250, UiKit.MediumButtonHeight),
             ButtonStyle.Secondary, SkipOrClose);
-        var close = PanelKit.Button(card, "AdCloseButton", "CLOSE", Placement.At(Anchor.BottomRight, -48, -36, 250, PanelKit.MediumButtonHeight),
+        var close = UiKit.Button(card, "AdCloseButton", "CLOSE", Placement.At(Anchor.BottomRight, -48, -36, 250, UiKit.MediumButtonHeight),
             ButtonStyle.Primary, SkipOrClose);
         page.SetActive(false);
 
-        var notice = UiFactory.Panel(root, "NoVideoNotice", Placement.At(Anchor.Bottom, 0, -120, 760, 84), UiTheme.Navy, 20f);
+        var notice = UiKit.Panel(root, "NoVideoNotice", Placement.At(Anchor.Bottom, 0, -120, 760, 84), UiTheme.Navy, 20f);
         notice.OutlineWidth = UiTheme.OutlineWidth;
         notice.OutlineColor = UiTheme.Danger;
         notice.RaycastTarget = false;
-        PanelKit.Label(notice.SceneObject, "NoVideoText", "No video is available right now. Please try again in a moment.",
+        UiKit.Label(notice.SceneObject, "NoVideoText", "No video is available right now. Please try again in a moment.",
             Placement.Fill(14f), UiTheme.BodySize, bold: true);
         notice.SceneObject.SetActive(false);
 

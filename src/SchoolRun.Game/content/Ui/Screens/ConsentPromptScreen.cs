@@ -12,15 +12,15 @@ public sealed class ConsentPromptScreen : PanelScreen
 
     internal static ConsentPromptScreen Build(SceneObject root)
     {
-        var prompt = PanelKit.Prompt(root, "ConsentPrompt", "ADVERTISING",
+        var prompt = UiKit.OpaquePrompt(root, "ConsentPrompt", "ADVERTISING",
             "SchoolRun shows short advertisements for its own modes, buses and levels, and a video now and then earns you " +
             "coins or a second chance. May the advertisements be chosen for you? You can play either way.",
             880f, 470f);
         var message = prompt.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!;
         message.LineSpacing = 1.3f;
-        var deny = PanelKit.Button(prompt, "ConsentDenyButton", "NO THANKS", Placement.At(Anchor.BottomLeft, 48, -32, 320, PanelKit.MediumButtonHeight),
+        var deny = UiKit.Button(prompt, "ConsentDenyButton", "NO THANKS", Placement.At(Anchor.BottomLeft, 48, -32, 320, UiKit.MediumButtonHeight),
             ButtonStyle.Secondary, PanelKeys.Back);
-        var accept = PanelKit.Button(prompt, "ConsentAcceptButton", "I AGREE", Placement.At(Anchor.BottomRight, -48, -32, 320, PanelKit.MediumButtonHeight),
+        var accept = UiKit.Button(prompt, "ConsentAcceptButton", "I AGREE", Placement.At(Anchor.BottomRight, -48, -32, 320, UiKit.MediumButtonHeight),
             ButtonStyle.Primary, PanelKeys.Confirm);
         accept.IsDefault = true;
         prompt.SetActive(false);
