@@ -328,6 +328,7 @@ public sealed partial class MissionManager : Behaviour
         bool suspended = (gm != null && (IsPanelShown(gm, DrivingPanelIndex.Boarding) || IsPanelShown(gm, DrivingPanelIndex.Arrival))) || TutorialPrompt is { ActiveInHierarchy: true };
         if (!suspended) GameFixedUpdate();
         MoveDoor(Time.DeltaTime);
+        FollowBusGear();
     }
 
     private void GameFixedUpdate()

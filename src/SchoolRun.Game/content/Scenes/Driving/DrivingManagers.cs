@@ -55,6 +55,9 @@ internal static class DrivingManagers
         mission.Horn1 = sounds.BusHorn;
         mission.Horn2 = sounds.CarHorn;
         mission.Shout = sounds.ChildShout;
+        var effects = mission.SceneObject.AddComponent<CabSoundEffects>();
+        effects.Mission = mission;
+        effects.Source = cabSounds;
 
         var (camera, chase, cameras) = CreateCamera(scene, map);
         camera.SceneObject.AddComponent<ViewDistanceFog>().Sun = sun;
