@@ -1,6 +1,7 @@
 using System.Globalization;
 using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
@@ -17,7 +18,8 @@ namespace SchoolRun.Game.Ads;
 /// </summary>
 public sealed class AdsExample : Behaviour
 {
-    public static AdsExample? instance;
+    /// <summary>The running host's AdsExample, registered on creation; each host has its own.</summary>
+    public static AdsExample? instance { get => HostRegistry.Get<AdsExample>(); set => HostRegistry.Set(value); }
 
     private RewardRequest? _pending;
 

@@ -1,5 +1,6 @@
 using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 
 namespace SchoolRun.Game.Ads;
 
@@ -10,7 +11,8 @@ namespace SchoolRun.Game.Ads;
 /// </summary>
 public sealed class ShowInterstitialScript : Behaviour
 {
-    public static ShowInterstitialScript? instance;
+    /// <summary>The running host's ShowInterstitialScript, registered on creation; each host has its own.</summary>
+    public static ShowInterstitialScript? instance { get => HostRegistry.Get<ShowInterstitialScript>(); set => HostRegistry.Set(value); }
 
     private IAdMediationService? _subscribed;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 
 namespace SchoolRun.Game.Ads;
 
@@ -12,7 +13,8 @@ namespace SchoolRun.Game.Ads;
 /// </summary>
 public sealed class ShowRewardedVideoScript : Behaviour
 {
-    public static ShowRewardedVideoScript? instance;
+    /// <summary>The running host's ShowRewardedVideoScript, registered on creation; each host has its own.</summary>
+    public static ShowRewardedVideoScript? instance { get => HostRegistry.Get<ShowRewardedVideoScript>(); set => HostRegistry.Set(value); }
 
     private IAdMediationService? _subscribed;
 

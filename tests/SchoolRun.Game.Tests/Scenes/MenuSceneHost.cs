@@ -7,9 +7,7 @@ using SchoolRun.Engine.UI;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Frontend;
-using SchoolRun.Game.Mission;
 using SchoolRun.Game.State;
-using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Tests.Scenes;
 
@@ -27,13 +25,6 @@ internal sealed class MenuSceneHost
 
     public MenuSceneHost(ISettingsStore store)
     {
-        // The managers are reached through statics; a previous test's scene must not leak into this one.
-        GameManager.instance = null;
-        VehicleUpgrader.instance = null;
-        MissionManager.instance = null;
-        AdsExample.instance = null;
-        menu_Ads.Instance = null;
-
         Store = store;
         // A player who has answered the advertising consent prompt, so it does not cover the menu; the
         // consent tests clear this key themselves.
