@@ -61,6 +61,9 @@ public sealed partial class GameManager
 
     private bool IsCareerLevelPlayable(int level) => level <= Settings.GetInt(SaveKeys.LevelLock) + 1;
 
+    /// <summary>Starts the pending level choice: after the free-coins video has paid, or when the player plays at once.</summary>
+    public void OnAdCompleteLevel() => OnSetLevel();
+
     /// <summary>
     /// Records that level (or timed challenge) <paramref name="num"/> has been finished, so the one after it
     /// can be played: a timed challenge raises "leveltimelock", a career level "levellock"; free driving and
