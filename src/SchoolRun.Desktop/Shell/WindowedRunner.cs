@@ -29,10 +29,7 @@ public static class WindowedRunner
 
         bool capture = options.Screenshot != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is fixed at window creation; the quality level switches it on and off afterwards.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!capture) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(WindowFlags(vsync: !capture));
         Raylib.InitWindow(options.Width, options.Height, "SchoolRun");
         if (!Raylib.IsWindowReady())
         {
@@ -54,7 +51,7 @@ public static class WindowedRunner
             audio = AudioDeviceStartup.TryOpen(log);
             if (audio) sound = new RaylibAudioOutput(openDevice: false);
             fonts = FontLibrary.Load();
-            backend = new DesktopBackend { MultisampleAvailable = true };
+            backend = new DesktopBackend();
             painter = new UiPainter();
             backend.Overlays.Add(painter.Paint);
             var platformFonts = fonts;
@@ -80,13 +77,20 @@ public static class WindowedRunner
         {
             sound?.Dispose();
             painter?.Dispose();
-            if (host != null) Bootstrap.Shutdown(host);
             backend?.Dispose();
             fonts?.Dispose();
             AudioDeviceStartup.Close(audio);
             Raylib.CloseWindow();
+            // After the window is gone: landing the last changes may wait for a lock another program holds.
+            if (host != null) Bootstrap.Shutdown(host);
         }
     }
+
+    /// <summary>
+    /// The window's creation flags. The window is never multisampled: a software rasteriser pays for every
+    /// sample of every pixel, UI included, so anti-aliasing is drawn offscreen only at the levels that ask.
+    /// </summary>
+    public static ConfigFlags WindowFlags(bool vsync) => ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
 
     private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
 using EngineColor = SchoolRun.Engine.Rendering.Color;
 using RayColor = Raylib_cs.Color;
@@ -47,6 +48,38 @@ public sealed class UiPainter : IDisposable
         root.Refresh(window);
         var list = root.DrawList;
         for (int i = 0; i < list.Count; i++) DrawNode(list[i], window);
+        DrawSaveNotice(host, window);
+    }
+
+    // ---- the notice when progress is not reaching the disk ------------------------------------------
+
+    private const string RetryingNotice = "Progress cannot be saved right now. Your changes are kept and saved as soon as the file can be written.";
+    private const string UnsavedNotice = "Progress is not being saved this run.";
+
+    /// <summary>A strip at the top of the window, over everything, while the settings store says it cannot save.</summary>
+    private void DrawSaveNotice(GameHost host, Vector2 window)
+    {
+        if (host.GetService<ISettingsStore>() is not { SaveProblem: { } problem } store) return;
+        // A store that only lives in memory stands in for a file that could not be used: say why.
+        string detail = store is MemorySettingsStore ? problem : "";
+        string headline = detail.Length > 0 ? UnsavedNotice : RetryingNotice;
+        float scale = MathF.Max(0.5f, window.Y / 720f);
+        float size = 18f * scale, detailSize = 14f * scale, pad = 8f * scale;
+        float width = MathF.Min(window.X - 2f * pad, MathF.Max(Measurer.MeasureWidth(headline, size, bold: true),
+            detail.Length > 0 ? Measurer.MeasureWidth(detail, detailSize, bold: false) : 0f) + 2f * pad);
+        float height = size + 2f * pad + (detail.Length > 0 ? detailSize + pad * 0.5f : 0f);
+        var strip = new Rect((window.X - width) * 0.5f, pad, width, height);
+        FillRounded(strip, 8f * scale, new RayColor(150, 30, 20, 230));
+        DrawPlain(headline, new Vector2(strip.X + pad, strip.Y + pad), size, bold: true);
+        if (detail.Length > 0) DrawPlain(detail, new Vector2(strip.X + pad, strip.Y + pad + size + pad * 0.5f), detailSize, bold: false);
+    }
+
+    private unsafe void DrawPlain(string text, Vector2 position, float size, bool bold)
+    {
+        var font = _fonts.Pick(size, bold, out _);
+        if (EncodeUtf8(text) == 0) return;
+        fixed (byte* utf8 = _utf8)
+            Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, 0f, RayColor.White);
     }
 
     private void DrawNode(RectTransform node, Vector2 window)

@@ -18,15 +18,24 @@ public sealed class DiagnosticLog
     /// <summary>A log that writes to standard error.</summary>
     public static DiagnosticLog ToStandardError() => new(new StandardErrorSink());
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
-    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (_sinks) _sinks.Add(sink);
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_sinks) _sinks.Remove(sink);
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    // Lines may come from any thread (the settings store writes in the background): one at a time.
     private void Write(LogLevel level, string message)
     {
-        for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(level, message);
+        lock (_sinks)
+            for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(level, message);
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Game.State;
 
@@ -12,7 +13,8 @@ namespace SchoolRun.Game.Ads;
 /// </summary>
 public sealed class AdsExample : Behaviour
 {
-    public static AdsExample? instance;
+    /// <summary>The running host's AdsExample, registered on creation; each host has its own.</summary>
+    public static AdsExample? instance { get => HostRegistry.Get<AdsExample>(); set => HostRegistry.Set(value); }
 
     /// <summary>Interstitials asked for so far, so callers' placements can be checked.</summary>
     internal int InterstitialRequests { get; private set; }

@@ -1,4 +1,5 @@
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 
 namespace SchoolRun.Game.Ads;
 
@@ -9,7 +10,8 @@ namespace SchoolRun.Game.Ads;
 /// </summary>
 public sealed class menu_Ads : Behaviour
 {
-    public static menu_Ads? Instance;
+    /// <summary>The running host's menu_Ads, registered on creation; each host has its own.</summary>
+    public static menu_Ads? Instance { get => HostRegistry.Get<menu_Ads>(); set => HostRegistry.Set(value); }
 
     /// <summary>Scene setting: while false every request does nothing.</summary>
     public bool IsUseMenuAds;

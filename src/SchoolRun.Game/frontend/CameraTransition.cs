@@ -1,4 +1,5 @@
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Tween;
 
 namespace SchoolRun.Game.Frontend;
@@ -9,7 +10,7 @@ namespace SchoolRun.Game.Frontend;
 /// </summary>
 public sealed class CameraTransition : Behaviour
 {
-    public static CameraTransition? instance;
+    public static CameraTransition? instance { get => HostRegistry.Get<CameraTransition>(); set => HostRegistry.Set(value); }
 
     /// <summary>The menu camera's transform, which is moved.</summary>
     public Transform? CamRef;

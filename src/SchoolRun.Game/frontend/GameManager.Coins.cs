@@ -16,7 +16,7 @@ public sealed partial class GameManager
     /// <summary>Adds <paramref name="num"/> coins to the stored balance (not to <see cref="coinval"/>).</summary>
     public void AddCoins(int num)
     {
-        int total = Settings.GetInt(SaveKeys.Money) + num;
+        int total = CoinBalance.Add(Settings.GetInt(SaveKeys.Money), num);
         Settings.SetInt(SaveKeys.Money, total);
         ShowCoins(total);
         coinval = total;

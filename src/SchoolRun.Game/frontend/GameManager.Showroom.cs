@@ -104,9 +104,13 @@ public sealed partial class GameManager
             ShowShortfall(price);
             return;
         }
-        coinval -= price;
-        UpdateCoin(coinval);
-        Settings.SetInt(SaveKeys.VehicleOwned(num), 1);
+        // The coins and the bus last together: a crash between the two never takes one without the other.
+        Settings.WriteTogether(() =>
+        {
+            coinval -= price;
+            UpdateCoin(coinval);
+            Settings.SetInt(SaveKeys.VehicleOwned(num), 1);
+        });
         if (num == currentVehicle) ownedVehicle = num;
 
         SetShown(VehicleBuyButton, false);

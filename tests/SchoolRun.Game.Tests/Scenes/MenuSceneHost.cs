@@ -4,12 +4,8 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Ads;
-using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Frontend;
-using SchoolRun.Game.Mission;
-using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Tests.Scenes;
 
@@ -27,13 +23,6 @@ internal sealed class MenuSceneHost
 
     public MenuSceneHost(ISettingsStore store)
     {
-        // The managers are reached through statics; a previous test's scene must not leak into this one.
-        GameManager.instance = null;
-        VehicleUpgrader.instance = null;
-        MissionManager.instance = null;
-        AdsExample.instance = null;
-        menu_Ads.Instance = null;
-
         Store = store;
         Host = new GameHost(new VirtualInputBackend(Mouse), seed: 5, log: new DiagnosticLog(Log)) { RethrowHookExceptions = true };
         Host.UseSettingsStore(store);

@@ -4,8 +4,6 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Art.Models.Buses;
-using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Vehicles;

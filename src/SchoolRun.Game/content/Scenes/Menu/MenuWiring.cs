@@ -2,7 +2,6 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Ads;
-using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;

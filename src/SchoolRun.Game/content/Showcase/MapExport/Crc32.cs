@@ -1,6 +1,3 @@
-using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Traffic;
-
 namespace SchoolRun.Game.Content.Showcase.MapExport;
 
 /// <summary>The CRC-32 (IEEE, reflected, polynomial 0xEDB88320) that PNG chunks carry.</summary>

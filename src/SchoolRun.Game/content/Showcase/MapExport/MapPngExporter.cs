@@ -298,8 +298,8 @@ public static class MapPngExporter
     private static void PlaceLabel(Panel p, Vector3 at, List<string> lines)
     {
         var (x, y) = p.At(at);
-        int lineH = (BitmapFont.GlyphHeight + 2) * LabelScale;
-        int w = lines.Max(l => BitmapFont.MeasureWidth(l, LabelScale)) + 6;
+        int lineH = (BlockFont.GlyphRows + 2) * LabelScale;
+        int w = lines.Max(l => BlockFont.MeasurePixels(l, LabelScale)) + 6;
         int h = lines.Count * lineH + 4;
         (int, int, int, int)? best = null;
         int bestOverlap = int.MaxValue;
@@ -342,7 +342,7 @@ public static class MapPngExporter
             image.FillRect(x, y + 2, x + 14, y + 14, Ink);
             image.FillRect(x + 1, y + 3, x + 13, y + 13, color);
             image.Text(x + 20, y + 2, text, 2, Ink);
-            x += 20 + BitmapFont.MeasureWidth(text, 2) + 28;
+            x += 20 + BlockFont.MeasurePixels(text, 2) + 28;
         }
         Item(StartColor, "S START");
         Item(PickupColor, "P PICK-UP");

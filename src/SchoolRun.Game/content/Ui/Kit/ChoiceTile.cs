@@ -14,14 +14,14 @@ internal static class ChoiceTile
     public static Button Build(SceneObject parent, string name, Sprite icon, string title, string line, Placement placement,
         ButtonStyle style, Key[] shortcuts)
     {
-        var tile = PanelKit.Button(parent, name, title, placement, style, shortcuts, 30f);
-        var caption = PanelKit.CaptionOf(tile);
-        caption.SceneObject.GetComponent<RectTransform>()!.Apply(PanelKit.Strip(placement.Size.Y * 0.5f, 44f, 10f));
+        var tile = UiKit.Button(parent, name, title, placement, style, shortcuts, 30f);
+        var caption = UiKit.CaptionOf(tile);
+        caption.SceneObject.GetComponent<RectTransform>()!.Apply(UiKit.Strip(placement.Size.Y * 0.5f, 44f, 10f));
         var tint = style == ButtonStyle.Primary ? UiTheme.TextOnAccent : UiTheme.Accent;
         float iconSize = placement.Size.X * 0.36f;
-        var image = UiFactory.Icon(tile.SceneObject, icon, PanelKit.TopCentre(0, placement.Size.Y * 0.5f - iconSize - 18f, iconSize, iconSize), tint);
+        var image = UiKit.Icon(tile.SceneObject, icon, UiKit.TopCentre(0, placement.Size.Y * 0.5f - iconSize - 18f, iconSize, iconSize), tint);
         image.SceneObject.Name = name + "Icon";
-        var text = PanelKit.Label(tile.SceneObject, name + "Line", line, PanelKit.Strip(placement.Size.Y * 0.5f + 50f, 70f, 14f),
+        var text = UiKit.Label(tile.SceneObject, name + "Line", line, UiKit.Strip(placement.Size.Y * 0.5f + 50f, 70f, 14f),
             UiTheme.SmallSize - 2f, color: style == ButtonStyle.Primary ? UiTheme.TextOnAccent : UiTheme.TextMuted);
         text.Wrap = true;
         text.RaycastTarget = false;

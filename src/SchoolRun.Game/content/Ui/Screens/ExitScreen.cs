@@ -26,34 +26,34 @@ public sealed class ExitScreen : PanelScreen
 
     internal static ExitScreen Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "ExitPanel", dim: true);
-        var card = PanelKit.Card(page, "ExitPanelCard", Placement.Centered(0, 0, 1000, 560)).SceneObject;
-        PanelKit.Heading(card, "LEAVE   SCHOOLRUN?");
+        var page = UiKit.Page(root, "ExitPanel", dim: true);
+        var card = UiKit.Card(page, "ExitPanelCard", Placement.Centered(0, 0, 1000, 560)).SceneObject;
+        UiKit.Heading(card, "LEAVE   SCHOOLRUN?");
 
-        var pictureButton = PanelKit.Button(card, "ExitAdButton", "", PanelKit.TopLeft(60, 100, 260, 260), ButtonStyle.Secondary, []);
-        var picture = UiFactory.Icon(pictureButton.SceneObject, ExitPictures.All[0], Placement.Fill(10f));
+        var pictureButton = UiKit.Button(card, "ExitAdButton", "", UiKit.TopLeft(60, 100, 260, 260), ButtonStyle.Secondary, []);
+        var picture = UiKit.Icon(pictureButton.SceneObject, ExitPictures.All[0], Placement.Fill(10f));
         picture.SceneObject.Name = "ExitAd";
         var select = picture.SceneObject.AddComponent<RandomSelect>();
         select.ExitAd = picture;
         select.ExitAdImage = ExitPictures.All;
 
-        PanelKit.Label(card, "ExitMessage", "Your coins, buses and levels are saved for next time.",
-            PanelKit.TopLeft(350, 120, 600, 100), UiTheme.BodySize, TextAlignment.Left, color: UiTheme.TextMuted).Wrap = true;
-        var quit = PanelKit.Button(card, "QuitButton", "QUIT", PanelKit.TopLeft(350, 250, 280, PanelKit.MediumButtonHeight),
+        UiKit.Label(card, "ExitMessage", "Your coins, buses and levels are saved for next time.",
+            UiKit.TopLeft(350, 120, 600, 100), UiTheme.BodySize, TextAlignment.Left, color: UiTheme.TextMuted).Wrap = true;
+        var quit = UiKit.Button(card, "QuitButton", "QUIT", UiKit.TopLeft(350, 250, 280, UiKit.MediumButtonHeight),
             ButtonStyle.Danger, [Key.Q]);
-        var more = PanelKit.Button(card, "MoreGamesButton", "MORE GAMES", PanelKit.TopLeft(650, 250, 300, PanelKit.MediumButtonHeight),
+        var more = UiKit.Button(card, "MoreGamesButton", "MORE GAMES", UiKit.TopLeft(650, 250, 300, UiKit.MediumButtonHeight),
             ButtonStyle.Secondary, [Key.M]);
-        var message = PanelKit.Label(card, "UrlMessage", "", PanelKit.Strip(372, 60, 60), UiTheme.SmallSize, color: UiTheme.AccentHover);
+        var message = UiKit.Label(card, "UrlMessage", "", UiKit.Strip(372, 60, 60), UiTheme.SmallSize, color: UiTheme.AccentHover);
         message.Wrap = true;
         message.SceneObject.SetActive(false);
-        var back = PanelKit.IconCaptionButton(card, "ExitPanelBackButton", UiIcons.ArrowLeft, "BACK",
-            Placement.At(Anchor.Bottom, 0, -30, 240, PanelKit.MediumButtonHeight - 6f), ButtonStyle.Secondary, PanelKeys.Back, 28f);
+        var back = UiKit.IconCaptionButton(card, "ExitPanelBackButton", UiIcons.ArrowLeft, "BACK",
+            Placement.At(Anchor.Bottom, 0, -30, 240, UiKit.MediumButtonHeight - 6f), ButtonStyle.Secondary, PanelKeys.Back, 28f);
         back.IsDefault = true;
 
         return new ExitScreen
         {
             Panel = page,
-            Opening = PanelKit.Opening(page, card),
+            Opening = UiKit.Opening(page, card),
             ExitAd = picture,
             Picture = select,
             ExitAdButton = pictureButton,

@@ -17,10 +17,10 @@ public sealed class FreeDriveMapScreen : PanelScreen
 
     internal static FreeDriveMapScreen Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "FreeModePanel", dim: true);
-        var card = PanelKit.Card(page, "FreeModePanelCard", Placement.Centered(0, 0, 860, 540)).SceneObject;
-        PanelKit.Heading(card, "FREE   DRIVE");
-        var back = PanelKit.IconCaptionButton(card, "FreeModePanelBackButton", UiIcons.ArrowLeft, "BACK", PanelKit.TopLeft(28, 22, 170, 60),
+        var page = UiKit.Page(root, "FreeModePanel", dim: true);
+        var card = UiKit.Card(page, "FreeModePanelCard", Placement.Centered(0, 0, 860, 540)).SceneObject;
+        UiKit.Heading(card, "FREE   DRIVE");
+        var back = UiKit.IconCaptionButton(card, "FreeModePanelBackButton", UiIcons.ArrowLeft, "BACK", UiKit.TopLeft(28, 22, 170, 60),
             ButtonStyle.Secondary, PanelKeys.Back, 24f);
         var first = ChoiceTile.Build(card, "FreeMapButton0", PanelIcons.Flag, "MAP 1", "The town roads, first layout",
             Placement.At(Anchor.Center, -170, 40, TileWidth, TileHeight), ButtonStyle.Primary, [Key.Digit1]);
@@ -30,7 +30,7 @@ public sealed class FreeDriveMapScreen : PanelScreen
         return new FreeDriveMapScreen
         {
             Panel = page,
-            Opening = PanelKit.Opening(page, card),
+            Opening = UiKit.Opening(page, card),
             MapButtons = [first, second],
             BackButton = back,
         };

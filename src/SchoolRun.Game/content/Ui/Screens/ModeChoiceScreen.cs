@@ -23,12 +23,12 @@ public sealed class ModeChoiceScreen : PanelScreen
 
     internal static ModeChoiceScreen Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "ModePanel", dim: true);
-        var card = PanelKit.Card(page, "ModePanelCard", Placement.Centered(0, 0, 1080, 560)).SceneObject;
-        PanelKit.Heading(card, "SELECT   MODE");
-        var back = PanelKit.IconCaptionButton(card, "ModePanelBackButton", UiIcons.ArrowLeft, "BACK", PanelKit.TopLeft(28, 22, 170, 60),
+        var page = UiKit.Page(root, "ModePanel", dim: true);
+        var card = UiKit.Card(page, "ModePanelCard", Placement.Centered(0, 0, 1080, 560)).SceneObject;
+        UiKit.Heading(card, "SELECT   MODE");
+        var back = UiKit.IconCaptionButton(card, "ModePanelBackButton", UiIcons.ArrowLeft, "BACK", UiKit.TopLeft(28, 22, 170, 60),
             ButtonStyle.Secondary, PanelKeys.Back, 24f);
-        var garage = PanelKit.IconCaptionButton(card, "ModeGarageButton", PanelIcons.Bus, "GARAGE",
+        var garage = UiKit.IconCaptionButton(card, "ModeGarageButton", PanelIcons.Bus, "GARAGE",
             Placement.At(Anchor.TopRight, -28, 22, 200, 60), ButtonStyle.Secondary, PanelKeys.Garage, 24f);
 
         float left = -(4 * TileWidth + 3 * Gap) * 0.5f + TileWidth * 0.5f;
@@ -46,7 +46,7 @@ public sealed class ModeChoiceScreen : PanelScreen
         return new ModeChoiceScreen
         {
             Panel = page,
-            Opening = PanelKit.Opening(page, card),
+            Opening = UiKit.Opening(page, card),
             CareerButton = career,
             TimedButton = timed,
             FreeDriveButton = free,
