@@ -7,6 +7,7 @@ using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.UI;
 
 namespace SchoolRun.Desktop.Shell;
 
@@ -99,7 +100,8 @@ public static class WindowedRunner
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) backend.RequestScreenshot(directories.NewScreenshotPath());
+            string? screenshot = null;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) backend.RequestScreenshot(screenshot = directories.NewScreenshotPath());
 
             // Only changes count: a window that never got focus (no window manager) is not a paused game.
             bool nowFocused = Raylib.IsWindowFocused(), nowMinimised = Raylib.IsWindowMinimized();
@@ -112,9 +114,21 @@ public static class WindowedRunner
 
             host.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             sound?.Update(host);
-            if (backend.TakeScreenshotError() is { } failed) host.Log.Error(failed);
+            if (screenshot != null) ReportScreenshot(host, backend, screenshot);
         }
         return 0;
+    }
+
+    /// <summary>Says on screen whether the F12 picture was written (and logs a failure too).</summary>
+    private static void ReportScreenshot(GameHost host, DesktopBackend backend, string path)
+    {
+        var notices = ScreenNotices.For(host);
+        if (backend.TakeScreenshotError() is { } failed)
+        {
+            host.Log.Error(failed);
+            notices.Post("Screenshot not saved: " + failed, 5f);
+        }
+        else notices.Post("Screenshot saved: " + Path.GetFileName(path));
     }
 
     private static int Capture(GameHost host, DesktopBackend backend, LaunchOptions options, TextWriter error)

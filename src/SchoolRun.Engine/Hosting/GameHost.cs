@@ -144,7 +144,11 @@ public sealed class GameHost
         Dispatch(_frameHooks, static c => c.OnFrame());
         Sequences.Resume();
         DelayedCalls.Run();
+        var shown = ActiveScene;
         Scenes.Update();
+        // A scene that went live this frame gets its first runs before its first picture, so that picture
+        // already shows it set up (the bus placed, the camera behind it, the clock and the map filled).
+        if (!ReferenceEquals(shown, ActiveScene)) RunFirstRuns();
         Dispatch(_lateHooks, static c => c.OnLateFrame());
         ProcessDestroys();
         Backend.Render(this);

@@ -19,15 +19,24 @@ public sealed partial class MissionManager
     private PaidReward _reward;
     private bool _rewardDoubled;
 
-    /// <summary>Refreshes the clock readout once a second: time driven in free driving, time left otherwise.</summary>
+    /// <summary>
+    /// Refreshes the clock readout once a second: time driven in free driving, time left otherwise. The
+    /// readout is filled at once too, so the level's first picture already shows its time.
+    /// </summary>
     private IEnumerator<Wait> TimerCheck()
     {
+        ShowClock();
         while (IsTimeActive)
         {
             yield return Wait.Seconds(1f);
-            if (TimeText != null) TimeText.Value = ConvertSecToMin(IsFreeMode ? GameTimer : MissionTime);
+            ShowClock();
             MissionNumberCounter();
         }
+    }
+
+    private void ShowClock()
+    {
+        if (TimeText != null) TimeText.Value = ConvertSecToMin(IsFreeMode ? GameTimer : MissionTime);
     }
 
     /// <summary>The time ran out: the failure panel with its texts, the game paused. The bus keeps its motion for later.</summary>

@@ -68,8 +68,7 @@ internal static class DrivingManagers
         var game = CreateGameManager(scene, screens);
         var quality = scene.CreateObject("QualityManual").AddComponent<QualityManual>();
         quality.MyCam = camera;
-        scene.CreateObject("AdsExample").AddComponent<AdsExample>();
-        scene.CreateObject("menu_Ads").AddComponent<menu_Ads>();
+        AdsWiring.Build(scene, withConsentPrompt: false);
 
         var layout = scene.CreateObject("LayoutRoadServices").AddComponent<LayoutRoadServices>();
         layout.Track1 = track1;

@@ -64,8 +64,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var upgrader = scene.CreateObject("VehicleUpgrader").AddComponent<VehicleUpgrader>();
         MenuWiring.FillUpgrader(upgrader, screens.Showroom, buses.Length);
         var cameraMover = MenuGarageCamera.Build(scene, camera, buses);
-        scene.CreateObject("AdsExample").AddComponent<AdsExample>();
-        scene.CreateObject("menu_Ads").AddComponent<menu_Ads>();
+        AdsWiring.Build(scene, withConsentPrompt: true);
         MenuWiring.BindButtons(game, quality, upgrader, screens);
 
         Built = new MenuSceneParts(camera, music, buses, screens, game, quality, upgrader, cameraMover);

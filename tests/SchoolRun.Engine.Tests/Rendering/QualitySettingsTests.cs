@@ -1,7 +1,7 @@
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 
-namespace SchoolRun.Desktop.Tests.Rendering;
+namespace SchoolRun.Engine.Tests.Rendering;
 
 /// <summary>Quality levels: what each switches and how a change is announced.</summary>
 public sealed class QualitySettingsTests
