@@ -170,26 +170,23 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Records that the drive just played was finished. A career level raises "levellock" to
-    /// <paramref name="num"/>; a timed challenge raises "leveltimelock" to its challenge number ("timemodestart";
-    /// <paramref name="num"/> is the map it was played on) and marks the challenge completed. Free and random
+    /// Records that the drive just played was finished: a career level raises "levellock" to
+    /// <paramref name="num"/>, the level's index; a timed challenge raises "leveltimelock" to
+    /// <paramref name="num"/>, the challenge's number, and marks the challenge completed. Free and random
     /// drives record nothing. Progress never goes down.
     /// </summary>
     public void UnlockLevel(int num)
     {
         var settings = Settings;
         int mode = settings.GetInt(SaveKeys.FreeMode);
-        if (mode == DriveMode.FreeDrive) return;
+        if (mode == DriveMode.FreeDrive || num < 0) return;
         if (settings.GetInt(SaveKeys.TimeMode) == 1)
         {
-            int challenge = settings.GetInt(SaveKeys.TimeModeStart);
-            if (challenge < 0) return;
-            settings.SetInt(SaveKeys.TimeChallengeComplete(challenge), 1);
-            if (challenge >= settings.GetInt(SaveKeys.LevelTimeLock)) settings.SetInt(SaveKeys.LevelTimeLock, challenge);
+            settings.SetInt(SaveKeys.TimeChallengeComplete(num), 1);
+            if (num >= settings.GetInt(SaveKeys.LevelTimeLock)) settings.SetInt(SaveKeys.LevelTimeLock, num);
             return;
         }
-        if (mode != DriveMode.Career || num < 0) return;
-        if (num >= settings.GetInt(SaveKeys.LevelLock)) settings.SetInt(SaveKeys.LevelLock, num);
+        if (mode == DriveMode.Career && num >= settings.GetInt(SaveKeys.LevelLock)) settings.SetInt(SaveKeys.LevelLock, num);
     }
 
     /// <summary>Refreshes the career grid: each level's label, colour, and lock, play and completed markers.</summary>

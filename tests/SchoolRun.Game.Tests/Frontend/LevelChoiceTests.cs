@@ -155,31 +155,31 @@ public class LevelChoiceTests
         Assert.Equal(loads, f.Game.LoadingPanel!.ActiveSelf);
     }
 
-    /// <summary>(mode, timed, challenge played, level played, career progress before, timed progress before) → progress after.</summary>
+    /// <summary>(mode, timed, number finished, career progress before, timed progress before) → progress after.</summary>
     [Theory]
-    [InlineData(DriveMode.Career, 0, 0, 0, -1, 0, 0, 0)]      // "levellock" absent: finishing level 0 writes 0
-    [InlineData(DriveMode.Career, 0, 0, 1, 0, 0, 1, 0)]       // finishing level 1 unlocks level 2
-    [InlineData(DriveMode.Career, 0, 0, 2, 5, 0, 5, 0)]       // never lowered
-    [InlineData(DriveMode.Career, 1, 3, 7, 0, 2, 0, 3)]       // a timed challenge raises the timed progress by its number, not its map
-    [InlineData(DriveMode.Career, 1, 1, 7, 0, 4, 0, 4)]
-    [InlineData(DriveMode.FreeDrive, 0, 0, 3, 0, 0, 0, 0)]    // free driving records nothing
-    [InlineData(DriveMode.Random, 0, 0, 12, 0, 0, 0, 0)]      // nor does a random career map
-    [InlineData(DriveMode.Random, 1, 2, 5, 0, 1, 0, 2)]       // a random map played as a timed challenge counts as that challenge
-    public void Finishing_a_drive_raises_the_progress_of_the_mode_played(int mode, int timed, int challenge, int level,
+    [InlineData(DriveMode.Career, 0, 0, -1, 0, 0, 0)]      // "levellock" absent: finishing level 0 writes 0
+    [InlineData(DriveMode.Career, 0, 1, 0, 0, 1, 0)]       // finishing level 1 unlocks level 2
+    [InlineData(DriveMode.Career, 0, 2, 5, 0, 5, 0)]       // never lowered
+    [InlineData(DriveMode.Career, 1, 3, 0, 2, 0, 3)]       // a timed challenge raises the timed progress only
+    [InlineData(DriveMode.Career, 1, 1, 0, 4, 0, 4)]
+    [InlineData(DriveMode.FreeDrive, 0, 3, 0, 0, 0, 0)]    // free driving records nothing
+    [InlineData(DriveMode.FreeDrive, 1, 3, 0, 0, 0, 0)]    // even after a timed challenge
+    [InlineData(DriveMode.Random, 0, 12, 0, 0, 0, 0)]      // nor does a random career map
+    [InlineData(DriveMode.Random, 1, 2, 0, 1, 0, 2)]       // a random map played as a timed challenge counts as that challenge
+    public void Finishing_a_drive_raises_the_progress_of_the_mode_played(int mode, int timed, int number,
         int careerBefore, int timedBefore, int careerAfter, int timedAfter)
     {
         var f = new MenuSceneFixture(GameScene.play);
         f.Store.SetInt(SaveKeys.FreeMode, mode);
         f.Store.SetInt(SaveKeys.TimeMode, timed);
-        f.Store.SetInt(SaveKeys.TimeModeStart, challenge);
         if (careerBefore >= 0) f.Store.SetInt(SaveKeys.LevelLock, careerBefore);
         f.Store.SetInt(SaveKeys.LevelTimeLock, timedBefore);
         f.Start();
 
-        f.Game.UnlockLevel(level);
+        f.Game.UnlockLevel(number);
 
         Assert.Equal((careerAfter, timedAfter), (f.Store.GetInt(SaveKeys.LevelLock), f.Store.GetInt(SaveKeys.LevelTimeLock)));
-        Assert.Equal(timed == 1 && mode != DriveMode.FreeDrive, f.Store.GetInt(SaveKeys.TimeChallengeComplete(challenge)) == 1);
+        Assert.Equal(timed == 1 && mode != DriveMode.FreeDrive, f.Store.GetInt(SaveKeys.TimeChallengeComplete(number)) == 1);
     }
 
     [Theory]

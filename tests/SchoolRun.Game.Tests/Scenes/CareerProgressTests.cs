@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Storage;
-using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;
@@ -7,11 +6,13 @@ namespace SchoolRun.Game.Tests.Scenes;
 /// <summary>Progress made in the driving scene, seen afterwards on the menu's grids.</summary>
 public sealed class CareerProgressTests
 {
-    /// <summary>The end of a drive as the driving scene runs it: the last stop unlocks, then the completion panel is filled.</summary>
+    /// <summary>The end of a drive as the mission rules run it: every stop reached in turn (the last one unlocks), then the completion panel filled.</summary>
     private static void FinishDrive(DrivingSceneRun run)
     {
-        GameManager.instance!.UnlockLevel(run.Mission.LvlNumver);
-        run.Mission.CompleteMissionUI();
+        var m = run.Mission;
+        while (m.missionList.Count > 0) m.ActivityObject(m.missionList[0]);
+        Assert.True(m.MissionLastReached);
+        m.CompleteMissionUI();
     }
 
     [Fact]
