@@ -54,7 +54,7 @@ public sealed class PlayScenario : IBenchScenario
     }
 
     /// <summary>A host with the game's services and the driving scene, level 0 stored, the tutorial already seen.</summary>
-    private static (GameHost Host, VirtualInput Keys) NewHost(IBackend? backend = null, VirtualInput? keys = null, Action<GameHost>? services = null)
+    internal static (GameHost Host, VirtualInput Keys) NewHost(IBackend? backend = null, VirtualInput? keys = null, Action<GameHost>? services = null)
     {
         keys ??= new VirtualInput();
         var host = new GameHost(backend ?? new VirtualInputBackend(keys), seed: 1, log: new DiagnosticLog());

@@ -49,7 +49,11 @@ public sealed class UiPainter : IDisposable
         var list = root.DrawList;
         for (int i = 0; i < list.Count; i++) DrawNode(list[i], window);
         DrawSaveNotice(host, window);
+        _textures.EndFrame();
     }
+
+    /// <summary>UI textures held on the GPU now.</summary>
+    public int TextureCount => _textures.Count;
 
     // ---- the notice when progress is not reaching the disk ------------------------------------------
 
