@@ -61,6 +61,7 @@ public static class Bootstrap
         host.UseAppServices(new AppServices(host, dataDirectory, windowed ? new DesktopUrlOpener(host.Log) : null));
         host.UseAds(AdsModeOf(options), host.App().AdvertisingId);
         QualitySettings.Of(host).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
+        QualitySettings.Of(host).SetRenderScale(options.RenderScale);
     }
 
     /// <summary>The --ads mode (already checked by the command line); normal when it is not one we know.</summary>

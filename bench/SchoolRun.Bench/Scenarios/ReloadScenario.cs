@@ -22,7 +22,7 @@ public sealed class ReloadScenario : IBenchScenario
 
     public object Run(string[] args)
     {
-        int loads = IntArg(args, "loads", 50), frames = IntArg(args, "frames", 120);
+        int loads = Math.Max(1, BenchGame.IntArg(args, "loads", 50)), frames = Math.Max(1, BenchGame.IntArg(args, "frames", 120));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "SchoolRun reload bench");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No display: run the reload bench under xvfb-run.");
@@ -32,7 +32,7 @@ public sealed class ReloadScenario : IBenchScenario
             using var backend = new DesktopBackend();
             using var painter = new UiPainter();
             backend.Overlays.Add(painter.Paint);
-            var (host, _) = PlayScenario.NewHost(null, null, h =>
+            var (host, _) = BenchGame.NewHost(2, services: h =>
             {
                 h.SetService(backend);
                 h.SetService(fonts);
@@ -73,9 +73,4 @@ public sealed class ReloadScenario : IBenchScenario
         return Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1);
     }
 
-    private static int IntArg(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) && v > 0 ? v : fallback;
-    }
 }

@@ -24,6 +24,7 @@ public sealed class UiPainter : IDisposable
 {
     private const float HintTextSize = 15f;
     private const float ShadowOffset = 5f;
+    private const float NoticeTextSize = 22f;
 
     private readonly RaylibFontSet _fonts;
     private readonly UiTextureCache _textures = new();
@@ -49,6 +50,7 @@ public sealed class UiPainter : IDisposable
         var list = root.DrawList;
         for (int i = 0; i < list.Count; i++) DrawNode(list[i], window);
         DrawSaveNotice(host, window);
+        if (host.GetService<ScreenNotices>() is { } notices) DrawNotices(notices, window);
         _textures.EndFrame();
     }
 
@@ -319,6 +321,31 @@ public sealed class UiPainter : IDisposable
         fixed (byte* utf8 = _utf8)
             Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(chip.X + padX), MathF.Round(chip.Y + padY)), size, 0f,
                 new RayColor(255, 255, 255, (int)(230 * alpha)));
+    }
+
+    // ---- notices ----------------------------------------------------------------------------------------
+
+    /// <summary>Every showing notice as a dark pill stacked up from the lower middle of the window, newest lowest.</summary>
+    private unsafe void DrawNotices(ScreenNotices notices, Vector2 window)
+    {
+        var shown = notices.Visible;
+        float scale = MathF.Max(0.5f, MathF.Min(window.X / 1280f, window.Y / 720f));
+        float size = NoticeTextSize * scale, padX = 18f * scale, padY = 10f * scale, gap = 8f * scale;
+        float bottom = window.Y * 0.78f;
+        for (int i = shown.Count - 1; i >= 0; i--)
+        {
+            var notice = shown[i];
+            float alpha = notices.AlphaOf(notice);
+            float width = MathF.Min(Measurer.MeasureWidth(notice.Text, size, bold: true), window.X - 4f * padX);
+            var pill = new Rect((window.X - width) * 0.5f - padX, bottom - size - 2f * padY, width + 2f * padX, size + 2f * padY);
+            FillRounded(pill, pill.Height * 0.5f, new RayColor(10, 18, 40, (int)(215 * alpha)));
+            var font = _fonts.Pick(size, bold: true, out _);
+            if (EncodeUtf8(notice.Text) > 0)
+                fixed (byte* utf8 = _utf8)
+                    Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(pill.X + padX), MathF.Round(pill.Y + padY)), size, 0f,
+                        new RayColor(255, 255, 255, (int)(255 * alpha)));
+            bottom = pill.Y - gap;
+        }
     }
 
     // ---- conversions -------------------------------------------------------------------------------

@@ -1,6 +1,13 @@
 namespace SchoolRun.Engine.Core;
 
-public enum LogLevel { Info, Error }
+public enum LogLevel
+{
+    Info,
+    Error,
+
+    /// <summary>Step-by-step detail (service start-up, advertisement events): kept by the log, left off the console.</summary>
+    Detail,
+}
 
 /// <summary>Receives every diagnostic line the game writes.</summary>
 public interface ILogSink
@@ -30,6 +37,7 @@ public sealed class DiagnosticLog
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Error(string message) => Write(LogLevel.Error, message);
+    public void Detail(string message) => Write(LogLevel.Detail, message);
 
     // Lines may come from any thread (the settings store writes in the background): one at a time.
     private void Write(LogLevel level, string message)
@@ -39,10 +47,14 @@ public sealed class DiagnosticLog
     }
 }
 
-public sealed class StandardErrorSink : ILogSink
+/// <summary>Writes information and error lines to standard error; detail lines only when asked to.</summary>
+public sealed class StandardErrorSink(bool includeDetail = false) : ILogSink
 {
-    public void Write(LogLevel level, string message) =>
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Detail && !includeDetail) return;
         Console.Error.WriteLine(level == LogLevel.Error ? "error: " + message : message);
+    }
 }
 
 /// <summary>Keeps every line in memory, for tests and for on-screen diagnostics.</summary>
@@ -51,5 +63,6 @@ public sealed class MemoryLogSink : ILogSink
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
     public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
     public IEnumerable<string> Infos => Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message);
+    public IEnumerable<string> Details => Lines.Where(l => l.Level == LogLevel.Detail).Select(l => l.Message);
     public void Write(LogLevel level, string message) => Lines.Add((level, message));
 }

@@ -30,7 +30,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Coins of a first start, before bus 0 is bought.</summary>
     public const int StartingCoins = 10500;
 
-    public static GameManager? instance;
+    /// <summary>The running host's GameManager, registered on creation; each host has its own.</summary>
+    public static GameManager? instance { get => HostRegistry.Get<GameManager>(); set => HostRegistry.Set(value); }
 
     public GameScene SceneName;
 

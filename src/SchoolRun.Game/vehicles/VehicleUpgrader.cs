@@ -1,5 +1,6 @@
 using System.Globalization;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Frontend;
@@ -19,7 +20,8 @@ public sealed class VehicleUpgrader : Behaviour
     private static readonly int[] SteerBonus = [0, 2, 4, 6];
     private static readonly int[] PercentBonus = [0, 10, 15, 18];
 
-    public static VehicleUpgrader? instance;
+    /// <summary>The running host's VehicleUpgrader, registered on creation; each host has its own.</summary>
+    public static VehicleUpgrader? instance { get => HostRegistry.Get<VehicleUpgrader>(); set => HostRegistry.Set(value); }
 
     /// <summary>Steering angle at high speed computed for the current bus.</summary>
     public int DefaultSteer = 10;

@@ -70,15 +70,7 @@ public class GalleryShowcaseTests
     {
         var (host, _) = Open(cameraTour: true);
         Run(host, GalleryCameraTour.HoldSeconds + 2f);
-        // The quietest of three passes, so a runtime's one-off bookkeeping does not count.
-        long fewest = long.MaxValue;
-        for (int pass = 0; pass < 3; pass++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run(host, 1f);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, AllocationMeter.FewestBytes(() => Run(host, 1f)));
     }
 
     [Fact]

@@ -87,6 +87,8 @@ internal static class TownContent
         {
             if (box.Layouts != group) continue;
             var obj = solids.CreateChild(box.Kind.ToString());
+            // The bus takes damage from what it hits here, never from the ground it drives on.
+            obj.Tag = PlayerAiTrigger.ObstacleTag;
             obj.Transform.SetLocalPositionAndRotation(box.Center, box.Rotation);
             obj.AddComponent<BoxCollider>().Size = box.Size;
         }

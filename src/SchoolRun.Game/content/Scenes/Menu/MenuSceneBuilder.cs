@@ -62,8 +62,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         MenuWiring.FillQuality(quality, camera);
         var upgrader = scene.CreateObject("VehicleUpgrader").AddComponent<VehicleUpgrader>();
         MenuWiring.FillUpgrader(upgrader, buses.Length);
-        scene.CreateObject("AdsExample").AddComponent<AdsExample>();
-        scene.CreateObject("menu_Ads").AddComponent<menu_Ads>();
+        AdsWiring.Build(scene, withConsentPrompt: true);
         MenuWiring.BindButtons(game, quality, screens);
 
         Built = new MenuSceneParts(camera, music, buses, screens, game, quality, upgrader);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StbImageWriteSharp;
 using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
@@ -49,10 +50,11 @@ public static class MapPngExporter
         Write(file, map, levels, pixelsPerMetre);
     }
 
-    public static void Write(Stream output, TownMap map, LevelTables levels, float pixelsPerMetre = 1.2f)
+    public static unsafe void Write(Stream output, TownMap map, LevelTables levels, float pixelsPerMetre = 1.2f)
     {
         var image = Render(map, levels, pixelsPerMetre);
-        PngEncoder.Write(output, image.Width, image.Height, image.Pixels);
+        fixed (byte* rgb = image.Pixels)
+            new ImageWriter().WritePng(rgb, image.Width, image.Height, ColorComponents.RedGreenBlue, output);
     }
 
     internal static RasterImage Render(TownMap map, LevelTables levels, float pixelsPerMetre)
