@@ -52,7 +52,11 @@ public sealed class UiPainter : IDisposable
         DrawFocus(host, root);
         DrawSaveNotice(host, window);
         if (host.GetService<ScreenNotices>() is { } notices) DrawNotices(notices, window);
+        _textures.EndFrame();
     }
+
+    /// <summary>UI textures held on the GPU now.</summary>
+    public int TextureCount => _textures.Count;
 
     // ---- the keyboard and gamepad focus --------------------------------------------------------------
 

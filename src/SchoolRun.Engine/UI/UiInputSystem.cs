@@ -175,12 +175,13 @@ public sealed class UiInputSystem
         var list = _root.DrawList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].ControlComponent is not Button { HasShortcuts: true } button) continue;
+            if (list[i].ControlComponent is not Button button) continue;
             var node = list[i];
             bool usable = i >= firstOpen && button.IsActiveAndEnabled && button.Interactable && node.InheritedInteractable;
             // Enter pressed the focused button; it presses no other button besides.
-            if (_focus.TookEnter && !ReferenceEquals(button, _focus.Focused) && HasKey(button, Key.Enter)) button.IgnoreKeysUntilReleased();
-            else button.UpdateKeys(input, usable, this);
+            if (_focus.TookEnter && !ReferenceEquals(button, _focus.Focused) && HasKey(button, Key.Enter)) button.IgnoreKeysUntilReleased(usable);
+            // Every button is noted, shortcut or not, so one given keys later knows it was already up.
+            else button.UpdateKeys(input, usable, seenLastPass: button.KeyStamp == _keyPass - 1, this);
             button.KeyStamp = _keyPass;
             if (button.IsHeld && !_keyHolders.Contains(button)) _keyHolders.Add(button);
         }
