@@ -149,6 +149,10 @@ public sealed class DrivingHud : PanelScreen
         var engineHint = Hint(page, "TurnOn", "Start   the   engine   first   (" + UiKit.KeyText(PanelKeys.Engine) + ")");
         var brakeHint = Hint(page, "TurnOffHandBrake", "Release   the   parking   brake   (" + UiKit.KeyText(PanelKeys.ParkingBrake) + ")");
 
+        // The heads-up display is driven with its own keys and buttons while the hands are on the wheel: the
+        // keyboard and gamepad focus stays off it, so Enter, the D-pad and the face buttons never press it by surprise.
+        foreach (var button in page.GetComponentsInChildren<Button>(includeInactive: true)) button.Focusable = false;
+
         return new DrivingHud
         {
             Panel = page,

@@ -29,6 +29,7 @@ public sealed class FreeCoinPromptScreen : PanelScreen
             ButtonStyle.Secondary, PanelKeys.Confirm);
         var watch = UiKit.IconCaptionButton(prompt, "FreeCoinWatchButton", PanelIcons.Play, "WATCH   +500",
             Placement.At(Anchor.BottomRight, -44, -32, 330, UiKit.MediumButtonHeight), ButtonStyle.Primary, PanelKeys.WatchVideo);
+        play.IsDefault = true;
         prompt.SetActive(false);
         return new FreeCoinPromptScreen
         {
