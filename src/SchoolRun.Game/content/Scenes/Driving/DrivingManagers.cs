@@ -252,6 +252,7 @@ internal static class DrivingManagers
         layout.DesktopDashboard = DrivingHud.DesktopDashboardPlacement;
         layout.HudSections = [.. new[] { hud.StatusCard, hud.Dashboard, hud.MinimapObj, hud.PlayComponent,
             hud.PauseButton.SceneObject, hud.CameraButton.SceneObject }.Select(GroupOf)];
+        hud.SteeringWheel.FollowSteer = () => VehicleManager.instance?.CurrentSteer() ?? 0f;
         var sources = DriverInputSources.Of(scene);
         sources.Register(hud.DrivingButtons);
         sources.Register(hud.SteeringWheel);
