@@ -164,6 +164,10 @@ internal static class DrivingManagers
         var painter = hud.MinimapObj.AddComponent<MinimapHudPainter>();
         painter.Display = display;
         painter.Target = hud.MinimapImage;
+        var guide = hud.MinimapObj.AddComponent<NextStopGuide>();
+        guide.Minimap = display;
+        guide.DistanceText = hud.NextStopText;
+        guide.FarRadius = MinimapViewRadius;
         return display;
     }
 
