@@ -94,7 +94,8 @@ public class MissionRewardTests
         Assert.Equal("LEVEL COUNT 0", m.CompleteLevelText!.Value);
         Assert.Equal("FREE   DRIVE", m.CompleteHeadText.Value);
         Assert.Equal(250, f.Store.GetInt(SaveKeys.Money));
-        Assert.Equal(1, f.Store.GetInt(SaveKeys.LevelComplete(3)));
+        // Free driving stands on a career level's map without finishing that level.
+        Assert.False(f.Store.HasKey(SaveKeys.LevelComplete(3)));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Numerics;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
 
-namespace SchoolRun.Desktop.Tests.Rendering;
+namespace SchoolRun.Engine.Tests.Rendering;
 
 /// <summary>Culling boxes against camera and sun view volumes in game space.</summary>
 public sealed class FrustumTests
