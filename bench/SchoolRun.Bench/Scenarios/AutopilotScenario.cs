@@ -31,11 +31,12 @@ public sealed class AutopilotScenario : IBenchScenario
         var rows = new List<object>();
         Console.WriteLine($"{"drive",-20} {"result",-10} {"cause",-10} {"used s",7} {"limit s",7} {"left",5} {"reward",6} {"damage",6} {"wall s",6}");
         foreach (int level in career) rows.Add(Play(challenge: false, level, seconds));
-        foreach (int challenge in challenges) rows.Add(Play(challenge: true, challenge, seconds));
+        int? map = Arg(args, "map") is { } m ? int.Parse(m, CultureInfo.InvariantCulture) : null;
+        foreach (int challenge in challenges) rows.Add(Play(challenge: true, challenge, seconds, map));
         return new { scenario = Name, drives = rows };
     }
 
-    private static object Play(bool challenge, int number, float seconds)
+    private static object Play(bool challenge, int number, float seconds, int? map = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var keys = new VirtualInput();
@@ -44,19 +45,18 @@ public sealed class AutopilotScenario : IBenchScenario
         host.UseSettingsStore(store);
         host.UseAppServices(new AppServices(host, dataDirectory: null, urlOpener: null, version: "bench"));
         DrivingSceneBuilder.Register(host.Scenes);
-        if (challenge) AutopilotSession.StoreChallenge(store, number, AutopilotSession.DrawChallengeMap(host));
+        if (challenge) AutopilotSession.StoreChallenge(store, number, map ?? AutopilotSession.DrawChallengeMap(host));
         else AutopilotSession.StoreCareer(store, number);
         host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
-        var pilot = new Autopilot(host, keys);
+        var pilot = new BusAutopilot(host, keys);
         int frame = 0;
         bool trace = Environment.GetEnvironmentVariable("PILOT_TRACE") == "1";
         var outcome = AutopilotSession.Run(host, pilot, seconds, () =>
         {
-            StopServing.Stand(pilot);
             if (trace && frame++ % 60 == 0) Trace(host, pilot);
         });
         double wall = clock.Elapsed.TotalSeconds;
-        Console.WriteLine($"{outcome.Drive,-20} {(outcome.Completed ? "completed" : "failed"),-10} {outcome.Cause,-10} {outcome.TimeUsed,7:0.0} {outcome.TimeLimit,7:0} {outcome.TimeLeftShare,5:P0} {outcome.Reward,6} {outcome.Damage,6:0} {wall,6:0.0}  stops {StopServing.Served}");
+        Console.WriteLine($"{outcome.Drive,-20} {(outcome.Completed ? "completed" : "failed"),-10} {outcome.Cause,-10} {outcome.TimeUsed,7:0.0} {outcome.TimeLimit,7:0} {outcome.TimeLeftShare,5:P0} {outcome.Reward,6} {outcome.Damage,6:0} {wall,6:0.0}");
         return new
         {
             drive = outcome.Drive,
@@ -71,7 +71,7 @@ public sealed class AutopilotScenario : IBenchScenario
         };
     }
 
-    private static void Trace(GameHost host, Autopilot pilot)
+    private static void Trace(GameHost host, BusAutopilot pilot)
     {
         var bus = VehicleManager.instance?.Vehicle;
         var car = VehicleManager.instance?.VehicleRef[VehicleManager.instance.vehicleNum];
@@ -93,36 +93,5 @@ public sealed class AutopilotScenario : IBenchScenario
         var parts = text.Split('-');
         int a = int.Parse(parts[0], CultureInfo.InvariantCulture), b = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : a;
         return Enumerable.Range(a, b - a + 1);
-    }
-}
-
-/// <summary>Until stops are served by the game: hides a stop when the bus stands squarely in it (interim, for measuring the driving).</summary>
-internal static class StopServing
-{
-    public static int Served;
-    private static int _still;
-
-    public static void Stand(Autopilot pilot)
-    {
-        var mission = MissionManager.instance;
-        var roster = VehicleManager.instance;
-        if (mission == null || roster?.Vehicle == null || pilot.Target == null) return;
-        var car = roster.VehicleRef[roster.vehicleNum];
-        if (MathF.Round(car.Speed) != 0f) { _still = 0; return; }
-        if (++_still < 2) return;
-        var stop = pilot.Target;
-        int inside = 0;
-        foreach (var wheel in car.Wheels)
-        {
-            var local = Vector3.Transform(wheel.Transform.Position - StopZone.Center(new Pose(stop.Position, Vector3.Zero)) , Quaternion.Inverse(stop.Rotation));
-            local = Vector3.Transform(wheel.Transform.Position - stop.Position, Quaternion.Inverse(stop.Rotation)) - StopZone.LocalCenter;
-            if (MathF.Abs(local.X) <= StopZone.Size.X / 2f && MathF.Abs(local.Z) <= StopZone.Size.Z / 2f) inside++;
-        }
-        if (inside < 4) return;
-        Served++;
-        _still = 0;
-        if (mission.passangerCount < 1) mission.passangerCount = 1;
-        else { mission.missionList.Remove(stop.SceneObject.GetComponent<MissionInfo>()!); mission.MissionNum++; }
-        stop.SceneObject.SetActive(false);
     }
 }

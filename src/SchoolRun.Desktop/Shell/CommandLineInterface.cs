@@ -11,6 +11,9 @@ public static class CommandLineInterface
 
     public static readonly string[] AdModes = ["normal", "instant", "none"];
 
+    /// <summary>Timed challenges 0 to 15.</summary>
+    public const int ChallengeCount = SchoolRun.Game.Content.World.Levels.LevelRules.TimedChallengeCount;
+
     /// <summary>Parses and runs: <paramref name="run"/> gets the options when they are valid; bad usage prints one line and gives 2.</summary>
     public static int Invoke(string[] args, Func<LaunchOptions, int> run, TextWriter? error = null)
     {
@@ -52,6 +55,8 @@ public static class CommandLineInterface
         private readonly Option<string?> _renderScale = new("--render-scale") { Description = "Draw the 3D view at this share of the window size, 0.25 to 1 (default: the quality level's)", HelpName = "S" };
         private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in: " + string.Join(", ", Bootstrap.SceneOptionNames.Keys), HelpName = "NAME" };
         private readonly Option<string?> _level = new("--level") { Description = "Start career level N in the driving scene", HelpName = "N" };
+        private readonly Option<string?> _challenge = new("--challenge") { Description = "Start timed challenge N (0 to 15) in the driving scene", HelpName = "N" };
+        private readonly Option<bool> _autopilot = Switch("--autopilot", "The game drives the level itself as a player would (a demo in a window; with --headless it ends with the level)");
         private readonly Option<string?> _ads = new("--ads") { Description = "Simulated advertisements: normal, instant or none", HelpName = "MODE" };
         private readonly Option<string?> _seed = new("--seed") { Description = "Seed for the game's random numbers", HelpName = "N" };
         private readonly Option<bool> _headless = Switch("--headless", "Run without a window (needs --seconds)");
@@ -66,7 +71,7 @@ public static class CommandLineInterface
         public RootCommand BuildCommand()
         {
             var root = new RootCommand("SchoolRun: drive the school bus, pick up the children, bring them to school on time.");
-            foreach (var option in new Option[] { _dataDir, _size, _fullscreen, _quality, _renderScale, _scene, _level, _ads, _seed, _headless, _seconds, _screenshot, _afterSeconds, _exportMap })
+            foreach (var option in new Option[] { _dataDir, _size, _fullscreen, _quality, _renderScale, _scene, _level, _challenge, _autopilot, _ads, _seed, _headless, _seconds, _screenshot, _afterSeconds, _exportMap })
                 root.Options.Add(option);
             return root;
         }
@@ -83,6 +88,7 @@ public static class CommandLineInterface
             }
             if (!TryReadWhole(r, _quality, 0, 5, "a level from 0 to 5", out var quality, out problem) ||
                 !TryReadWhole(r, _level, 0, int.MaxValue, "a level number of 0 or more", out var level, out problem) ||
+                !TryReadWhole(r, _challenge, 0, ChallengeCount - 1, $"a challenge number from 0 to {ChallengeCount - 1}", out var challenge, out problem) ||
                 !TryReadWhole(r, _seed, int.MinValue, int.MaxValue, "a whole number", out var seed, out problem) ||
                 !TryReadRenderScale(r, _renderScale, out var renderScale, out problem) ||
                 !TryReadSeconds(r, _seconds, out var seconds, out problem) ||
@@ -103,8 +109,13 @@ public static class CommandLineInterface
                 problem = $"unknown mode '{ads}' for --ads; choose one of {string.Join(", ", AdModes)}.";
                 return null;
             }
+            if (level != null && challenge != null)
+            {
+                problem = "--level and --challenge each start a drive; give one of them.";
+                return null;
+            }
             bool headless = r.GetValue(_headless);
-            if (headless && seconds == null)
+            if (headless && seconds == null && !r.GetValue(_autopilot))
             {
                 problem = "--headless needs --seconds S (how much game time to run).";
                 return null;
@@ -124,6 +135,8 @@ public static class CommandLineInterface
                 RenderScale = renderScale,
                 Scene = scene?.ToLowerInvariant(),
                 Level = level,
+                Challenge = challenge,
+                Autopilot = r.GetValue(_autopilot),
                 Ads = ads,
                 Seed = seed,
                 Headless = headless,

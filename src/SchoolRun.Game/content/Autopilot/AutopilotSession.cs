@@ -39,7 +39,7 @@ public static class AutopilotSession
     /// Runs frames of <see cref="Frame"/> with <paramref name="pilot"/> at the controls until the drive ends
     /// or <paramref name="seconds"/> of frames have passed; <paramref name="afterFrame"/> runs after each frame.
     /// </summary>
-    public static AutopilotOutcome Run(GameHost host, Autopilot pilot, float seconds, Action? afterFrame = null)
+    public static AutopilotOutcome Run(GameHost host, BusAutopilot pilot, float seconds, Action? afterFrame = null)
     {
         long frames = (long)MathF.Round(seconds / Frame);
         for (long i = 0; i < frames && !host.QuitRequested; i++)

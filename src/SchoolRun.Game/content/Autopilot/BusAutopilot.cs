@@ -19,7 +19,7 @@ namespace SchoolRun.Game.Content.Autopilot;
 /// when the stop's panel offers it and closes it when it may, and drives on. It watches for the end of the
 /// drive and keeps the <see cref="Outcome"/>. Call <see cref="Tick"/> once before every frame of the host.
 /// </summary>
-public sealed class Autopilot
+public sealed class BusAutopilot
 {
     /// <summary>Frames a button must have been on screen before the autopilot presses it (a player's reaction).</summary>
     public const int ReactionFrames = 30;
@@ -51,7 +51,7 @@ public sealed class Autopilot
     private int _engineTry = -EngineRetryFrames;
     private int _standing;
 
-    public Autopilot(GameHost host, VirtualInput pad)
+    public BusAutopilot(GameHost host, VirtualInput pad)
     {
         _host = host;
         _hands = new PilotHands(pad);
