@@ -11,6 +11,7 @@ using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
+using SchoolRun.Game.Content.Showcase.AdCheck;
 using SchoolRun.Game.Content.Showcase.Gallery;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.Showcase.TestTrack;
@@ -34,6 +35,7 @@ public static class Bootstrap
         ["testtrack"] = "TestTrack",
         ["gallery"] = "Gallery",
         ["rendercheck"] = RenderCheckScene.SceneName,
+        ["adcheck"] = AdCheckSceneBuilder.SceneName,
     };
 
     // ============================================================================================
@@ -47,6 +49,7 @@ public static class Bootstrap
         DrivingSceneBuilder.Register(host.Scenes);
         host.Scenes.Register(RenderCheckScene.BuildIndex, RenderCheckScene.SceneName, () => new RenderCheckScene());
         TestTrackSceneBuilder.Register(host.Scenes, 11);
+        AdCheckSceneBuilder.Register(host.Scenes, 13);
         GalleryShowcase.Register(host.Scenes, 12, cameraTour: host.GetService<LaunchOptions>() is { Screenshot: null, Headless: false });
     }
 

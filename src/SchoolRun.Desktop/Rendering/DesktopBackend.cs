@@ -180,15 +180,19 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
         _opaque.Clear();
         _transparent.Clear();
+        float detailDistance = _quality!.Current.DetailDistance;
+        float detailDistanceSquared = detailDistance * detailDistance;
         var renderers = _collector.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) { stats.CulledRenderers++; continue; }
+            float nearest = bounds.DistanceSquaredTo(eye);
+            if (r.DetailLevel > 0 && nearest > detailDistanceSquared) { stats.CulledRenderers++; continue; }
             stats.VisibleRenderers++;
             if (r.Material!.Transparent) _transparent.Add(r, Vector3.DistanceSquared(bounds.Center, eye));
-            else _opaque.Add(r, 0f);
+            else _opaque.Add(r, r.Material.Background ? float.PositiveInfinity : nearest);
         }
 
         var sun = _collector.Sun;
@@ -207,6 +211,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
         SetLighting(sun, eye);
         if (!shadows) _lit!.SetShadows(false, default, 0f, 0f);
+        // Near to far, so the depth test rejects hidden surfaces before the fragment shader runs for them.
+        _opaque.SortNearToFar();
         for (int i = 0; i < _opaque.Count; i++) Draw(_opaque.At(i).Renderer, ref stats);
         stats.OpaqueMs += Lap(ref phase);
         if (_transparent.Count > 0)

@@ -11,6 +11,8 @@ namespace SchoolRun.Engine.Rendering;
 /// <param name="MaxSceneryDetail">Renderers whose <see cref="MeshRenderer.DetailLevel"/> is above this are not drawn.</param>
 /// <param name="RenderScale">Share of the window's width and height the 3D view is drawn at before it is scaled up
 /// (the UI is always drawn at full size); fewer pixels to fill on a slow GPU.</param>
+/// <param name="DetailDistance">Renderers with a <see cref="MeshRenderer.DetailLevel"/> above 0 (trees, bushes, props)
+/// are not drawn when all of them is farther than this from the camera, in metres.</param>
 /// <param name="PixelLighting">Sun and fog worked out per pixel; off, per vertex (cheaper, and without shadows).</param>
 public sealed record QualityLevel(
     string Name,
@@ -20,4 +22,5 @@ public sealed record QualityLevel(
     float ShadowDistance,
     int MaxSceneryDetail,
     float RenderScale = 1f,
+    float DetailDistance = float.PositiveInfinity,
     bool PixelLighting = true);

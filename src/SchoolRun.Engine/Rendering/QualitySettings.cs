@@ -14,12 +14,12 @@ public sealed class QualitySettings
 
     public static readonly IReadOnlyList<QualityLevel> Levels =
     [
-        new("Very Low", 0, false, 0, 0f, 0, RenderScale: 0.5f, PixelLighting: false),
-        new("Low", 0, false, 0, 0f, 1, RenderScale: 0.75f, PixelLighting: false),
-        new("Medium", 0, true, 1024, 60f, 1, RenderScale: 0.75f),
-        new("High", 2, true, 2048, 90f, 2),
-        new("Very High", 4, true, 2048, 120f, 3),
-        new("Ultra", 4, true, 4096, 160f, int.MaxValue),
+        new("Very Low", 0, false, 0, 0f, 0, RenderScale: 0.5f, DetailDistance: 150f, PixelLighting: false),
+        new("Low", 0, false, 0, 0f, 1, RenderScale: 0.75f, DetailDistance: 180f, PixelLighting: false),
+        new("Medium", 0, true, 1024, 60f, 1, RenderScale: 0.75f, DetailDistance: 200f),
+        new("High", 2, true, 2048, 90f, 2, DetailDistance: 250f),
+        new("Very High", 4, true, 2048, 120f, 3, DetailDistance: 300f),
+        new("Ultra", 4, true, 2048, 140f, int.MaxValue, DetailDistance: 350f),
     ];
 
     public QualitySettings(int level = DefaultLevel) => Level = ClampLevel(level);

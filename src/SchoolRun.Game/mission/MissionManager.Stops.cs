@@ -178,7 +178,14 @@ public sealed partial class MissionManager
     /// "health" costs health by the bus's speed (failing at none left), "passenger" (a child hit) fails it.
     /// After every event the failure panel's time and level are brought up to date.
     /// </summary>
-    public void MissionTriggerEvent(string? name)
+    public void MissionTriggerEvent(string? name) => MissionTriggerEvent(name, BusSpeed());
+
+    /// <summary>A contact with an obstacle at <paramref name="impactSpeed"/> km/h: the "health" event at the speed of the impact.</summary>
+    internal void TakeHit(float impactSpeed) => MissionTriggerEvent(HealthEvent, impactSpeed);
+
+    public const float KilometresPerHourPerMetrePerSecond = 3.6f;
+
+    private void MissionTriggerEvent(string? name, float speed)
     {
         switch (name)
         {
@@ -191,7 +198,7 @@ public sealed partial class MissionManager
                     PlayerCheckPoint.SetPositionAndRotation(PlayerIns.Position, PlayerIns.Rotation);
                 break;
             case HealthEvent:
-                if (TakeDamage(BusSpeed()))
+                if (TakeDamage(speed))
                     Fail(RewardPurpose.Crash, "CRASHED", "Oh   No!   Bus   is   100 %   damaged",
                         "Upgrade   to   a   Stronger   and   more   Powerful   Bus!");
                 break;

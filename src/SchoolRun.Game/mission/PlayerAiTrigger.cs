@@ -46,7 +46,8 @@ public sealed class PlayerAiTrigger : Behaviour, ITriggerHandler, ICollisionHand
         if (obstacle == _lastObstacle && now - _lastHitTime < RepeatHitSeconds) return;
         _lastObstacle = obstacle;
         _lastHitTime = now;
-        mission.MissionTriggerEvent(MissionManager.HealthEvent);
+        // The speed of the impact, before the contact stopped the bus.
+        mission.TakeHit(collision.RelativeVelocity.Length() * MissionManager.KilometresPerHourPerMetrePerSecond);
     }
 
     private static bool IsObstacle(Collider other)

@@ -19,6 +19,8 @@ public sealed class QualitySettingsTests
         Assert.Equal(shadows, q.Current.Shadows);
         Assert.Equal(maxDetail, q.Current.MaxSceneryDetail);
         if (shadows) Assert.True(q.Current.ShadowResolution >= 1024 && q.Current.ShadowDistance > 0);
+        // Shadows are drawn by the per-pixel path only.
+        if (shadows) Assert.True(q.Current.PixelLighting);
     }
 
     [Fact]
@@ -29,7 +31,8 @@ public sealed class QualitySettingsTests
             QualityLevel lower = QualitySettings.Levels[i - 1], higher = QualitySettings.Levels[i];
             Assert.True(higher.ShadowResolution >= lower.ShadowResolution && higher.AntiAliasingSamples >= lower.AntiAliasingSamples &&
                         higher.MaxSceneryDetail >= lower.MaxSceneryDetail && higher.ShadowDistance >= lower.ShadowDistance &&
-                        higher.RenderScale >= lower.RenderScale, $"level {i}");
+                        higher.RenderScale >= lower.RenderScale && higher.DetailDistance >= lower.DetailDistance &&
+                        (higher.PixelLighting || !lower.PixelLighting), $"level {i}");
         }
         Assert.Equal(6, QualitySettings.Names().Distinct().Count());
     }
