@@ -68,6 +68,7 @@ internal sealed class GameTestHost
         CamManager.instance = null;
         AdsExample.instance = null;
         menu_Ads.Instance = null;
+        Traffic.AiManager.instance = null;
     }
 
     public sealed class RecordingBrowser : IUrlOpener
