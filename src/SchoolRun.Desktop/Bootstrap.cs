@@ -7,14 +7,12 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.Gallery;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.Showcase.TestTrack;
 using SchoolRun.Game.State;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Desktop;
 
@@ -63,6 +61,7 @@ public static class Bootstrap
         host.UseAppServices(new AppServices(host, dataDirectory, windowed ? new DesktopUrlOpener(host.Log) : null));
         host.UseAds(AdsModeOf(options), host.App().AdvertisingId);
         QualitySettings.Of(host).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
+        QualitySettings.Of(host).SetRenderScale(options.RenderScale);
     }
 
     /// <summary>The --ads mode (already checked by the command line); normal when it is not one we know.</summary>

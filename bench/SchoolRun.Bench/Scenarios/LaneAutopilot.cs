@@ -1,8 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Bench.Scenarios;

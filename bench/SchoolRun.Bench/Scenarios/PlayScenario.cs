@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using SchoolRun.Desktop.Fonts;
 using SchoolRun.Desktop.Rendering;
+using SchoolRun.Desktop.Shell;
 using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
@@ -9,9 +10,7 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
@@ -41,7 +40,7 @@ public sealed class PlayScenario : IBenchScenario
         var cold = MeasureLoad();
         var warm = MeasureLoad();
         var drive = MeasureDrive();
-        object? window = args.Contains("--window") ? MeasureWindow(IntArg(args, "frames", 900)) : null;
+        object? window = args.Contains("--window") ? MeasureWindow(BenchGame.IntArg(args, "frames", 900)) : null;
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         return new
@@ -55,21 +54,8 @@ public sealed class PlayScenario : IBenchScenario
         };
     }
 
-    /// <summary>A host with the game's services and the driving scene, level 0 stored, the tutorial already seen.</summary>
-    private static (GameHost Host, VirtualInput Keys) NewHost(IBackend? backend = null, VirtualInput? keys = null, Action<GameHost>? services = null)
-    {
-        keys ??= new VirtualInput();
-        var host = new GameHost(backend ?? new VirtualInputBackend(keys), seed: 1, log: new DiagnosticLog());
-        services?.Invoke(host);
-        var store = new MemorySettingsStore();
-        host.UseSettingsStore(store);
-        host.UseAppServices(new AppServices(host, dataDirectory: null, urlOpener: null, version: "bench"));
-        store.SetInt(SaveKeys.StartTutorial, 1);
-        store.SetInt(SaveKeys.LevelNumber, 0);
-        store.SetInt(SaveKeys.Quality, WindowQuality);
-        DrivingSceneBuilder.Register(host.Scenes);
-        return (host, keys);
-    }
+    private static (GameHost Host, VirtualInput Keys) NewHost(IBackend? backend = null, VirtualInput? keys = null, Action<GameHost>? services = null) =>
+        BenchGame.NewHost(WindowQuality, backend: backend, keys: keys, services: services);
 
     /// <summary>From the load request to the scene live, one builder step per frame as behind the loading screen, then its first frame.</summary>
     private static object MeasureLoad()
@@ -146,13 +132,13 @@ public sealed class PlayScenario : IBenchScenario
     private static object MeasureWindow(int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowedRunner.WindowFlags(vsync: false));
         Raylib.InitWindow(1280, 720, "SchoolRun play bench");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No display: run the play bench with --window under xvfb-run.");
         try
         {
             using var fonts = FontLibrary.Load();
-            using var backend = new DesktopBackend { MultisampleAvailable = true };
+            using var backend = new DesktopBackend();
             using var painter = new UiPainter();
             backend.Overlays.Add(painter.Paint);
             var keys = new VirtualInput();
@@ -194,11 +180,5 @@ public sealed class PlayScenario : IBenchScenario
             };
         }
         finally { Raylib.CloseWindow(); }
-    }
-
-    private static int IntArg(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
     }
 }

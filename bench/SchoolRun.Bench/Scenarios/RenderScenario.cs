@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SchoolRun.Desktop.Rendering;
+using SchoolRun.Desktop.Shell;
 using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
@@ -37,12 +38,12 @@ public sealed class RenderScenario : IBenchScenario
         string? sceneName = StringArg(args, "scene");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowedRunner.WindowFlags(vsync: false));
         Raylib.InitWindow(1280, 720, "SchoolRun render bench");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No display: run the render bench under xvfb-run.");
         try
         {
-            using var backend = new DesktopBackend { MultisampleAvailable = true };
+            using var backend = new DesktopBackend();
             using var painter = new UiPainter();
             backend.Overlays.Add(painter.Paint);
             var host = new GameHost(backend, seed: 1);

@@ -5,8 +5,6 @@ using SchoolRun.Desktop.Rendering;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using RenderTarget = SchoolRun.Engine.Rendering.RenderTarget;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SchoolRun.Engine.Hosting;
@@ -11,10 +12,12 @@ namespace SchoolRun.Desktop.Rendering;
 
 /// <summary>
 /// The window side of the host: polls keyboard, mouse, wheel, gamepad 0 and window size, and draws the
-/// running scenes. Each frame: the cameras that draw into textures, then the main camera to the screen
-/// (sun shadow map first, when the quality level has shadows), culled against each view, opaque surfaces
-/// first and transparent ones back to front; then every overlay in <see cref="Overlays"/> (the UI) in
-/// order. Meshes and textures are uploaded on first use and again when their version changes. Needs an
+/// running scenes. Each frame: the cameras that draw into textures, then the main camera (sun shadow map
+/// first, when the quality level has shadows), culled against each view, opaque surfaces first and
+/// transparent ones back to front; the main view goes straight to the window at full size without
+/// anti-aliasing, else into a <see cref="SceneTarget"/> at the quality's render scale and sample count that
+/// is then blitted onto the window; then every overlay in <see cref="Overlays"/> (the UI) in order, at the
+/// window's full resolution. The window itself is never multisampled. Meshes and textures are uploaded on first use and again when their version changes. Needs an
 /// open window; a frame allocates no managed memory once the scene's meshes are uploaded.
 /// </summary>
 public sealed unsafe class DesktopBackend : IBackend, IDisposable
@@ -27,12 +30,15 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
     private LitShader? _lit;
+    private LitShader? _pixelLit;
+    private LitShader? _vertexLit;
     private Shader _depthShader;
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
     private ShadowMap? _shadowMap;
     private QualitySettings? _quality;
-    private bool _multisampleApplied;
+    private SceneTarget? _sceneTarget;
+    private (int, int, int) _sceneTargetFailed;
     private long _frame;
     private Engine.Core.Scene? _preloadedScene;
     private string? _screenshotPath;
@@ -49,8 +55,17 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     /// <summary>Meshes uploaded since start (new ones and changed versions).</summary>
     public int MeshUploads => _meshes.Uploads;
 
-    /// <summary>Whether the window was made with a multisampled framebuffer, so anti-aliasing can be switched.</summary>
-    public bool MultisampleAvailable { get; init; }
+    /// <summary>
+    /// Waits for the GPU at the end of each phase of the frame, so <see cref="LastFrame"/>'s phase times hold
+    /// the rasterising of that phase (the bench's frame split); off in play, where the GPU works alongside.
+    /// </summary>
+    public bool FinishPhases { get; set; }
+
+    /// <summary>Sees every draw call of the frame (mesh part and model matrix in drawing space); the bench replays them with plain calls.</summary>
+    internal Action<Raylib_cs.Mesh, Matrix4x4>? DrawObserver { get; set; }
+
+    /// <summary>Projection and view matrices (drawing space) of the last main view, and the size it was drawn at.</summary>
+    internal (Matrix4x4 Projection, Matrix4x4 View, int Width, int Height) LastMainView { get; private set; }
 
     public void PollInput(InputState input) => _input.Poll(input);
 
@@ -72,8 +87,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         EnsureResources(host);
         _frame++;
         var stats = new RenderStats();
+        long phase = Stopwatch.GetTimestamp();
         var quality = _quality!.Current;
-        ApplyMultisample(quality);
+        UseShader(quality.PixelLighting ? _pixelLit! : _vertexLit!);
         _collector.Collect(host, quality.MaxSceneryDetail);
         if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
 
@@ -83,23 +99,77 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var rt = Textures.Get(cameras[i].TargetTexture!);
-            RenderView(cameras[i], rt.Texture.Width, rt.Texture.Height, rt, withShadows: false, ref stats);
+            RenderView(cameras[i], rt.Texture.Width, rt.Texture.Height, rt, withShadows: false, ref stats, ref phase);
         }
         var main = EngineCamera.FindMain(host);
+        int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
         if (main != null && main.TargetTexture == null)
-            RenderView(main, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null, quality.Shadows, ref stats);
-        else
-            Raylib.ClearBackground(NativeColor.Black);
+        {
+            var target = EnsureSceneTarget(screenWidth, screenHeight, _quality.RenderScale, quality.AntiAliasingSamples);
+            if (target == null) RenderView(main, screenWidth, screenHeight, null, quality.Shadows, ref stats, ref phase, isMain: true);
+            else
+            {
+                RenderView(main, target.Width, target.Height, target.DrawTarget, quality.Shadows, ref stats, ref phase, isMain: true);
+                target.Present(screenWidth, screenHeight);
+                stats.ComposeMs += Lap(ref phase);
+            }
+        }
+        else Raylib.ClearBackground(NativeColor.Black);
 
         for (int i = 0; i < Overlays.Count; i++) Overlays[i](host);
+        stats.UiMs = Lap(ref phase);
         Raylib.EndDrawing();
+        stats.SwapMs = Lap(ref phase);
 
         LastFrame = stats;
         if (_screenshotPath != null) WriteScreenshot();
         if (_frame % 300 == 0) _meshes.Sweep(_frame);
     }
 
-    private void RenderView(EngineCamera camera, int width, int height, RenderTexture2D? target, bool withShadows, ref RenderStats stats)
+    /// <summary>
+    /// Milliseconds since <paramref name="since"/>, which moves on to now. With <see cref="FinishPhases"/> it
+    /// first waits for the GPU, so each phase carries its own rasterising.
+    /// </summary>
+    private double Lap(ref long since)
+    {
+        if (FinishPhases) GlCalls.Finish();
+        long now = Stopwatch.GetTimestamp();
+        double ms = Stopwatch.GetElapsedTime(since, now).TotalMilliseconds;
+        since = now;
+        return ms;
+    }
+
+    /// <summary>
+    /// The offscreen target the main view needs at this scale and sample count, made again when either or the
+    /// window size changes; null when the view goes straight to the window (full size, no anti-aliasing) or
+    /// the target cannot be made.
+    /// </summary>
+    private SceneTarget? EnsureSceneTarget(int screenWidth, int screenHeight, float scale, int samples)
+    {
+        int width = System.Math.Max(1, (int)MathF.Round(screenWidth * scale));
+        int height = System.Math.Max(1, (int)MathF.Round(screenHeight * scale));
+        samples = samples > 1 ? samples : 1;
+        if (width == screenWidth && height == screenHeight && samples == 1)
+        {
+            ReleaseSceneTarget();
+            return null;
+        }
+        if (_sceneTarget is { } t && t.Width == width && t.Height == height && t.Samples == samples) return t;
+        if (_sceneTargetFailed == (width, height, samples)) return null;
+        ReleaseSceneTarget();
+        _sceneTarget = SceneTarget.Create(width, height, samples, scaled: width != screenWidth || height != screenHeight);
+        if (_sceneTarget == null) _sceneTargetFailed = (width, height, samples);
+        return _sceneTarget;
+    }
+
+    private void ReleaseSceneTarget()
+    {
+        _sceneTarget?.Dispose();
+        _sceneTarget = null;
+    }
+
+    private void RenderView(EngineCamera camera, int width, int height, RenderTexture2D? target, bool withShadows, ref RenderStats stats, ref long phase,
+        bool isMain = false)
     {
         stats.Views++;
         var t = camera.Transform;
@@ -110,30 +180,41 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
         _opaque.Clear();
         _transparent.Clear();
+        float detailDistance = _quality!.Current.DetailDistance;
+        float detailDistanceSquared = detailDistance * detailDistance;
         var renderers = _collector.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) { stats.CulledRenderers++; continue; }
+            float nearest = bounds.DistanceSquaredTo(eye);
+            if (r.DetailLevel > 0 && nearest > detailDistanceSquared) { stats.CulledRenderers++; continue; }
             stats.VisibleRenderers++;
             if (r.Material!.Transparent) _transparent.Add(r, Vector3.DistanceSquared(bounds.Center, eye));
-            else _opaque.Add(r, 0f);
+            else _opaque.Add(r, r.Material.Background ? float.PositiveInfinity : nearest);
         }
 
         var sun = _collector.Sun;
-        bool shadows = withShadows && sun != null && RenderShadowMap(eye, forward, far, sun, ref stats);
+        bool shadows = withShadows && sun != null && _lit == _pixelLit && RenderShadowMap(eye, forward, far, sun, ref stats);
         if (!shadows) _litMaterial.Maps[1].Texture = TextureCache.White;
+        stats.ShadowMs += Lap(ref phase);
 
         if (target is { } rt) Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(ToNative(camera.ClearColor));
         Raylib.BeginMode3D(_modeCamera);
-        Rlgl.SetMatrixProjection(RaySpace.ToNative(RaySpace.Perspective(camera.FieldOfView, aspect, near, far)));
-        Rlgl.SetMatrixModelView(RaySpace.ToNative(RaySpace.View(eye, forward, up)));
+        var projection = RaySpace.ToNative(RaySpace.Perspective(camera.FieldOfView, aspect, near, far));
+        var view = RaySpace.ToNative(RaySpace.View(eye, forward, up));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        if (isMain) LastMainView = (projection, view, width, height);
 
         SetLighting(sun, eye);
         if (!shadows) _lit!.SetShadows(false, default, 0f, 0f);
+        // Near to far, so the depth test rejects hidden surfaces before the fragment shader runs for them.
+        _opaque.SortNearToFar();
         for (int i = 0; i < _opaque.Count; i++) Draw(_opaque.At(i).Renderer, ref stats);
+        stats.OpaqueMs += Lap(ref phase);
         if (_transparent.Count > 0)
         {
             _transparent.SortFarToNear();
@@ -143,6 +224,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         }
         Raylib.EndMode3D();
         if (target != null) Raylib.EndTextureMode();
+        stats.TransparentMs += Lap(ref phase);
     }
 
     /// <summary>Draws the sun's depth view around the part of the camera's view that shadows cover.</summary>
@@ -186,7 +268,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             for (int p = 0; p < gpu.PartCount; p++)
             {
                 Raylib.DrawMesh(gpu.Part(p), _depthMaterial, model);
+                DrawObserver?.Invoke(gpu.Part(p), model);
                 stats.DrawCalls++;
+                stats.Triangles += gpu.Part(p).TriangleCount;
             }
         }
         Raylib.EndMode3D();
@@ -226,7 +310,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         for (int p = 0; p < gpu.PartCount; p++)
         {
             Raylib.DrawMesh(gpu.Part(p), _litMaterial, model);
+            DrawObserver?.Invoke(gpu.Part(p), model);
             stats.DrawCalls++;
+            stats.Triangles += gpu.Part(p).TriangleCount;
         }
     }
 
@@ -249,15 +335,22 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
     private void EnsureResources(GameHost host)
     {
-        if (_lit != null) return;
+        if (_pixelLit != null) return;
         _quality = QualitySettings.Of(host);
-        _lit = new LitShader();
+        _pixelLit = new LitShader(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _vertexLit = new LitShader(ShaderSources.VertexLitVertex, ShaderSources.VertexLitFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit.Shader;
+        UseShader(_pixelLit);
         _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
         _litMaterial.Maps[1].Texture = TextureCache.White;
+    }
+
+    private void UseShader(LitShader shader)
+    {
+        _lit = shader;
+        _litMaterial.Shader = shader.Shader;
     }
 
     private bool EnsureShadowMap(int resolution)
@@ -269,15 +362,6 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         try { _shadowMap = new ShadowMap(resolution); }
         catch (InvalidOperationException) { return false; }
         return true;
-    }
-
-    private void ApplyMultisample(QualityLevel quality)
-    {
-        if (!MultisampleAvailable) return;
-        bool wanted = quality.AntiAliasingSamples > 1;
-        if (wanted == _multisampleApplied) return;
-        _multisampleApplied = wanted;
-        GlMultisample.Set(wanted);
     }
 
     private void WriteScreenshot()
@@ -322,11 +406,13 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _meshes.Dispose();
         Textures.Dispose();
         _shadowMap?.Dispose();
-        if (_lit != null)
+        ReleaseSceneTarget();
+        if (_pixelLit != null)
         {
-            _lit.Dispose();
+            _pixelLit.Dispose();
+            _vertexLit?.Dispose();
             Raylib.UnloadShader(_depthShader);
-            _lit = null;
+            _pixelLit = _vertexLit = _lit = null;
         }
     }
 }

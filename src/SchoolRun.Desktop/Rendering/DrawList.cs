@@ -9,6 +9,7 @@ internal sealed class DrawList
 
     // A cached delegate: sorting with an IComparer would wrap its Compare in a new delegate on every call.
     private static readonly Comparison<Item> FarToNearOrder = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    private static readonly Comparison<Item> NearToFarOrder = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     private Item[] _items = new Item[256];
 
     public int Count { get; private set; }
@@ -27,4 +28,6 @@ internal sealed class DrawList
     }
 
     public void SortFarToNear() => _items.AsSpan(0, Count).Sort(FarToNearOrder);
+
+    public void SortNearToFar() => _items.AsSpan(0, Count).Sort(NearToFarOrder);
 }

@@ -3,15 +3,15 @@ using Raylib_cs;
 
 namespace SchoolRun.Desktop.Rendering;
 
-/// <summary>The scene shader and the locations of its own uniforms.</summary>
+/// <summary>A scene shader (lit per pixel or per vertex) and the locations of its own uniforms; a uniform the program lacks is skipped.</summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _viewPosition;
     private readonly int _emission, _unlit, _fogged, _shadowsOn, _lightViewProj, _shadowTexel, _shadowNormalOffset;
 
-    public LitShader()
+    public LitShader(string vertexSource, string fragmentSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader failed to compile.");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");

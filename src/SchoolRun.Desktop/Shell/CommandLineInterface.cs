@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using SchoolRun.Engine.Rendering;
 
 namespace SchoolRun.Desktop.Shell;
 
@@ -48,6 +49,7 @@ public static class CommandLineInterface
         private readonly Option<string?> _size = new("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
         private readonly Option<bool> _fullscreen = Switch("--fullscreen", "Start in full screen (F11 toggles)");
         private readonly Option<string?> _quality = new("--quality") { Description = "Graphics quality level, 0 (fastest) to 5 (best)", HelpName = "N" };
+        private readonly Option<string?> _renderScale = new("--render-scale") { Description = "Draw the 3D view at this share of the window size, 0.25 to 1 (default: the quality level's)", HelpName = "S" };
         private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in: " + string.Join(", ", Bootstrap.SceneOptionNames.Keys), HelpName = "NAME" };
         private readonly Option<string?> _level = new("--level") { Description = "Start career level N in the driving scene", HelpName = "N" };
         private readonly Option<string?> _ads = new("--ads") { Description = "Simulated advertisements: normal, instant or none", HelpName = "MODE" };
@@ -64,7 +66,7 @@ public static class CommandLineInterface
         public RootCommand BuildCommand()
         {
             var root = new RootCommand("SchoolRun: drive the school bus, pick up the children, bring them to school on time.");
-            foreach (var option in new Option[] { _dataDir, _size, _fullscreen, _quality, _scene, _level, _ads, _seed, _headless, _seconds, _screenshot, _afterSeconds, _exportMap })
+            foreach (var option in new Option[] { _dataDir, _size, _fullscreen, _quality, _renderScale, _scene, _level, _ads, _seed, _headless, _seconds, _screenshot, _afterSeconds, _exportMap })
                 root.Options.Add(option);
             return root;
         }
@@ -82,6 +84,7 @@ public static class CommandLineInterface
             if (!TryReadWhole(r, _quality, 0, 5, "a level from 0 to 5", out var quality, out problem) ||
                 !TryReadWhole(r, _level, 0, int.MaxValue, "a level number of 0 or more", out var level, out problem) ||
                 !TryReadWhole(r, _seed, int.MinValue, int.MaxValue, "a whole number", out var seed, out problem) ||
+                !TryReadRenderScale(r, _renderScale, out var renderScale, out problem) ||
                 !TryReadSeconds(r, _seconds, out var seconds, out problem) ||
                 !TryReadSeconds(r, _afterSeconds, out var afterSeconds, out problem) ||
                 !TryReadPath(r, _dataDir, "a folder", out var dataDir, out problem) ||
@@ -118,6 +121,7 @@ public static class CommandLineInterface
                 Height = height,
                 Fullscreen = r.GetValue(_fullscreen),
                 Quality = quality,
+                RenderScale = renderScale,
                 Scene = scene?.ToLowerInvariant(),
                 Level = level,
                 Ads = ads,
@@ -164,6 +168,23 @@ public static class CommandLineInterface
         }
         string hint = text.Contains(',') ? " (write decimals with a point, e.g. 19.5)" : "";
         problem = $"{option.Name} wants a number of seconds from 0 to {MaxSeconds:0}, not '{text}'{hint}.";
+        return false;
+    }
+
+    /// <summary>A share of the window size as a plain decimal number with a point, from <see cref="QualitySettings.MinRenderScale"/> to 1.</summary>
+    private static bool TryReadRenderScale(ParseResult r, Option<string?> option, out float? value, out string problem)
+    {
+        value = null;
+        problem = "";
+        var text = r.GetValue(option);
+        if (text == null) return true;
+        if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float parsed) &&
+            parsed >= QualitySettings.MinRenderScale && parsed <= 1f)
+        {
+            value = parsed;
+            return true;
+        }
+        problem = $"{option.Name} wants a share of the window size from {QualitySettings.MinRenderScale.ToString(CultureInfo.InvariantCulture)} to 1, not '{text}'.";
         return false;
     }
 

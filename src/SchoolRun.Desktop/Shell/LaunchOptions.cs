@@ -8,6 +8,8 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public int? Quality { get; init; }
+    /// <summary>Share of the window's size the 3D view is drawn at, over the quality level's own.</summary>
+    public float? RenderScale { get; init; }
     /// <summary>The --scene name as typed (menu, play, testtrack, gallery), or null for the default.</summary>
     public string? Scene { get; init; }
     public int? Level { get; init; }

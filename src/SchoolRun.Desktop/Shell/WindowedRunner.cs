@@ -7,6 +7,7 @@ using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.UI;
 
 namespace SchoolRun.Desktop.Shell;
 
@@ -29,10 +30,7 @@ public static class WindowedRunner
 
         bool capture = options.Screenshot != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is fixed at window creation; the quality level switches it on and off afterwards.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!capture) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(WindowFlags(vsync: !capture));
         Raylib.InitWindow(options.Width, options.Height, "SchoolRun");
         if (!Raylib.IsWindowReady())
         {
@@ -54,7 +52,7 @@ public static class WindowedRunner
             audio = AudioDeviceStartup.TryOpen(log);
             if (audio) sound = new RaylibAudioOutput(openDevice: false);
             fonts = FontLibrary.Load();
-            backend = new DesktopBackend { MultisampleAvailable = true };
+            backend = new DesktopBackend();
             painter = new UiPainter();
             backend.Overlays.Add(painter.Paint);
             var platformFonts = fonts;
@@ -80,13 +78,20 @@ public static class WindowedRunner
         {
             sound?.Dispose();
             painter?.Dispose();
-            if (host != null) Bootstrap.Shutdown(host);
             backend?.Dispose();
             fonts?.Dispose();
             AudioDeviceStartup.Close(audio);
             Raylib.CloseWindow();
+            // After the window is gone: landing the last changes may wait for a lock another program holds.
+            if (host != null) Bootstrap.Shutdown(host);
         }
     }
+
+    /// <summary>
+    /// The window's creation flags. The window is never multisampled: a software rasteriser pays for every
+    /// sample of every pixel, UI included, so anti-aliasing is drawn offscreen only at the levels that ask.
+    /// </summary>
+    public static ConfigFlags WindowFlags(bool vsync) => ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
 
     private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound)
     {
@@ -95,7 +100,8 @@ public static class WindowedRunner
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) backend.RequestScreenshot(directories.NewScreenshotPath());
+            string? screenshot = null;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) backend.RequestScreenshot(screenshot = directories.NewScreenshotPath());
 
             // Only changes count: a window that never got focus (no window manager) is not a paused game.
             bool nowFocused = Raylib.IsWindowFocused(), nowMinimised = Raylib.IsWindowMinimized();
@@ -108,9 +114,21 @@ public static class WindowedRunner
 
             host.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             sound?.Update(host);
-            if (backend.TakeScreenshotError() is { } failed) host.Log.Error(failed);
+            if (screenshot != null) ReportScreenshot(host, backend, screenshot);
         }
         return 0;
+    }
+
+    /// <summary>Says on screen whether the F12 picture was written (and logs a failure too).</summary>
+    private static void ReportScreenshot(GameHost host, DesktopBackend backend, string path)
+    {
+        var notices = ScreenNotices.For(host);
+        if (backend.TakeScreenshotError() is { } failed)
+        {
+            host.Log.Error(failed);
+            notices.Post("Screenshot not saved: " + failed, 5f);
+        }
+        else notices.Post("Screenshot saved: " + Path.GetFileName(path));
     }
 
     private static int Capture(GameHost host, DesktopBackend backend, LaunchOptions options, TextWriter error)

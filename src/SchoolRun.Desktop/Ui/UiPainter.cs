@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
 using EngineColor = SchoolRun.Engine.Rendering.Color;
 using RayColor = Raylib_cs.Color;
@@ -23,6 +24,7 @@ public sealed class UiPainter : IDisposable
 {
     private const float HintTextSize = 15f;
     private const float ShadowOffset = 5f;
+    private const float NoticeTextSize = 22f;
 
     private readonly RaylibFontSet _fonts;
     private readonly UiTextureCache _textures = new();
@@ -47,6 +49,39 @@ public sealed class UiPainter : IDisposable
         root.Refresh(window);
         var list = root.DrawList;
         for (int i = 0; i < list.Count; i++) DrawNode(list[i], window);
+        DrawSaveNotice(host, window);
+        if (host.GetService<ScreenNotices>() is { } notices) DrawNotices(notices, window);
+    }
+
+    // ---- the notice when progress is not reaching the disk ------------------------------------------
+
+    private const string RetryingNotice = "Progress cannot be saved right now. Your changes are kept and saved as soon as the file can be written.";
+    private const string UnsavedNotice = "Progress is not being saved this run.";
+
+    /// <summary>A strip at the top of the window, over everything, while the settings store says it cannot save.</summary>
+    private void DrawSaveNotice(GameHost host, Vector2 window)
+    {
+        if (host.GetService<ISettingsStore>() is not { SaveProblem: { } problem } store) return;
+        // A store that only lives in memory stands in for a file that could not be used: say why.
+        string detail = store is MemorySettingsStore ? problem : "";
+        string headline = detail.Length > 0 ? UnsavedNotice : RetryingNotice;
+        float scale = MathF.Max(0.5f, window.Y / 720f);
+        float size = 18f * scale, detailSize = 14f * scale, pad = 8f * scale;
+        float width = MathF.Min(window.X - 2f * pad, MathF.Max(Measurer.MeasureWidth(headline, size, bold: true),
+            detail.Length > 0 ? Measurer.MeasureWidth(detail, detailSize, bold: false) : 0f) + 2f * pad);
+        float height = size + 2f * pad + (detail.Length > 0 ? detailSize + pad * 0.5f : 0f);
+        var strip = new Rect((window.X - width) * 0.5f, pad, width, height);
+        FillRounded(strip, 8f * scale, new RayColor(150, 30, 20, 230));
+        DrawPlain(headline, new Vector2(strip.X + pad, strip.Y + pad), size, bold: true);
+        if (detail.Length > 0) DrawPlain(detail, new Vector2(strip.X + pad, strip.Y + pad + size + pad * 0.5f), detailSize, bold: false);
+    }
+
+    private unsafe void DrawPlain(string text, Vector2 position, float size, bool bold)
+    {
+        var font = _fonts.Pick(size, bold, out _);
+        if (EncodeUtf8(text) == 0) return;
+        fixed (byte* utf8 = _utf8)
+            Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, 0f, RayColor.White);
     }
 
     private void DrawNode(RectTransform node, Vector2 window)
@@ -282,6 +317,31 @@ public sealed class UiPainter : IDisposable
         fixed (byte* utf8 = _utf8)
             Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(chip.X + padX), MathF.Round(chip.Y + padY)), size, 0f,
                 new RayColor(255, 255, 255, (int)(230 * alpha)));
+    }
+
+    // ---- notices ----------------------------------------------------------------------------------------
+
+    /// <summary>Every showing notice as a dark pill stacked up from the lower middle of the window, newest lowest.</summary>
+    private unsafe void DrawNotices(ScreenNotices notices, Vector2 window)
+    {
+        var shown = notices.Visible;
+        float scale = MathF.Max(0.5f, MathF.Min(window.X / 1280f, window.Y / 720f));
+        float size = NoticeTextSize * scale, padX = 18f * scale, padY = 10f * scale, gap = 8f * scale;
+        float bottom = window.Y * 0.78f;
+        for (int i = shown.Count - 1; i >= 0; i--)
+        {
+            var notice = shown[i];
+            float alpha = notices.AlphaOf(notice);
+            float width = MathF.Min(Measurer.MeasureWidth(notice.Text, size, bold: true), window.X - 4f * padX);
+            var pill = new Rect((window.X - width) * 0.5f - padX, bottom - size - 2f * padY, width + 2f * padX, size + 2f * padY);
+            FillRounded(pill, pill.Height * 0.5f, new RayColor(10, 18, 40, (int)(215 * alpha)));
+            var font = _fonts.Pick(size, bold: true, out _);
+            if (EncodeUtf8(notice.Text) > 0)
+                fixed (byte* utf8 = _utf8)
+                    Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(pill.X + padX), MathF.Round(pill.Y + padY)), size, 0f,
+                        new RayColor(255, 255, 255, (int)(255 * alpha)));
+            bottom = pill.Y - gap;
+        }
     }
 
     // ---- conversions -------------------------------------------------------------------------------

@@ -26,7 +26,7 @@ public static class AdsHostExtensions
     public static AdNetwork Ads(this GameHost host)
     {
         if (host.GetService<AdNetwork>() is { } network) return network;
-        host.Log.Info("no advertising services in this run; nothing will be shown");
+        host.Log.Detail("no advertising services in this run; nothing will be shown");
         return host.UseAds(AdsMode.None);
     }
 }

@@ -49,7 +49,7 @@ public sealed class OfflineMediation : OfflineAdService, IAdMediationService
     {
         ThrowIfBroken(nameof(ValidateIntegration));
         IntegrationChecks++;
-        Network.Log.Info("ad mediation: integration checked, offline services in " + Network.Mode.ToString().ToLowerInvariant() + " mode");
+        Network.Log.Detail("ad mediation: integration checked, offline services in " + Network.Mode.ToString().ToLowerInvariant() + " mode");
     }
 
     public void SetUserId(string? userId) { ThrowIfBroken(nameof(SetUserId)); UserId = userId; }

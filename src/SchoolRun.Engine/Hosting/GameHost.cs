@@ -12,6 +12,7 @@ namespace SchoolRun.Engine.Hosting;
 public sealed class GameHost
 {
     private const int MaxStepsPerFrame = 5;
+    private static readonly AsyncLocal<GameHost?> s_current = new();
 
     private readonly List<Component> _frameHooks = new();
     private readonly List<Component> _physicsHooks = new();
@@ -38,6 +39,22 @@ public sealed class GameHost
         Persistent.GoLive(this);
         ActiveScene = new Scene("Empty", -1);
         ActiveScene.GoLive(this);
+        MakeCurrent();
+    }
+
+    /// <summary>
+    /// The host whose frame is running: the last host on this flow of control that was created, ran a
+    /// frame or changed its scene. Each test's flow has its own, so tests can run side by side.
+    /// </summary>
+    public static GameHost? Current => s_current.Value;
+
+    /// <summary>The objects registered with this host, one per type (a scene's managers).</summary>
+    public RegisteredObjects Registered { get; } = new();
+
+    /// <summary>Makes this host <see cref="Current"/>; costs nothing when it already is.</summary>
+    public void MakeCurrent()
+    {
+        if (!ReferenceEquals(s_current.Value, this)) s_current.Value = this;
     }
 
     public IBackend Backend { get; set; }
@@ -75,6 +92,7 @@ public sealed class GameHost
     /// <summary>Replaces the active scene with a built one: the old scene's objects are destroyed (survivors stay), the new one goes live.</summary>
     public void SwitchTo(Scene scene)
     {
+        MakeCurrent();
         var old = ActiveScene;
         old.Unload();
         Compact();
@@ -105,6 +123,7 @@ public sealed class GameHost
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void RunFrame(float unscaledDelta)
     {
+        MakeCurrent();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         Backend.PollInput(Input);
@@ -125,7 +144,11 @@ public sealed class GameHost
         Dispatch(_frameHooks, static c => c.OnFrame());
         Sequences.Resume();
         DelayedCalls.Run();
+        var shown = ActiveScene;
         Scenes.Update();
+        // A scene that went live this frame gets its first runs before its first picture, so that picture
+        // already shows it set up (the bus placed, the camera behind it, the clock and the map filled).
+        if (!ReferenceEquals(shown, ActiveScene)) RunFirstRuns();
         Dispatch(_lateHooks, static c => c.OnLateFrame());
         ProcessDestroys();
         Backend.Render(this);

@@ -70,6 +70,7 @@ public sealed class SceneManager
     /// <summary>Builds and switches to a scene at once (start-up, tests, headless runs).</summary>
     public Scene Load(int buildIndex)
     {
+        _host.MakeCurrent();
         var op = LoadAsync(buildIndex);
         while (op.Steps.MoveNext()) { }
         op.Built = true;

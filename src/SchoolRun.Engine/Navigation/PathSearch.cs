@@ -14,7 +14,7 @@ internal sealed class PathSearch
     private int[] _seenRun = [];
     private int[] _closedRun = [];
     private int _run;
-    private readonly NodeHeap _open = new();
+    private readonly PriorityQueue<int, float> _open = new(64);
 
     public bool Run(NavigationGraph graph, int start, int goal, List<int> nodePath)
     {
@@ -27,9 +27,9 @@ internal sealed class PathSearch
         Vector3 goalPosition = nodes[goal];
         _open.Clear();
         Touch(start, 0f, -1);
-        _open.Push(start, Vector3.Distance(nodes[start], goalPosition));
+        _open.Enqueue(start, Vector3.Distance(nodes[start], goalPosition));
 
-        while (_open.TryPop(out int node))
+        while (_open.TryDequeue(out int node, out _))
         {
             if (_closedRun[node] == _run) continue; // a stale entry, superseded by a cheaper one
             _closedRun[node] = _run;
@@ -49,7 +49,7 @@ internal sealed class PathSearch
                 float cost = baseCost + edge.Length;
                 if (_seenRun[next] == _run && cost >= _cost[next]) continue;
                 Touch(next, cost, node);
-                _open.Push(next, cost + Vector3.Distance(nodes[next], goalPosition));
+                _open.Enqueue(next, cost + Vector3.Distance(nodes[next], goalPosition));
             }
         }
         return false;

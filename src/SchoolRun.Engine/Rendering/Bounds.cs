@@ -25,6 +25,13 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
+    /// <summary>Squared distance from <paramref name="point"/> to the nearest point of the box; 0 inside.</summary>
+    public float DistanceSquaredTo(Vector3 point)
+    {
+        var outside = Vector3.Max(Vector3.Abs(point - Center) - Extents, Vector3.Zero);
+        return outside.LengthSquared();
+    }
+
     public bool Contains(Vector3 point)
     {
         var d = Vector3.Abs(point - Center);

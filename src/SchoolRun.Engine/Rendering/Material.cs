@@ -28,7 +28,14 @@ public sealed class Material
     /// </summary>
     public bool Fogged { get; set; } = true;
 
-    public Material Copy(string? name = null) => new(name ?? Name, Color) { MainTexture = MainTexture, Unlit = Unlit, Emission = Emission, Fogged = Fogged };
+    /// <summary>
+    /// Drawn after every other opaque surface (the sky dome): the depth test then skips every pixel something
+    /// nearer already covers, instead of shading the whole screen first.
+    /// </summary>
+    public bool Background { get; set; }
+
+    public Material Copy(string? name = null) =>
+        new(name ?? Name, Color) { MainTexture = MainTexture, Unlit = Unlit, Emission = Emission, Fogged = Fogged, Background = Background };
 
     public override string ToString() => Name;
 }

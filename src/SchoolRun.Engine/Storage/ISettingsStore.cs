@@ -29,4 +29,16 @@ public interface ISettingsStore
 
     /// <summary>Erases every key.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Why changes are not reaching lasting storage at the moment, for a notice on screen; null while they are.
+    /// Values still read back as written meanwhile.
+    /// </summary>
+    string? SaveProblem => null;
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that every change it makes lasts together or not at all (a purchase:
+    /// the coins and what they bought). Reads inside see the changes at once.
+    /// </summary>
+    void WriteTogether(Action writes) => writes();
 }

@@ -9,6 +9,9 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
+    /// <summary>Set when this store stands in for a file that could not be used: why progress is not being saved.</summary>
+    public string? SaveProblem { get; init; }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

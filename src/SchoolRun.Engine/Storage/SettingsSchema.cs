@@ -1,48 +1,50 @@
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
 namespace SchoolRun.Engine.Storage;
 
-/// <summary>Checks that an opened file really is a settings database: the expected table layout and sound pages.</summary>
+/// <summary>
+/// Checks that an opened file really is a settings database of ours: nothing in it but the settings table
+/// exactly as the game creates it (and the index SQLite keeps for its primary key), with sound pages.
+/// A file with triggers, views, other indexes, constraints or another layout is not ours, however well
+/// it imitates us: such extras would run on every write.
+/// </summary>
 internal static class SettingsSchema
 {
-    private static readonly (string Name, string Type, bool PrimaryKey)[] Columns =
-    [
-        ("key", "TEXT", true),
-        ("int_value", "INTEGER", false),
-        ("float_value", "REAL", false),
-    ];
+    public const string TableName = "settings";
+
+    /// <summary>The table as the game creates it; SQLite keeps this text, less "IF NOT EXISTS", in its schema.</summary>
+    public const string CreateTableSql =
+        "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, int_value INTEGER, float_value REAL)";
+
+    private const string PrimaryKeyIndex = "sqlite_autoindex_settings_1";
 
     /// <summary>
-    /// Passes for an empty file and for a file holding just the settings table in its expected layout;
-    /// fails for a file that is not a database, holds other tables, another layout, or damaged pages.
-    /// Only reads.
+    /// Passes for an empty file and for a file holding just our settings table; fails for a file that is not
+    /// a database, holds anything else, another layout, or damaged pages. Only reads.
     /// </summary>
-    /// <exception cref="BrokenSettingsFileException">The file is a database, but not a sound settings database.</exception>
+    /// <exception cref="BrokenSettingsFileException">The file is a database, but not a sound settings database of ours.</exception>
     /// <exception cref="SqliteException">The file is not a database at all (or is damaged beyond reading its header).</exception>
     public static void Verify(SqliteConnection connection)
     {
         using (var command = connection.CreateCommand())
         {
-            command.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name <> 'settings' LIMIT 1";
-            if (command.ExecuteScalar() is string other)
-                throw new BrokenSettingsFileException($"the file holds another table ('{other}')");
-        }
-
-        using (var command = connection.CreateCommand())
-        {
-            command.CommandText = "SELECT name, type, pk FROM pragma_table_info('settings') ORDER BY cid";
+            command.CommandText = "SELECT type, name, tbl_name, sql FROM sqlite_master";
             using var reader = command.ExecuteReader();
-            int i = 0;
             while (reader.Read())
             {
-                if (i >= Columns.Length
-                    || reader.GetString(0) != Columns[i].Name
-                    || !string.Equals(reader.GetString(1), Columns[i].Type, StringComparison.OrdinalIgnoreCase)
-                    || (reader.GetInt64(2) != 0) != Columns[i].PrimaryKey)
-                    throw new BrokenSettingsFileException("the settings table has an unexpected layout");
-                i++;
+                string type = reader.GetString(0), name = reader.GetString(1), table = reader.GetString(2);
+                string? sql = reader.IsDBNull(3) ? null : reader.GetString(3);
+                if (type == "table" && name == TableName)
+                {
+                    if (sql == null || Normalised(sql) != Normalised(CreateTableSql.Replace("IF NOT EXISTS ", "")))
+                        throw new BrokenSettingsFileException("the settings table has an unexpected layout");
+                }
+                else if (!(type == "index" && name == PrimaryKeyIndex && table == TableName && sql == null))
+                {
+                    throw new BrokenSettingsFileException($"the file holds a {type} '{name}' that the game never makes");
+                }
             }
-            if (i != 0 && i != Columns.Length) throw new BrokenSettingsFileException("the settings table has an unexpected layout");
         }
 
         using (var command = connection.CreateCommand())
@@ -52,4 +54,8 @@ internal static class SettingsSchema
             if (verdict != "ok") throw new BrokenSettingsFileException("integrity check failed: " + (verdict ?? "no answer"));
         }
     }
+
+    /// <summary>The text with runs of white space made single, none beside brackets and commas, and letters folded.</summary>
+    private static string Normalised(string sql) =>
+        Regex.Replace(Regex.Replace(sql.Trim(), @"\s+", " "), @" ?([(),]) ?", "$1").ToLowerInvariant();
 }

@@ -7,35 +7,38 @@ namespace SchoolRun.Engine.Storage;
 /// <summary>
 /// The settings store on disk: one SQLite file with one table
 /// <c>settings(key TEXT PRIMARY KEY, int_value INTEGER, float_value REAL)</c>. A row holds either an
-/// integer or a float; the other column is NULL. Every write is a single statement and so its own
-/// transaction, committed before the call returns; the journal is a write-ahead log, so a crash never
-/// leaves a half-written file and a second game window on the same file reads while this one writes.
+/// integer or a float; the other column is NULL. Writes return at once: a background writer lands each
+/// one as its own transaction, in order, retrying until it lands, and reads see a change as soon as it is
+/// made. The journal is a write-ahead log, so a crash never leaves a half-written file and a second game
+/// window on the same file reads while this one writes.
 /// </summary>
 /// <remarks>
-/// One connection stays open for the store's life, with its statements prepared once. A file that is
-/// not a settings database (garbage bytes, corrupt pages, another table layout) is moved aside as
-/// <c>settings.db.broken-YYYYMMDD-HHMMSS</c> (local time, with its -wal and -shm files) and the store
-/// starts empty, logging one error. A failing read or write later on (disk full, the other window
-/// holding a write lock for longer than the busy timeout) is logged; reads then give the default.
-/// Calls are serialised by an internal lock, so any thread may use the store.
+/// Two connections stay open for the store's life, one for reads on the caller's thread and one for the
+/// writer, both with SQLite's defensive settings (no triggers, no views, nothing in the schema trusted).
+/// A file that is not a settings database of ours (garbage bytes, corrupt pages, another layout, extra
+/// tables, triggers, views or indexes) is moved aside as <c>settings.db.broken-YYYYMMDD-HHMMSS</c> (local
+/// time, with its -wal and -shm files) and the store starts empty, logging one error. A file that is only
+/// out of reach (a folder or a link in its place, no permission) is left alone and reported with
+/// <see cref="UnusableSettingsFileException"/>. Reads take an internal lock, so any thread may use the store.
 /// </remarks>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     public const string FileName = "settings.db";
 
-    /// <summary>How long a statement waits for another connection's lock (another game window) before failing.</summary>
+    /// <summary>How long opening and reading wait for another connection's lock (another game window) before giving up.</summary>
     public const int BusyTimeoutMilliseconds = 5000;
 
-    private const string CreateTableSql =
-        "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, int_value INTEGER, float_value REAL)";
+    /// <summary>How long the writer waits for the lock before it counts a failure, says so and tries again.</summary>
+    public const int WriterBusyTimeoutMilliseconds = 1000;
 
     // SQLite's primary result codes for a file that is not a usable database.
-    private const int SqliteCorrupt = 11, SqliteCantOpen = 14, SqliteFormat = 24, SqliteNotADatabase = 26;
+    private const int SqliteCorrupt = 11, SqliteFormat = 24, SqliteNotADatabase = 26;
 
     private readonly object _gate = new();
     private readonly DiagnosticLog _log;
-    private readonly SqliteConnection _connection;
-    private readonly PreparedCommand _has, _getInt, _getFloat, _setInt, _setFloat, _deleteAll;
+    private readonly SqliteConnection _reader;
+    private readonly PreparedCommand _has, _getInt, _getFloat;
+    private readonly BackgroundSettingsWriter _writer;
     private bool _disposed;
 
     /// <summary>Opens (or creates) the store in <c>settings.db</c> inside <paramref name="dataDirectory"/>.</summary>
@@ -43,6 +46,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         new(Path.Combine(dataDirectory, FileName), log);
 
     /// <summary>Opens (or creates) the store at <paramref name="databasePath"/>, recovering from a broken file.</summary>
+    /// <exception cref="UnusableSettingsFileException">Something sits at the path that cannot be used and must not be moved.</exception>
     /// <exception cref="SqliteException">The file cannot be created at all (for example a read-only folder).</exception>
     /// <exception cref="IOException">A broken file could not be moved aside.</exception>
     public SqliteSettingsStore(string databasePath, DiagnosticLog log)
@@ -51,16 +55,25 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         _log = log ?? throw new ArgumentNullException(nameof(log));
         DatabasePath = Path.GetFullPath(databasePath);
         Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
+        if (StoreFileCheck.FindProblem(DatabasePath) is { } problem)
+            throw new UnusableSettingsFileException($"cannot use '{DatabasePath}': {problem}");
 
-        _connection = OpenOrRecover();
-        _has = new PreparedCommand(_connection, "SELECT 1 FROM settings WHERE key = $key");
-        _getInt = new PreparedCommand(_connection, "SELECT int_value FROM settings WHERE key = $key");
-        _getFloat = new PreparedCommand(_connection, "SELECT float_value FROM settings WHERE key = $key");
-        _setInt = new PreparedCommand(_connection,
-            "INSERT OR REPLACE INTO settings(key, int_value, float_value) VALUES ($key, $value, NULL)", SqliteType.Integer);
-        _setFloat = new PreparedCommand(_connection,
-            "INSERT OR REPLACE INTO settings(key, int_value, float_value) VALUES ($key, NULL, $value)", SqliteType.Real);
-        _deleteAll = new PreparedCommand(_connection, "DELETE FROM settings", withKey: false);
+        _reader = OpenOrRecover();
+        SqliteConnection? writeConnection = null;
+        try
+        {
+            _has = new PreparedCommand(_reader, "SELECT 1 FROM settings WHERE key = $key");
+            _getInt = new PreparedCommand(_reader, "SELECT int_value FROM settings WHERE key = $key");
+            _getFloat = new PreparedCommand(_reader, "SELECT float_value FROM settings WHERE key = $key");
+            writeConnection = OpenConnection(DatabasePath, WriterBusyTimeoutMilliseconds);
+            _writer = new BackgroundSettingsWriter(writeConnection, log);
+        }
+        catch
+        {
+            writeConnection?.Dispose();
+            _reader.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -69,8 +82,20 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Where a broken file found on opening was moved to, or null when the file was sound.</summary>
     public string? MovedAsidePath { get; private set; }
 
+    /// <summary>Why changes are not reaching the file at the moment (they are kept and retried), or null while saving works.</summary>
+    public string? SaveProblem => _writer.SaveProblem;
+
+    /// <summary>Changes made but not yet in the file.</summary>
+    public int PendingWrites => _writer.PendingCount;
+
+    /// <summary>Waits until every change made so far is in the file; false when <paramref name="timeout"/> ran out first.</summary>
+    public bool Flush(TimeSpan timeout) => _writer.Flush(timeout);
+
     public bool HasKey(string key)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_writer.TryGetPending(key, out _, out bool erased)) return true;
+        if (erased) return false;
         lock (_gate)
         {
             try
@@ -84,6 +109,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public int GetInt(string key, int defaultValue = 0)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_writer.TryGetPending(key, out var pending, out bool erased))
+            return pending.Kind == SettingsWriteKind.Int ? pending.Int : defaultValue;
+        if (erased) return defaultValue;
         lock (_gate)
         {
             try
@@ -100,15 +129,16 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void SetInt(string key, int value)
     {
-        lock (_gate)
-        {
-            try { _setInt.Write(key, (long)value); }
-            catch (SqliteException e) { WriteFailed(key, e); }
-        }
+        ArgumentNullException.ThrowIfNull(key);
+        _writer.Enqueue(SettingsWriteKind.Int, key, intValue: value);
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_writer.TryGetPending(key, out var pending, out bool erased))
+            return pending is { Kind: SettingsWriteKind.Float, Float: { } f } ? (float)f : defaultValue;
+        if (erased) return defaultValue;
         lock (_gate)
         {
             try
@@ -123,44 +153,40 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void SetFloat(string key, float value)
     {
-        lock (_gate)
-        {
-            // A float widens to a double exactly, so it reads back bit for bit. SQLite has no NaN: it is kept as NULL.
-            try { _setFloat.Write(key, float.IsNaN(value) ? DBNull.Value : (double)value); }
-            catch (SqliteException e) { WriteFailed(key, e); }
-        }
+        ArgumentNullException.ThrowIfNull(key);
+        // A float widens to a double exactly, so it reads back bit for bit. SQLite has no NaN: it is kept as NULL.
+        _writer.Enqueue(SettingsWriteKind.Float, key, floatValue: float.IsNaN(value) ? null : value);
     }
 
-    public void DeleteAll()
+    public void DeleteAll() => _writer.Enqueue(SettingsWriteKind.DeleteAll, null);
+
+    /// <summary>Every change <paramref name="writes"/> makes lands in one transaction.</summary>
+    public void WriteTogether(Action writes)
     {
-        lock (_gate)
-        {
-            try { _deleteAll.Execute(); }
-            catch (SqliteException e) { WriteFailed("(all keys)", e); }
-        }
+        ArgumentNullException.ThrowIfNull(writes);
+        _writer.Together(writes);
     }
 
+    /// <summary>Lands every queued change (waiting a few seconds at most) and closes the file.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
             if (_disposed) return;
             _disposed = true;
-            _has.Dispose();
-            _getInt.Dispose();
-            _getFloat.Dispose();
-            _setInt.Dispose();
-            _setFloat.Dispose();
-            _deleteAll.Dispose();
-            _connection.Dispose();
         }
+        _writer.Dispose();
+        _has.Dispose();
+        _getInt.Dispose();
+        _getFloat.Dispose();
+        _reader.Dispose();
     }
 
     // ---- opening -----------------------------------------------------------------------------
 
     private SqliteConnection OpenOrRecover()
     {
-        var connection = CreateConnection(DatabasePath);
+        var connection = OpenUnprepared(DatabasePath);
         try
         {
             Prepare(connection);
@@ -169,7 +195,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (Exception e) when (IsBrokenFile(e))
         {
             MovedAsidePath = MoveAsideThenClose(connection);
-            _log.Error($"settings store: '{DatabasePath}' could not be read ({OneLine(e.Message)}); " +
+            _log.Error($"settings store: '{DatabasePath}' is not a settings file of this game ({OneLine(e.Message)}); " +
                        $"moved it aside to '{Path.GetFileName(MovedAsidePath)}' and started with fresh settings");
         }
         catch
@@ -178,7 +204,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             throw;
         }
 
-        var fresh = CreateConnection(DatabasePath);
+        var fresh = OpenUnprepared(DatabasePath);
         try
         {
             Prepare(fresh);
@@ -212,25 +238,58 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private static SqliteConnection CreateConnection(string path) => new(new SqliteConnectionStringBuilder
+    private static SqliteConnection OpenUnprepared(string path)
     {
-        DataSource = path,
-        Mode = SqliteOpenMode.ReadWriteCreate,
-        Pooling = false, // the store owns its one connection; closing it must release the file
-        DefaultTimeout = BusyTimeoutMilliseconds / 1000,
-    }.ToString());
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false, // the store owns its connections; closing them must release the file
+            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            SqliteHardening.Apply(connection);
+            SetBusyTimeout(connection, BusyTimeoutMilliseconds);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A second connection to the checked file, for the writer.</summary>
+    private static SqliteConnection OpenConnection(string path, int busyTimeoutMilliseconds)
+    {
+        var connection = OpenUnprepared(path);
+        SetBusyTimeout(connection, busyTimeoutMilliseconds);
+        // Each commit reaches the disk before it counts as landed, so progress survives even a power cut.
+        Execute(connection, "PRAGMA synchronous = FULL");
+        return connection;
+    }
+
+    private static void SetBusyTimeout(SqliteConnection connection, int milliseconds) =>
+        Execute(connection, "PRAGMA busy_timeout = " + milliseconds.ToString(CultureInfo.InvariantCulture));
 
     private static void Prepare(SqliteConnection connection)
     {
-        connection.Open();
-        Execute(connection, "PRAGMA busy_timeout = " + BusyTimeoutMilliseconds.ToString(CultureInfo.InvariantCulture));
         // Checked before anything is written, so a file that is not ours is moved aside untouched.
         SettingsSchema.Verify(connection);
-        Execute(connection, "PRAGMA journal_mode = WAL");
-        // Each commit reaches the disk before the write returns, so progress survives even a power cut.
-        // Measured at about 0.2 ms a write; NORMAL would be about 0.04 ms but may lose the last writes then.
-        Execute(connection, "PRAGMA synchronous = FULL");
-        Execute(connection, CreateTableSql);
+        // Both are kept in the file: once set, a later start needs no write (and so no lock) to open the store.
+        if (!string.Equals(Scalar(connection, "PRAGMA journal_mode"), "wal", StringComparison.OrdinalIgnoreCase))
+            Execute(connection, "PRAGMA journal_mode = WAL");
+        if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings'") == "0")
+            Execute(connection, SettingsSchema.CreateTableSql);
+    }
+
+    private static string? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -241,31 +300,19 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         while (reader.Read()) { }
     }
 
-    /// <summary>Errors that mean the file itself is unusable, as opposed to a busy lock or a read-only folder.</summary>
-    private bool IsBrokenFile(Exception e) => e switch
+    /// <summary>Errors that mean the file's content is not ours, as opposed to a busy lock or an unreachable file.</summary>
+    private static bool IsBrokenFile(Exception e) => e switch
     {
         BrokenSettingsFileException => true,
-        SqliteException s => (s.SqliteErrorCode & 0xFF) switch
-        {
-            SqliteCorrupt or SqliteNotADatabase or SqliteFormat => true,
-            // Something sits at the path but cannot be opened (a folder, an unreadable file); a missing
-            // folder or a read-only one is not the file's fault and is reported as it is.
-            SqliteCantOpen => File.Exists(DatabasePath) || Directory.Exists(DatabasePath),
-            _ => false,
-        },
+        SqliteException s => (s.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase or SqliteFormat,
         _ => false,
     };
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
-
-    // ---- failures after opening ----------------------------------------------------------------
 
     private T ReadFailed<T>(string key, SqliteException e, T fallback)
     {
         _log.Error($"settings store: could not read '{key}': {OneLine(e.Message)}");
         return fallback;
     }
-
-    private void WriteFailed(string key, SqliteException e) =>
-        _log.Error($"settings store: could not write '{key}': {OneLine(e.Message)}");
 }

@@ -15,6 +15,7 @@ namespace SchoolRun.Engine.UI;
 public sealed class Button : UiControl
 {
     private Key[] _shortcuts = Array.Empty<Key>();
+    private GamepadButton[] _padShortcuts = Array.Empty<GamepadButton>();
     private bool _pointerHeld, _pointerInside, _keyHeld, _keySuppressed, _codeHeld;
     internal long KeyStamp;
 
@@ -42,6 +43,12 @@ public sealed class Button : UiControl
 
     public IReadOnlyList<Key> Shortcuts => _shortcuts;
 
+    /// <summary>Gamepad buttons that click the button and hold it, as its shortcut keys do.</summary>
+    public IReadOnlyList<GamepadButton> GamepadShortcuts => _padShortcuts;
+
+    /// <summary>Whether any shortcut, key or gamepad button, is set.</summary>
+    internal bool HasShortcuts => _shortcuts.Length > 0 || _padShortcuts.Length > 0;
+
     /// <summary>The shortcut keys as shown on the button, for example "Enter" or "Esc".</summary>
     public string ShortcutHint { get; private set; } = "";
 
@@ -57,6 +64,9 @@ public sealed class Button : UiControl
         _shortcuts = keys.Where(k => k != Key.None).Distinct().ToArray();
         ShortcutHint = string.Join(" / ", _shortcuts.Select(KeyNames.Short));
     }
+
+    /// <summary>Gamepad buttons that click the button when pressed and hold it while down.</summary>
+    public void SetGamepadShortcuts(params GamepadButton[] buttons) => _padShortcuts = buttons.Distinct().ToArray();
 
     /// <summary>Clicks the button from code, exactly as a player would (nothing happens if it cannot be pressed).</summary>
     public bool Click()
@@ -100,7 +110,7 @@ public sealed class Button : UiControl
         _pointerInside = false;
     }
 
-    /// <summary>Reads the shortcut keys for this frame; <paramref name="usable"/> is false when the button is hidden, locked or under a prompt.</summary>
+    /// <summary>Reads the shortcut keys and gamepad buttons for this frame; <paramref name="usable"/> is false when the button is hidden, locked or under a prompt.</summary>
     internal void UpdateKeys(InputState input, bool usable, UiInputSystem system)
     {
         bool anyDown = false, anyPressed = false;
@@ -108,6 +118,11 @@ public sealed class Button : UiControl
         {
             anyDown |= input.IsKeyDown(_shortcuts[i]);
             anyPressed |= input.WasKeyPressed(_shortcuts[i]);
+        }
+        for (int i = 0; i < _padShortcuts.Length; i++)
+        {
+            anyDown |= input.IsGamepadButtonDown(_padShortcuts[i]);
+            anyPressed |= input.WasGamepadButtonPressed(_padShortcuts[i]);
         }
         if (!anyDown) _keySuppressed = false;
         if (!usable)

@@ -170,7 +170,7 @@ public sealed class UiInputSystem
         var list = _root.DrawList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].ControlComponent is not Button { Shortcuts.Count: > 0 } button) continue;
+            if (list[i].ControlComponent is not Button { HasShortcuts: true } button) continue;
             var node = list[i];
             bool usable = i >= firstOpen && button.IsActiveAndEnabled && button.Interactable && node.InheritedInteractable;
             button.UpdateKeys(input, usable, this);

@@ -1,9 +1,10 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Engine.Vehicles;
 using SchoolRun.Engine.Vehicles.Cameras;
+using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.Vehicles;
 
@@ -19,7 +20,8 @@ public sealed class CamManager : Behaviour
     /// <summary>Field of view of the views fixed to the bus.</summary>
     private const float BusViewFieldOfView = 60f;
 
-    public static CamManager? instance;
+    /// <summary>The running host's CamManager, registered on creation; each host has its own.</summary>
+    public static CamManager? instance { get => HostRegistry.Get<CamManager>(); set => HostRegistry.Set(value); }
 
     public ChaseCamera? carCamera;
     public OrbitCamera? orbitScript;

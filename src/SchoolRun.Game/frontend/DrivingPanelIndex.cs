@@ -1,5 +1,3 @@
-using SchoolRun.Game.Content.Ui.Screens;
-
 namespace SchoolRun.Game.Frontend;
 
 /// <summary>The driving scene's panel numbers (the index into its panel array).</summary>

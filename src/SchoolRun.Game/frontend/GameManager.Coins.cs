@@ -17,7 +17,7 @@ public sealed partial class GameManager
     /// <summary>Adds <paramref name="num"/> coins to the stored balance (not to <see cref="coinval"/>).</summary>
     public void AddCoins(int num)
     {
-        int total = Settings.GetInt(SaveKeys.Money) + num;
+        int total = CoinBalance.Add(Settings.GetInt(SaveKeys.Money), num);
         Settings.SetInt(SaveKeys.Money, total);
         if (CoinText != null) CoinText.Value = total.ToString(CultureInfo.InvariantCulture);
         coinval = total;
@@ -29,9 +29,13 @@ public sealed partial class GameManager
         if ((uint)num >= (uint)VehiclesCoin.Length) return;
         int price = VehiclesCoin[num];
         if (price > coinval) return;
-        coinval -= price;
-        UpdateCoin(coinval);
-        Settings.SetInt(SaveKeys.VehicleOwned(num), 1);
+        // The coins and the bus last together: a crash between the two never takes one without the other.
+        Settings.WriteTogether(() =>
+        {
+            coinval -= price;
+            UpdateCoin(coinval);
+            Settings.SetInt(SaveKeys.VehicleOwned(num), 1);
+        });
 
         SetShown(VehicleBuyButton, false);
         SetShown(VehicleLockImage, false);

@@ -60,4 +60,22 @@ public sealed partial class GameManager
     }
 
     private bool IsCareerLevelPlayable(int level) => level <= Settings.GetInt(SaveKeys.LevelLock) + 1;
+
+    /// <summary>Starts the pending level choice: after the free-coins video has paid, or when the player plays at once.</summary>
+    public void OnAdCompleteLevel() => OnSetLevel();
+
+    /// <summary>
+    /// Records that level (or timed challenge) <paramref name="num"/> has been finished, so the one after it
+    /// can be played: a timed challenge raises "leveltimelock", a career level "levellock"; free driving and
+    /// random levels record nothing. A key is only ever raised.
+    /// </summary>
+    public void UnlockLevel(int num)
+    {
+        var settings = Settings;
+        string? key = settings.GetInt(SaveKeys.TimeMode) == 1 ? SaveKeys.LevelTimeLock
+            : settings.GetInt(SaveKeys.FreeMode) == DriveMode.Career ? SaveKeys.LevelLock
+            : null;
+        if (key == null || num < settings.GetInt(key)) return;
+        settings.SetInt(key, num);
+    }
 }

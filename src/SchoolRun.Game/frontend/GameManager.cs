@@ -30,7 +30,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Coins of a first start, before bus 0 is bought.</summary>
     public const int StartingCoins = 10500;
 
-    public static GameManager? instance;
+    /// <summary>The running host's GameManager, registered on creation; each host has its own.</summary>
+    public static GameManager? instance { get => HostRegistry.Get<GameManager>(); set => HostRegistry.Set(value); }
 
     public GameScene SceneName;
 
@@ -200,8 +201,12 @@ public sealed partial class GameManager : Behaviour
         }
         else
         {
-            UpdateCoin(coinval);
-            BuyVehicle(0);
+            // The starting coins and bus 0 last together, so a crash in between cannot leave coins without a bus.
+            settings.WriteTogether(() =>
+            {
+                UpdateCoin(coinval);
+                BuyVehicle(0);
+            });
         }
 
         LvlNumber = settings.GetInt(SaveKeys.LevelNumber);

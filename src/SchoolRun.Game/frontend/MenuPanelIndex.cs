@@ -1,5 +1,3 @@
-using SchoolRun.Game.Content.Ui.Screens;
-
 namespace SchoolRun.Game.Frontend;
 
 /// <summary>The menu scene's panel numbers (the index into its panel array).</summary>

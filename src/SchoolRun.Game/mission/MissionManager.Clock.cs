@@ -23,9 +23,10 @@ public sealed partial class MissionManager
         return minutes + "   MIN   0" + seconds + (t < 600 ? "  SEC" : "   SEC");
     }
 
+    /// <summary>Whole seconds, minutes and seconds of the minute; a negative time (the clock just ran out) reads as 0.</summary>
     private static (int T, int M, int S) Split(float totalSeconds)
     {
-        int t = float.IsNaN(totalSeconds) ? 0 : (int)System.Math.Clamp(MathF.Truncate(totalSeconds), int.MinValue, int.MaxValue);
+        int t = float.IsNaN(totalSeconds) || totalSeconds < 0f ? 0 : (int)System.Math.Min(MathF.Truncate(totalSeconds), int.MaxValue);
         return (t, t / 60, t % 60);
     }
 }

@@ -16,15 +16,27 @@ public sealed partial class MissionManager
     /// <summary>Coins per point of health left at completion.</summary>
     private const float HealthBonusPerPoint = 4f;
 
-    /// <summary>Refreshes the clock readout once a second: time driven in free driving, time left otherwise.</summary>
+    private PaidReward _reward;
+    private bool _rewardDoubled;
+
+    /// <summary>
+    /// Refreshes the clock readout once a second: time driven in free driving, time left otherwise. The
+    /// readout is filled at once too, so the level's first picture already shows its time.
+    /// </summary>
     private IEnumerator<Wait> TimerCheck()
     {
+        ShowClock();
         while (IsTimeActive)
         {
             yield return Wait.Seconds(1f);
-            if (TimeText != null) TimeText.Value = ConvertSecToMin(IsFreeMode ? GameTimer : MissionTime);
+            ShowClock();
             MissionNumberCounter();
         }
+    }
+
+    private void ShowClock()
+    {
+        if (TimeText != null) TimeText.Value = ConvertSecToMin(IsFreeMode ? GameTimer : MissionTime);
     }
 
     /// <summary>The time ran out: the failure panel with its texts, the game paused. The bus keeps its motion for later.</summary>
@@ -100,15 +112,18 @@ public sealed partial class MissionManager
     }
 
     /// <summary>
-    /// Records the completion, then computes, shows and pays the reward: the base coins, one coin per
-    /// whole second left and four per point of health left (each part truncated before adding).
+    /// Records a career completion, then computes, shows and pays the reward: the base coins, one coin per
+    /// whole second left and four per point of health left (each part truncated before adding). Only a
+    /// career level writes its completion flag: a timed challenge and free driving stand on a level's map
+    /// without finishing that level.
     /// </summary>
     public void CompleteMissionUI()
     {
         var settings = Settings;
         int level = settings.GetInt(SaveKeys.LevelNumber);
-        if (settings.GetInt(SaveKeys.FreeMode) != 2) settings.SetInt(SaveKeys.LevelComplete(level), 1);
-        if (GameManager.instance?.DoubleRewBtn is { } doubleButton) doubleButton.Interactable = true;
+        if (settings.GetInt(SaveKeys.FreeMode) == DriveMode.Career && !IsTimeMode) settings.SetInt(SaveKeys.LevelComplete(level), 1);
+        _rewardDoubled = false;
+        SetDoubleRewardPressable(true);
 
         int baseCoins = IsTimeMode ? MissionTCoinList[LvlNumver] : IsFreeMode ? FreeModeCoin : MissionCoinList[LvlNumver];
         CompleteLevelString = IsFreeMode
@@ -129,35 +144,67 @@ public sealed partial class MissionManager
             SetText(CompleteBonusText, "0");
             SetText(CompleteHealthBonusText, "0");
             SetText(CompleteTotalText, "0");
+            _reward = default;
+            // Nothing was paid, so there is nothing to double.
+            SetDoubleRewardPressable(false);
             return;
         }
 
-        int timeBonus = (int)MissionTime;
-        int healthBonus = (int)HealthBonus;
-        SetText(CompleteBonusText, Format(timeBonus));
-        SetText(CompleteHealthBonusText, Format(healthBonus));
-        int total = (IsFreeMode ? MissionNum * baseCoins : baseCoins) + timeBonus + healthBonus;
-        SetText(CompleteTotalText, Format(total));
-        UpdateCoin(settings.GetInt(SaveKeys.Money) + total);
+        int coins = IsFreeMode ? SaturatingMultiply(MissionNum, baseCoins) : baseCoins;
+        _reward = new PaidReward(coins, WholeCoins(MissionTime), WholeCoins(HealthBonus));
+        SetText(CompleteBonusText, Format(_reward.Time));
+        SetText(CompleteHealthBonusText, Format(_reward.Health));
+        SetText(CompleteTotalText, Format(_reward.Total));
+        UpdateCoin(CoinBalance.Add(settings.GetInt(SaveKeys.Money), _reward.Total));
     }
 
     /// <summary>Stores the coin balance.</summary>
     public void UpdateCoin(int num) => Settings.SetInt(SaveKeys.Money, num);
 
-    /// <summary>A double-reward video was watched: the same reward is paid again, and doubling is offered no more.</summary>
+    /// <summary>
+    /// A double-reward video was watched: the reward just shown is paid a second time, once; the panel shows
+    /// each part doubled and doubling is offered no more.
+    /// </summary>
     public void DoubleRewards()
     {
-        // Free driving doubles with the career table's entry for the level, not with the per-stop reward.
-        int baseCoins = IsTimeMode ? MissionTCoinList[LvlNumver] : MissionCoinList[LvlNumver];
-        int timeBonus = (int)MissionTime;
-        int healthBonus = (int)HealthBonus;
-        SetText(CompleteCoinText, string.Format(CultureInfo.InvariantCulture, "{0} X2", baseCoins));
-        SetText(CompleteBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", timeBonus));
-        SetText(CompleteHealthBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", healthBonus));
-        int reward = baseCoins + timeBonus + healthBonus;
-        SetText(CompleteTotalText, Format(2 * reward));
-        UpdateCoin(Settings.GetInt(SaveKeys.Money) + reward);
-        if (GameManager.instance?.DoubleRewBtn is { } doubleButton) doubleButton.Interactable = false;
+        SetDoubleRewardPressable(false);
+        if (_rewardDoubled) return;
+        _rewardDoubled = true;
+        var reward = _reward;
+        SetText(CompleteCoinText, string.Format(CultureInfo.InvariantCulture, "{0} X2", reward.Coins));
+        SetText(CompleteBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", reward.Time));
+        SetText(CompleteHealthBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", reward.Health));
+        SetText(CompleteTotalText, Format(CoinBalance.Add(reward.Total, reward.Total)));
+        UpdateCoin(CoinBalance.Add(Settings.GetInt(SaveKeys.Money), reward.Total));
+    }
+
+    /// <summary>The double-reward control asks for its video: it can be pressed once per completion.</summary>
+    public void RequestDoubleReward()
+    {
+        if (GameManager.instance?.DoubleRewBtn is { Interactable: false }) return;
+        SetDoubleRewardPressable(false);
+        AdsExample.instance?.buttonIndexShow(RewardPurpose.DoubleReward);
+    }
+
+    private static void SetDoubleRewardPressable(bool pressable)
+    {
+        if (GameManager.instance?.DoubleRewBtn is { } doubleButton) doubleButton.Interactable = pressable;
+    }
+
+    /// <summary>A bonus in whole coins: truncated towards zero, nothing for a negative or undefined value.</summary>
+    private static int WholeCoins(float value) =>
+        float.IsNaN(value) || value <= 0f ? 0 : value >= int.MaxValue ? int.MaxValue : (int)value;
+
+    private static int SaturatingMultiply(int a, int b)
+    {
+        long product = (long)a * b;
+        return product > int.MaxValue ? int.MaxValue : product < int.MinValue ? int.MinValue : (int)product;
+    }
+
+    /// <summary>The parts of the reward last paid, as the completion panel shows them.</summary>
+    private readonly record struct PaidReward(int Coins, int Time, int Health)
+    {
+        public int Total => CoinBalance.Add(CoinBalance.Add(Coins, Time), Health);
     }
 
     /// <summary>The completion panel's next-level control: the following career level, a new random level, or nothing in free driving.</summary>

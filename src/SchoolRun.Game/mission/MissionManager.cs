@@ -1,5 +1,6 @@
 using SchoolRun.Engine.Audio;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Storage;
@@ -24,7 +25,8 @@ public sealed partial class MissionManager : Behaviour
     /// <summary>Runs before the vehicle roster, whose configuration needs the bus this manager brings into play.</summary>
     public const int FirstRunOrder = -20;
 
-    public static MissionManager? instance;
+    /// <summary>The running host's MissionManager, registered on creation; each host has its own.</summary>
+    public static MissionManager? instance { get => HostRegistry.Get<MissionManager>(); set => HostRegistry.Set(value); }
 
     // ---- mode, level and progress --------------------------------------------------------------
 
@@ -328,6 +330,7 @@ public sealed partial class MissionManager : Behaviour
         bool suspended = (gm != null && (IsPanelShown(gm, DrivingPanelIndex.Boarding) || IsPanelShown(gm, DrivingPanelIndex.Arrival))) || TutorialPrompt is { ActiveInHierarchy: true };
         if (!suspended) GameFixedUpdate();
         MoveDoor(Time.DeltaTime);
+        FollowBusGear();
     }
 
     private void GameFixedUpdate()

@@ -1,4 +1,5 @@
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Mission;
@@ -16,7 +17,7 @@ public sealed class AiManager : Behaviour
 {
     public const string NoTemplatesMessage = "Traffic has no car templates: no cars are created.";
 
-    public static AiManager? instance;
+    public static AiManager? instance { get => HostRegistry.Get<AiManager>(); set => HostRegistry.Set(value); }
 
     public bool UseThrowable = true;
     public bool IsTimeActive = true;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Traffic;

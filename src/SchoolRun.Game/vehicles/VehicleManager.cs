@@ -1,9 +1,10 @@
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Storage;
-using SchoolRun.Engine.Vehicles;
 using SchoolRun.Engine.Vehicles.Cameras;
+using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Cameras;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
@@ -23,7 +24,8 @@ public sealed class VehicleManager : Behaviour
     /// <summary>After the mission manager (which selects the bus), before everything else.</summary>
     public const int FirstRunOrder = -10;
 
-    public static VehicleManager? instance;
+    /// <summary>The running host's VehicleManager, registered on creation; each host has its own.</summary>
+    public static VehicleManager? instance { get => HostRegistry.Get<VehicleManager>(); set => HostRegistry.Set(value); }
 
     /// <summary>The chase camera; it follows the selected bus.</summary>
     public ChaseCamera? CarCam;

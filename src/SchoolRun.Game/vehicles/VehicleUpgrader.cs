@@ -1,5 +1,6 @@
 using System.Globalization;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Frontend;
@@ -19,7 +20,8 @@ public sealed class VehicleUpgrader : Behaviour
     private static readonly int[] SteerBonus = [0, 2, 4, 6];
     private static readonly int[] PercentBonus = [0, 10, 15, 18];
 
-    public static VehicleUpgrader? instance;
+    /// <summary>The running host's VehicleUpgrader, registered on creation; each host has its own.</summary>
+    public static VehicleUpgrader? instance { get => HostRegistry.Get<VehicleUpgrader>(); set => HostRegistry.Set(value); }
 
     /// <summary>Steering angle at high speed computed for the current bus.</summary>
     public int DefaultSteer = 10;
@@ -113,28 +115,38 @@ public sealed class VehicleUpgrader : Behaviour
     /// <summary>Buys the next steering level of the current bus.</summary>
     public void SteerUp()
     {
-        int level = steer;
-        if (!TryBuyNext(level)) return;
-        steer = level + 1;
+        if (!TryUpgrade(steer, level => steer = level)) return;
         GetTextInfo();
     }
 
     /// <summary>Buys the next engine level of the current bus.</summary>
     public void EngineUp()
     {
-        int level = engine;
-        if (!TryBuyNext(level)) return;
-        engine = level + 1;
+        if (!TryUpgrade(engine, level => engine = level)) return;
         GetTextInfo();
     }
 
     /// <summary>Buys the next brake level of the current bus.</summary>
     public void BrakeUp()
     {
-        int level = brake;
-        if (!TryBuyNext(level)) return;
-        brake = level + 1;
+        if (!TryUpgrade(brake, level => brake = level)) return;
         GetTextInfo();
+    }
+
+    /// <summary>
+    /// Pays for the level after <paramref name="level"/> and stores it with <paramref name="store"/>; the coins and
+    /// the level last together. False when it cannot be bought.
+    /// </summary>
+    private bool TryUpgrade(int level, Action<int> store)
+    {
+        bool bought = false;
+        Settings.WriteTogether(() =>
+        {
+            if (!TryBuyNext(level)) return;
+            store(level + 1);
+            bought = true;
+        });
+        return bought;
     }
 
     /// <summary>Takes the price of the level after <paramref name="level"/> when there is one and the player can pay it.</summary>

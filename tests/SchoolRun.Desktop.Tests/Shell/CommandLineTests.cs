@@ -16,12 +16,12 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryOptionLandsInTheLaunchOptions()
     {
-        var (code, o, _) = Parse("--data-dir", "/tmp/sr", "--size", "800x600", "--fullscreen", "--quality", "4", "--scene", "TestTrack",
+        var (code, o, _) = Parse("--data-dir", "/tmp/sr", "--size", "800x600", "--fullscreen", "--quality", "4", "--render-scale", "0.6", "--scene", "TestTrack",
             "--level", "3", "--ads", "instant", "--seed", "42", "--screenshot", "a.png", "--after-seconds", "2.5", "--export-map", "map.json");
         Assert.Equal(0, code);
         Assert.Equal(new LaunchOptions
         {
-            DataDirectory = "/tmp/sr", Width = 800, Height = 600, Fullscreen = true, Quality = 4, Scene = "testtrack", Level = 3,
+            DataDirectory = "/tmp/sr", Width = 800, Height = 600, Fullscreen = true, Quality = 4, RenderScale = 0.6f, Scene = "testtrack", Level = 3,
             Ads = "instant", Seed = 42, Screenshot = "a.png", AfterSeconds = 2.5f, ExportMap = "map.json",
         }, o);
     }
@@ -39,6 +39,9 @@ public sealed class CommandLineTests
     [InlineData("--scene", "moon")]
     [InlineData("--quality", "-1")]
     [InlineData("--quality", "6")]
+    [InlineData("--render-scale", "0.1")]
+    [InlineData("--render-scale", "1.5")]
+    [InlineData("--render-scale", "NaN")]
     [InlineData("--size", "1280")]
     [InlineData("--size", "10x10")]
     [InlineData("--ads", "always")]

@@ -1,3 +1,4 @@
+using SchoolRun.Desktop.Tests.Support;
 using SchoolRun.Desktop.Shell;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
@@ -17,6 +18,7 @@ public sealed class SceneFlowTests : IDisposable
 
     private GameHost Start(VirtualInput script, MemoryLogSink log, string? scene = null, int? quality = null)
     {
+        AnsweredConsent.Write(_dataDir);
         var options = new LaunchOptions { DataDirectory = _dataDir, Scene = scene, Quality = quality };
         var host = Bootstrap.CreateHost(new VirtualInputBackend(script), options, new DiagnosticLog(log), out var problem);
         Assert.True(host != null, problem);

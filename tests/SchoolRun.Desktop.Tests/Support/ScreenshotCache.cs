@@ -6,6 +6,9 @@ public sealed class ScreenshotCache : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("schoolrun-window-").FullName;
     private readonly Dictionary<string, PngImage> _shots = new();
 
+    // The scenes are shown as a returning player sees them, without the first start's consent prompt.
+    public ScreenshotCache() => AnsweredConsent.Write(_dir);
+
     /// <summary>The game's screenshot after half a second of game time with these extra arguments.</summary>
     public PngImage Get(params string[] args)
     {

@@ -165,20 +165,15 @@ public class PoseAnimatorTests
         var figure = MakeFigure();
         var player = figure.GetComponent<PoseAnimator>()!;
         var animator = figure.GetComponent<Animator>()!;
-        long PlayAndCount()
+        // The warm-up pass runs every path once (clip changes, fades, holds).
+        long fewest = AllocationMeter.FewestBytes(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 1000; i++)
             {
                 if (i % 100 == 0) animator.SetInteger("AnimeNum", 1 + (i / 100) % 3);
                 player.Advance(0.016f);
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        PlayAndCount(); // the first pass runs every path once (clip changes, fades, holds)
-
-        // A real per-frame allocation shows in every pass; the runtime's own rare one-offs do not.
-        long fewest = System.Math.Min(PlayAndCount(), System.Math.Min(PlayAndCount(), PlayAndCount()));
+        });
 
         Assert.Equal(0, fewest);
     }

@@ -88,4 +88,53 @@ public class SceneLoadingTests
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => host.Scenes.LoadAsync(7));
         Assert.Contains("7", error.Message);
     }
+
+    /// <summary>Notes, for the frame it draws, whether the scene's pieces had already run once.</summary>
+    private sealed class PictureProbe : IBackend
+    {
+        public bool SetUpWhenFirstDrawn, LateHookBeforeFirstPicture, Drawn;
+        public void PollInput(SchoolRun.Engine.Input.InputState input) { }
+
+        public void Render(GameHost host)
+        {
+            if (Drawn || host.Scenes.ActiveSceneName != "Play") return;
+            Drawn = true;
+            var setUp = host.ActiveScene.FindObjectOfType<SetUpOnFirstRun>();
+            SetUpWhenFirstDrawn = setUp is { Placed: true };
+            LateHookBeforeFirstPicture = setUp is { CameraFollowed: true };
+        }
+    }
+
+    private sealed class SetUpOnFirstRun : Behaviour
+    {
+        public bool Placed, CameraFollowed;
+        protected internal override void OnFirstRun() => Placed = true;
+        protected internal override void OnLateFrame() => CameraFollowed = Placed;
+    }
+
+    private sealed class SetUpBuilder : ISceneBuilder
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            scene.CreateObject("manager").AddComponent<SetUpOnFirstRun>();
+            yield return 1f;
+        }
+    }
+
+    [Fact]
+    public void The_first_picture_of_a_loaded_scene_shows_it_set_up()
+    {
+        var probe = new PictureProbe();
+        var host = new GameHost(probe, seed: 1) { RethrowHookExceptions = true };
+        host.Scenes.Register(0, "Menu", () => new StepBuilder("menu", 1));
+        host.Scenes.Register(1, "Play", () => new SetUpBuilder());
+        host.Scenes.Load(0);
+        host.Scenes.LoadAsync(1);
+
+        for (int i = 0; i < 5 && !probe.Drawn; i++) host.RunFrame(TestHost.Frame);
+
+        Assert.True(probe.Drawn);
+        Assert.True(probe.SetUpWhenFirstDrawn, "the scene's first runs happen before its first picture");
+        Assert.True(probe.LateHookBeforeFirstPicture, "the cameras follow before the first picture");
+    }
 }

@@ -113,13 +113,14 @@ public class MinimapItemVisibilityTests
         for (int i = 0; i < 20; i++) f.AddItem("item " + i, i * 3f, -i * 2f).KeepOnEdge = i % 2 == 0;
         f.Map.Refresh();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = AllocationMeter.FewestBytes(() =>
         {
-            f.Bus.Transform.Position += new Vector3(1f, 0f, 0.5f);
-            f.Map.Refresh();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                f.Bus.Transform.Position += new Vector3(1f, 0f, 0.5f);
+                f.Map.Refresh();
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

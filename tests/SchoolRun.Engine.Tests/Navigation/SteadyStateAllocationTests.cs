@@ -42,10 +42,10 @@ public class SteadyStateAllocationTests
             host.RunFrame(TestHost.Frame);
         }
 
-        for (int frame = 0; frame < 200; frame++) Drive(frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 200; frame++) Drive(frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.FewestBytes(() =>
+        {
+            for (int frame = 0; frame < 200; frame++) Drive(frame);
+        });
 
         Assert.True(agent.HasPath);
         Assert.Equal(0, allocated);

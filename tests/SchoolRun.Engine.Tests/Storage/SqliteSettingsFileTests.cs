@@ -83,6 +83,7 @@ public sealed class SqliteSettingsFileTests : IDisposable
         var store = Open();
         store.SetInt("money", 10500);
         store.SetFloat("sound", 1f);
+        Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
 
         using var raw = OpenRaw();
         Assert.Equal("wal", Scalar(raw, "PRAGMA journal_mode"));
@@ -94,20 +95,24 @@ public sealed class SqliteSettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void Two_stores_on_one_file_see_each_others_writes_at_once()
+    public void Two_stores_on_one_file_see_each_others_writes_once_they_land()
     {
         var windowA = Open();
         var windowB = Open();
 
         windowA.SetInt("money", 700);
+        Assert.True(windowA.Flush(TimeSpan.FromSeconds(10)));
         Assert.Equal(700, windowB.GetInt("money"));
 
         windowB.SetFloat("money", 0.5f);
+        Assert.True(windowB.Flush(TimeSpan.FromSeconds(10)));
         Assert.Equal(-1, windowA.GetInt("money", -1));
         Assert.Equal(0.5f, windowA.GetFloat("money"));
 
         windowB.SetInt("vehicle0", 1);
+        Assert.True(windowB.Flush(TimeSpan.FromSeconds(10)));
         windowA.DeleteAll();
+        Assert.True(windowA.Flush(TimeSpan.FromSeconds(10)));
         Assert.False(windowB.HasKey("vehicle0"));
         Assert.Empty(_log.Errors);
     }

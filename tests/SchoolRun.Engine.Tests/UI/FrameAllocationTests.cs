@@ -47,10 +47,9 @@ public class FrameAllocationTests
                 label.GetLayout(measurer, rect.ScreenRect.Width, rect.ScreenRect.Height, rect.PixelScale.Y);
             }
         }
-        for (int i = 0; i < 200; i++) Frame(i);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.FewestBytes(() =>
+        {
+            for (int i = 0; i < 300; i++) Frame(i);
+        }));
     }
 }

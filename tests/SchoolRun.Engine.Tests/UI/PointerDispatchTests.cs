@@ -140,6 +140,26 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void A_gamepad_shortcut_clicks_its_own_button_and_holds_it_while_down_but_not_when_hidden()
+    {
+        var (ui, bottom, top, clicks) = TwoButtons();
+        top.SetGamepadShortcuts(GamepadButton.North);
+
+        ui.Frame(i => i.SetGamepadButton(GamepadButton.North, true));
+        ui.Frames(3);
+        Assert.True(top.IsHeld);
+        ui.Frame(i => i.SetGamepadButton(GamepadButton.North, false));
+        Assert.False(top.IsHeld);
+        Assert.Equal(["top"], clicks);
+
+        top.SceneObject.SetActive(false);
+        ui.Pad(GamepadButton.North);
+        Assert.Equal(["top"], clicks);
+        // The button has no focus to give away: the face button clicks only its own control.
+        Assert.False(bottom.IsFocused);
+    }
+
+    [Fact]
     public void A_shortcut_key_clicks_once_per_press_holds_while_down_and_only_works_on_a_visible_pressable_button()
     {
         var (ui, bottom, _, clicks) = TwoButtons();

@@ -70,15 +70,7 @@ public class GalleryShowcaseTests
     {
         var (host, _) = Open(cameraTour: true);
         Run(host, GalleryCameraTour.HoldSeconds + 2f);
-        // The quietest of three passes, so a runtime's one-off bookkeeping does not count.
-        long fewest = long.MaxValue;
-        for (int pass = 0; pass < 3; pass++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run(host, 1f);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, AllocationMeter.FewestBytes(() => Run(host, 1f)));
     }
 
     [Fact]
@@ -124,8 +116,8 @@ public class GalleryShowcaseTests
         arrow.Size = 20f;
         arrow.RotateWithObject = true;
 
-        var canvas = UiFactory.Canvas(scene);
-        var frame = UiFactory.Panel(canvas.SceneObject, "Frame", Placement.At(Anchor.TopLeft, 0, 0, 100, 100));
+        var canvas = UiKit.Canvas(scene);
+        var frame = UiKit.Panel(canvas.SceneObject, "Frame", Placement.At(Anchor.TopLeft, 0, 0, 100, 100));
         var display = frame.SceneObject.AddComponent<MinimapDisplay>();
         display.Center = new Vector3(10f, 0f, 5f);
         display.ViewRadius = 25f;
@@ -134,7 +126,7 @@ public class GalleryShowcaseTests
         var picture = frame.SceneObject.AddComponent<MinimapPicture>();
         picture.Display = display;
         picture.Roads = frame;
-        for (int i = 0; i < 2; i++) picture.Icons.Add(UiFactory.Icon(frame.SceneObject, MinimapIcons.Stop, Placement.At(Anchor.TopLeft, 0, 0, 1, 1)));
+        for (int i = 0; i < 2; i++) picture.Icons.Add(UiKit.Icon(frame.SceneObject, MinimapIcons.Stop, Placement.At(Anchor.TopLeft, 0, 0, 1, 1)));
         host.SwitchTo(scene);
 
         foreach (var (position, yaw) in new[] { (new Vector3(20f, 0f, 15f), 90f), (new Vector3(0f, 0f, 0f), -45f) })

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SchoolRun.Engine.Navigation;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Traffic;
 

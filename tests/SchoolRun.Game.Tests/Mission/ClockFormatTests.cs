@@ -14,6 +14,10 @@ public class ClockFormatTests
     [InlineData(9f, "00:09")]
     [InlineData(70f, "01:10")]
     [InlineData(599.9f, "09:59")]
+    // Just past the end of the clock, and any time below it, reads as none left.
+    [InlineData(-0.01f, "00:00")]
+    [InlineData(-1.2f, "00:00")]
+    [InlineData(-75f, "00:00")]
     public void Short_clock(float seconds, string expected) =>
         Assert.Equal(expected, MissionManager.ConvertSecToMin(seconds));
 
@@ -23,6 +27,7 @@ public class ClockFormatTests
     [InlineData(75f, "01   MIN   15   SEC")]
     [InlineData(605f, "10   MIN   05   SEC")]
     [InlineData(0f, "00   MIN   00  SEC")]
+    [InlineData(-5f, "00   MIN   00  SEC")]
     public void Long_clock(float seconds, string expected) =>
         Assert.Equal(expected, MissionManager.ConvertSecToMinFormat(seconds));
 }

@@ -103,7 +103,8 @@ public class MissionClockTests
         var f = new DrivingSceneFixture().Drive(level: 2);
         f.Mission.MissionTimeList[2] = 100.5f;
         f.Start();
-        Assert.Equal("", f.Mission.TimeText!.Value);
+        // Filled at once, so the level's first picture shows the time it has.
+        Assert.Equal("01:40", f.Mission.TimeText!.Value);
 
         f.Test.RunFrames(55);
 

@@ -51,6 +51,63 @@ public class MissionRewardTests
         Assert.False(f.Game.DoubleRewBtn!.Interactable);
     }
 
+    [Fact]
+    public void The_double_reward_control_pays_once_from_its_first_press()
+    {
+        var f = CompletedCareerLevel(level: 2, baseCoins: 500, secondsLeft: 42.9f, health: 76.5f);
+        f.Mission.RequestDoubleReward();
+        Assert.False(f.Game.DoubleRewBtn!.Interactable);
+        Assert.Equal(RewardPurpose.DoubleReward, f.Store.GetInt(SaveKeys.RewardedAdPurpose));
+
+        f.Mission.DoubleRewards();
+        f.Mission.DoubleRewards();
+        f.Mission.RequestDoubleReward();
+
+        Assert.Equal(1000 + 848 + 848, f.Store.GetInt(SaveKeys.Money));
+        Assert.Equal(1, f.Ads.RewardedRequests);
+    }
+
+    [Theory]
+    // stops reached, money before, money after completing, money after doubling
+    [InlineData(2, 0, 2 * 300 + 20 + 200, 2 * (2 * 300 + 20 + 200))]
+    [InlineData(0, 50, 50, 50)]
+    public void Free_drive_doubling_pays_exactly_the_reward_just_shown(int stops, int before, int completed, int doubled)
+    {
+        var f = new DrivingSceneFixture().Drive(level: 3, freeMode: 1);
+        f.Store.SetInt(SaveKeys.Money, before);
+        f.Start();
+        f.Mission.MissionNum = stops;
+        f.Mission.MissionTime = 20.7f;
+        f.Mission.FireSlider!.Value = 50f;
+
+        f.Mission.CompleteMissionUI();
+        Assert.Equal(completed, f.Store.GetInt(SaveKeys.Money));
+        Assert.Equal(stops > 0, f.Game.DoubleRewBtn!.Interactable);
+        f.Mission.DoubleRewards();
+
+        Assert.Equal(doubled, f.Store.GetInt(SaveKeys.Money));
+        Assert.Equal((2 * (completed - before)).ToString(), f.Mission.CompleteTotalText!.Value);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 100)]
+    [InlineData(int.MaxValue)]
+    public void A_balance_near_the_top_saturates_instead_of_wrapping(int money)
+    {
+        var f = CompletedCareerLevel(level: 1, baseCoins: 500, secondsLeft: 10f, health: 100f, money: money);
+        Assert.Equal(int.MaxValue, f.Store.GetInt(SaveKeys.Money));
+        f.Mission.DoubleRewards();
+        Assert.Equal(int.MaxValue, f.Store.GetInt(SaveKeys.Money));
+    }
+
+    [Fact]
+    public void A_timed_challenge_marks_no_career_level_complete()
+    {
+        var f = new DrivingSceneFixture().Drive(level: 3, timeMode: 1, timeModeStart: 1).Start();
+        f.Mission.CompleteMissionUI();
+        Assert.False(f.Store.HasKey(SaveKeys.LevelComplete(3)));
+    }
+
     [Theory]
     [InlineData(0, "LEVEL 01")]
     [InlineData(8, "LEVEL 09")]
@@ -94,7 +151,8 @@ public class MissionRewardTests
         Assert.Equal("LEVEL COUNT 0", m.CompleteLevelText!.Value);
         Assert.Equal("FREE   DRIVE", m.CompleteHeadText.Value);
         Assert.Equal(250, f.Store.GetInt(SaveKeys.Money));
-        Assert.Equal(1, f.Store.GetInt(SaveKeys.LevelComplete(3)));
+        // Free driving stands on a career level's map without finishing that level.
+        Assert.False(f.Store.HasKey(SaveKeys.LevelComplete(3)));
     }
 
     [Fact]

@@ -22,13 +22,12 @@ public class MissionStepAllocationTests
             f.Test.RunFrames(1);
         }
 
-        for (int frame = 0; frame < 200; frame++) Drive(frame);
-        string shown = f.Mission.SpeedText!.Value;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 200; frame++) Drive(frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.FewestBytes(() =>
+        {
+            for (int frame = 0; frame < 200; frame++) Drive(frame);
+        });
 
-        Assert.NotEqual("", shown);
+        Assert.NotEqual("", f.Mission.SpeedText!.Value);
         Assert.Equal(0, allocated);
     }
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Art.Fonts;
-using SchoolRun.Game.Content.Art.Models;
 using SchoolRun.Game.Content.Art.Models.Buses;
 using static SchoolRun.Game.Tests.Models.ModelTestSupport;
 

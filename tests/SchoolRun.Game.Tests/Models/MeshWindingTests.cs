@@ -1,6 +1,5 @@
 using System.Numerics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.Art.Models;
 using static SchoolRun.Game.Tests.Models.ModelTestSupport;
 

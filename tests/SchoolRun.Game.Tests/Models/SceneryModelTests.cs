@@ -113,7 +113,7 @@ public class SceneryModelTests
     public void Characters_without_a_glyph_leave_only_a_gap()
     {
         var b = new MeshBuilder();
-        b.AddText("?@#", Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 1f, Color.White);
+        b.AddText("?@~", Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 1f, Color.White);
         Assert.Equal(0, b.VertexCount);
         Assert.False(BlockFont.HasGlyph('?'));
         Assert.True(BlockFont.HasGlyph('s'));

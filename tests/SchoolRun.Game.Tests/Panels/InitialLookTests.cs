@@ -1,7 +1,6 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Content.Ui.Kit;
-using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Tests.Panels;
 

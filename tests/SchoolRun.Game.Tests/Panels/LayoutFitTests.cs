@@ -1,7 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Tests.Panels;

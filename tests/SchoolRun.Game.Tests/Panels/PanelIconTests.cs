@@ -1,6 +1,4 @@
 using SchoolRun.Game.Content.Ui.Icons;
-using SchoolRun.Game.Content.Ui.Screens;
-using SchoolRun.Game.Frontend;
 
 
 namespace SchoolRun.Game.Tests.Panels;

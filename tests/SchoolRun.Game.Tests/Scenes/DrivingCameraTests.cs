@@ -2,7 +2,6 @@ using System.Numerics;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Vehicles.Cameras;
 using SchoolRun.Game.Cameras;
-using SchoolRun.Game.State;
 using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Tests.Scenes;

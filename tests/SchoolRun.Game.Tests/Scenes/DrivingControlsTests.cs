@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 

@@ -7,10 +7,8 @@ using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Content.Art.Models.Buses;
 using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Mission;
-using SchoolRun.Game.State;
 using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Tests.Scenes;

@@ -2,14 +2,10 @@ using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Physics;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.State;
 using SchoolRun.Game.Tests.Support;
-using SchoolRun.Game.Traffic;
 using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Tests.Scenes;

@@ -1,28 +1,24 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Art.Fonts;
-using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
-using SchoolRun.Game.Mission;
 
 namespace SchoolRun.Game.Tests.Scenes;
 
-/// <summary>Every drive the front end can choose starts with the bus on its road and the children waiting on the kerb.</summary>
-public class DrivingSceneStartTests
+/// <summary>
+/// Every career level and every timed challenge starts with the bus upright on the road at its start and
+/// the children on the kerb. The drives are split into a few classes so they run side by side.
+/// </summary>
+public abstract class DrivingSceneStartTests
 {
-    public static TheoryData<string, int> Drives()
+    protected static TheoryData<string, int> Drives(string mode, int first, int count)
     {
         var drives = new TheoryData<string, int>();
-        for (int level = 0; level < LevelRules.MinimumLevels; level++) drives.Add("career", level);
-        for (int start = 0; start < LevelRules.TimedChallengeCount; start++) drives.Add("timed", start);
+        for (int number = first; number < first + count; number++) drives.Add(mode, number);
         return drives;
     }
 
-    [Theory]
-    [MemberData(nameof(Drives))]
-    public void The_bus_stands_upright_on_the_road_at_its_start_and_the_children_wait_on_the_kerb(string mode, int number)
+    protected static void AssertTheBusStandsUprightAndTheChildrenWaitOnTheKerb(string mode, int number)
     {
         // A timed challenge's map is a random level from 0 to 8; any one will do.
         var run = mode == "career" ? DrivingSceneRun.Career(number) : DrivingSceneRun.Timed(number, number % (LevelRules.TimedMapMax + 1));
@@ -51,4 +47,42 @@ public class DrivingSceneStartTests
     }
 
     private static float Horizontal(Vector3 v) => new Vector2(v.X, v.Z).Length();
+}
+
+public class CareerLevelStartTests : DrivingSceneStartTests
+{
+    public static TheoryData<string, int> FirstHalf => Drives("career", 0, LevelRules.MinimumLevels / 2);
+    public static TheoryData<string, int> SecondHalf => Drives("career", LevelRules.MinimumLevels / 2, LevelRules.MinimumLevels - LevelRules.MinimumLevels / 2);
+
+    [Theory]
+    [MemberData(nameof(FirstHalf))]
+    public void The_bus_stands_upright_on_the_road_at_its_start_and_the_children_wait_on_the_kerb(string mode, int number) =>
+        AssertTheBusStandsUprightAndTheChildrenWaitOnTheKerb(mode, number);
+}
+
+public class LaterCareerLevelStartTests : DrivingSceneStartTests
+{
+    [Theory]
+    [MemberData(nameof(CareerLevelStartTests.SecondHalf), MemberType = typeof(CareerLevelStartTests))]
+    public void The_bus_stands_upright_on_the_road_at_its_start_and_the_children_wait_on_the_kerb(string mode, int number) =>
+        AssertTheBusStandsUprightAndTheChildrenWaitOnTheKerb(mode, number);
+}
+
+public class TimedChallengeStartTests : DrivingSceneStartTests
+{
+    public static TheoryData<string, int> FirstHalf => Drives("timed", 0, LevelRules.TimedChallengeCount / 2);
+    public static TheoryData<string, int> SecondHalf => Drives("timed", LevelRules.TimedChallengeCount / 2, LevelRules.TimedChallengeCount - LevelRules.TimedChallengeCount / 2);
+
+    [Theory]
+    [MemberData(nameof(FirstHalf))]
+    public void The_bus_stands_upright_on_the_road_at_its_start_and_the_children_wait_on_the_kerb(string mode, int number) =>
+        AssertTheBusStandsUprightAndTheChildrenWaitOnTheKerb(mode, number);
+}
+
+public class LaterTimedChallengeStartTests : DrivingSceneStartTests
+{
+    [Theory]
+    [MemberData(nameof(TimedChallengeStartTests.SecondHalf), MemberType = typeof(TimedChallengeStartTests))]
+    public void The_bus_stands_upright_on_the_road_at_its_start_and_the_children_wait_on_the_kerb(string mode, int number) =>
+        AssertTheBusStandsUprightAndTheChildrenWaitOnTheKerb(mode, number);
 }

@@ -1,4 +1,3 @@
-using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 

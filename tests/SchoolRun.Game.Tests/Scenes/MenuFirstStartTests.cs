@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Storage;
-using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.State;
 
@@ -44,5 +43,58 @@ public sealed class MenuFirstStartTests
 
         Assert.True(menu.Music.IsPlaying);
         Assert.True(menu.Music is { IsMusic: true, Loop: true, Volume: 1f });
+    }
+
+    [Fact]
+    public void The_starting_coins_and_bus_0_are_written_together()
+    {
+        var store = new GroupRecordingStore();
+        _ = new MenuSceneHost(store);
+
+        var grouped = store.Writes.Where(w => w.Key is SaveKeys.Money || w.Key == SaveKeys.VehicleOwned(0)).ToArray();
+        Assert.Equal(2, grouped.Select(w => w.Key).Distinct().Count());
+        Assert.All(grouped, w => Assert.Equal(grouped[0].Group, w.Group));
+        Assert.NotEqual(0, grouped[0].Group);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 5, 500, int.MaxValue)]
+    [InlineData(int.MaxValue, 1000, int.MaxValue)]
+    [InlineData(100, 500, 600)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    public void Adding_coins_stops_at_the_ends_of_the_range(int stored, int added, int expected)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SaveKeys.Money, stored);
+        store.SetInt(SaveKeys.VehicleOwned(0), 1);
+        _ = new MenuSceneHost(store);
+
+        SchoolRun.Game.Frontend.GameManager.instance!.AddCoins(added);
+
+        Assert.Equal(expected, store.GetInt(SaveKeys.Money));
+        Assert.Equal(expected, CoinBalance.Add(stored, added));
+    }
+
+    /// <summary>A memory store that notes, for every write, which group of writes made together it belonged to (0: none).</summary>
+    private sealed class GroupRecordingStore : ISettingsStore
+    {
+        private readonly MemorySettingsStore _inner = new();
+        private int _depth, _groups, _current;
+
+        public List<(string Key, int Group)> Writes { get; } = new();
+
+        public bool HasKey(string key) => _inner.HasKey(key);
+        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
+        public void SetInt(string key, int value) { Writes.Add((key, _current)); _inner.SetInt(key, value); }
+        public void SetFloat(string key, float value) { Writes.Add((key, _current)); _inner.SetFloat(key, value); }
+        public void DeleteAll() => _inner.DeleteAll();
+
+        public void WriteTogether(Action writes)
+        {
+            if (_depth++ == 0) _current = ++_groups;
+            try { writes(); }
+            finally { if (--_depth == 0) _current = 0; }
+        }
     }
 }

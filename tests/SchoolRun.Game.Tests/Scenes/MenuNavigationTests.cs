@@ -1,8 +1,6 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;

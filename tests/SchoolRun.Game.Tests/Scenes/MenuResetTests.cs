@@ -1,6 +1,5 @@
 using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Ads;
-using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.State;
 

@@ -5,11 +5,9 @@ using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Ads;
-using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Frontend;
-using SchoolRun.Game.Mission;
-using SchoolRun.Game.Vehicles;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;
 
@@ -27,14 +25,10 @@ internal sealed class MenuSceneHost
 
     public MenuSceneHost(ISettingsStore store)
     {
-        // The managers are reached through statics; a previous test's scene must not leak into this one.
-        GameManager.instance = null;
-        VehicleUpgrader.instance = null;
-        MissionManager.instance = null;
-        AdsExample.instance = null;
-        menu_Ads.Instance = null;
-
         Store = store;
+        // A player who has answered the advertising consent prompt, so it does not cover the menu; the
+        // consent tests clear this key themselves.
+        if (!store.HasKey(SaveKeys.AdConsent)) store.SetInt(SaveKeys.AdConsent, (int)GDPRConsent.Accept);
         Host = new GameHost(new VirtualInputBackend(Mouse), seed: 5, log: new DiagnosticLog(Log)) { RethrowHookExceptions = true };
         Host.UseSettingsStore(store);
         Host.UseAppServices(new AppServices(Host, dataDirectory: null, Browser, version: "2.0.1"));

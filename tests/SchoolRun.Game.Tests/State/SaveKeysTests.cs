@@ -46,10 +46,8 @@ public sealed class SaveKeysTests
     [Fact]
     public void Building_the_prepared_keys_allocates_nothing()
     {
-        int total = BuildAll(); // first calls may set up the prepared tables
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        total += BuildAll();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int total = 0;
+        long allocated = AllocationMeter.FewestBytes(() => total += BuildAll()); // the warm-up may set up the prepared tables
 
         Assert.Equal(0, allocated);
         Assert.True(total > 0);

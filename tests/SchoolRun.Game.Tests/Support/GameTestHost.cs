@@ -3,11 +3,7 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Storage;
-using SchoolRun.Game.Ads;
-using SchoolRun.Game.Cameras;
 using SchoolRun.Game.Frontend;
-using SchoolRun.Game.Mission;
-using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Tests.Support;
 
@@ -20,7 +16,6 @@ internal sealed class GameTestHost
 {
     public GameTestHost()
     {
-        ClearSingletons();
         Input = new VirtualInput();
         Log = new MemoryLogSink();
         Host = new GameHost(new VirtualInputBackend(Input), seed: 1234, log: new DiagnosticLog(Log)) { RethrowHookExceptions = true };
@@ -57,19 +52,6 @@ internal sealed class GameTestHost
 
     /// <summary>Exactly <paramref name="steps"/> physics steps of 0.02 s (one frame each).</summary>
     public void RunPhysicsSteps(int steps) => RunFrames(steps, Host.Time.FixedDeltaTime);
-
-    /// <summary>Statics of the previous test's scenes must not leak into this one.</summary>
-    private static void ClearSingletons()
-    {
-        GameManager.instance = null;
-        MissionManager.instance = null;
-        VehicleManager.instance = null;
-        VehicleUpgrader.instance = null;
-        CamManager.instance = null;
-        AdsExample.instance = null;
-        menu_Ads.Instance = null;
-        Traffic.AiManager.instance = null;
-    }
 
     public sealed class RecordingBrowser : IUrlOpener
     {

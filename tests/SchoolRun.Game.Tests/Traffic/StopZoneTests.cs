@@ -2,28 +2,13 @@ using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Vehicles;
+using SchoolRun.Game.Mission;
 using Xunit;
 
 namespace SchoolRun.Game.Tests.Traffic;
 
 public sealed class StopZoneTests
 {
-    /// <summary>Counts what a stop zone counts: colliders tagged "wheel" inside its volume.</summary>
-    private sealed class WheelCounter : Behaviour, ITriggerHandler
-    {
-        public int WheelCount;
-
-        public void OnTriggerEntered(Collider other)
-        {
-            if (other.SceneObject.Tag == WheelCollider.WheelTag) WheelCount++;
-        }
-
-        public void OnTriggerLeft(Collider other)
-        {
-            if (other.SceneObject.Tag == WheelCollider.WheelTag) WheelCount--;
-        }
-    }
-
     [Fact]
     public void A_traffic_car_standing_in_a_stop_zone_never_counts_as_the_buss_wheels()
     {
@@ -36,7 +21,7 @@ public sealed class StopZoneTests
         box.IsTrigger = true;
         box.Size = new Vector3(6f, 3f, 14f);
         box.Center = new Vector3(0f, 1.5f, 0f);
-        var counter = zone.AddComponent<WheelCounter>();
+        var counter = zone.AddComponent<PlayerEventTrigger>();
         f.Start();
         f.Manager.MissionInit();
         var car = f.Manager.AIManualList[0];
@@ -45,11 +30,15 @@ public sealed class StopZoneTests
         f.Run(1f);
         Assert.Equal(0, counter.WheelCount);
 
+        Assert.False(counter.StopBus);
+
         // The bus on the same spot is counted in full, so the zone does see wheels.
         car.SceneObject.SetActive(false);
         var bus = f.Scene.CreateObject("Bus");
         VehicleRig.Build(bus, VehicleRigSettings.SchoolBus());
-        bus.GetComponent<RigidBody>()!.IsKinematic = true;
+        var busBody = bus.GetComponent<RigidBody>()!;
+        busBody.IsKinematic = true;
+        MissionManager.instance!.PlayerRB = busBody;
         f.Run(0.5f);
         Assert.Equal(4, counter.WheelCount);
     }

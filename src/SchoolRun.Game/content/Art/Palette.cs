@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Art.Models;
 
 namespace SchoolRun.Game.Content.Art;
 
@@ -129,4 +128,31 @@ public static class Palette
     public static readonly Color LeafLight = new(0.58f, 0.78f, 0.28f);
     public static readonly Color LeafAutumn = new(0.92f, 0.58f, 0.18f);
     public static readonly Color Pine = new(0.16f, 0.42f, 0.28f);
+
+    // Map surfaces derived from the ground colours
+    public static readonly Color StopPad = Shade(Asphalt, 1.05f);
+    public static readonly Color Lawn = Shade(Grass, 1.06f);
+    public static readonly Color Rock = new(0.5f, 0.46f, 0.4f);
+
+    /// <summary>The plain stand-in models' colours, for scenery kinds the art kit has no model of.</summary>
+    public static class StandIn
+    {
+        public static readonly Color Wall = new(0.86f, 0.8f, 0.68f);
+        public static readonly Color Roof = new(0.62f, 0.27f, 0.2f);
+        public static readonly Color ShopWall = new(0.7f, 0.75f, 0.82f);
+        public static readonly Color Glass = new(0.3f, 0.42f, 0.55f);
+        public static readonly Color Brick = new(0.78f, 0.5f, 0.32f);
+        public static readonly Color BarnRed = new(0.62f, 0.16f, 0.12f);
+        public static readonly Color Trunk = new(0.4f, 0.28f, 0.17f);
+        public static readonly Color Leaves = new(0.22f, 0.48f, 0.2f);
+        public static readonly Color Needles = new(0.13f, 0.33f, 0.18f);
+        public static readonly Color Wood = new(0.55f, 0.42f, 0.28f);
+        public static readonly Color Steel = new(0.72f, 0.74f, 0.76f);
+        public static readonly Color Red = new(0.85f, 0.12f, 0.1f);
+        public static readonly Color White = new(0.95f, 0.95f, 0.95f);
+        public static readonly Color Orange = new(0.98f, 0.45f, 0.05f);
+        public static readonly Color Board = new(0.2f, 0.38f, 0.62f);
+        public static readonly Color Earth = new(0.48f, 0.38f, 0.26f);
+        public static readonly Color Lamp = new(1f, 0.93f, 0.7f);
+    }
 }

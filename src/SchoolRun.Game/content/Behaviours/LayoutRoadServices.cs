@@ -1,9 +1,6 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Navigation;
-using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Scenes.Menu;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Mission;
 

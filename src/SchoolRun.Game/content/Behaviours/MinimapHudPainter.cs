@@ -4,8 +4,6 @@ using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Scenes.Menu;
 
 namespace SchoolRun.Game.Content.Behaviours;
 

@@ -1,8 +1,5 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Art.Fonts;
-using SchoolRun.Game.Content.Art.Models;
-using SchoolRun.Game.Content.Art.Models.Scenery;
 
 namespace SchoolRun.Game.Content.Behaviours;
 

@@ -1,7 +1,5 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Content.Behaviours;

@@ -2,8 +2,6 @@ using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Scenes.Menu;
 
 namespace SchoolRun.Game.Content.Behaviours;
 

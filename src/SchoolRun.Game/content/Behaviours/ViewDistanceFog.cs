@@ -1,7 +1,5 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Scenes.Menu;
 
 namespace SchoolRun.Game.Content.Behaviours;
 

@@ -5,8 +5,9 @@ using SchoolRun.Game.Content.Art.Models;
 namespace SchoolRun.Game.Content.Art.Fonts;
 
 /// <summary>
-/// Chunky 5x7 capital letters for signs and bus lettering. Each horizontal run of lit cells becomes one
-/// flat quad, so a word costs a few dozen triangles. Characters without a glyph leave a gap.
+/// Chunky 5x7 capital letters, digits and a little punctuation: the game's one block font, for signs and
+/// bus lettering (each horizontal run of lit cells becomes one flat quad, so a word costs a few dozen
+/// triangles) and for the labels of exported map pictures. Characters without a glyph leave a gap.
 /// </summary>
 public static class BlockFont
 {
@@ -54,9 +55,28 @@ public static class BlockFont
         ['-'] = [".....", ".....", ".....", "#####", ".....", ".....", "....."],
         ['!'] = ["..#..", "..#..", "..#..", "..#..", "..#..", ".....", "..#.."],
         ['.'] = [".....", ".....", ".....", ".....", ".....", ".....", "..#.."],
+        [':'] = [".....", ".##..", ".##..", ".....", ".##..", ".##..", "....."],
+        [','] = [".....", ".....", ".....", ".....", ".##..", "..#..", ".#..."],
+        ['/'] = [".....", "....#", "...#.", "..#..", ".#...", "#....", "....."],
+        ['('] = ["...#.", "..#..", ".#...", ".#...", ".#...", "..#..", "...#."],
+        [')'] = [".#...", "..#..", "...#.", "...#.", "...#.", "..#..", ".#..."],
+        ['+'] = [".....", "..#..", "..#..", "#####", "..#..", "..#..", "....."],
+        ['='] = [".....", ".....", "#####", ".....", "#####", ".....", "....."],
+        ['#'] = [".#.#.", ".#.#.", "#####", ".#.#.", "#####", ".#.#.", ".#.#."],
+        ['\''] = ["..#..", "..#..", ".#...", ".....", ".....", ".....", "....."],
+        ['%'] = ["##...", "##..#", "...#.", "..#..", ".#...", "#..##", "...##"],
+        ['>'] = [".#...", "..#..", "...#.", "....#", "...#.", "..#..", ".#..."],
+        ['<'] = ["...#.", "..#..", ".#...", "#....", ".#...", "..#..", "...#."],
     };
 
     public static bool HasGlyph(char c) => Glyphs.ContainsKey(char.ToUpperInvariant(c));
+
+    /// <summary>True when cell (<paramref name="column"/>, <paramref name="row"/>) of the glyph for <paramref name="c"/> is lit; row 0 is the top.</summary>
+    public static bool IsSet(char c, int column, int row) =>
+        Glyphs.TryGetValue(char.ToUpperInvariant(c), out var rows) && rows[row][column] == '#';
+
+    /// <summary>Width in pixels of <paramref name="text"/> drawn with cells of <paramref name="scale"/> pixels.</summary>
+    public static int MeasurePixels(string text, int scale) => text.Length == 0 ? 0 : (text.Length * (GlyphColumns + 1) - 1) * scale;
 
     /// <summary>Width of <paramref name="text"/> at a letter height of <paramref name="height"/>.</summary>
     public static float Measure(string text, float height) => text.Length == 0 ? 0f : (text.Length * (GlyphColumns + 1) - 1) * height / GlyphRows;

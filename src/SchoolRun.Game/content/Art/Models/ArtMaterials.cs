@@ -21,7 +21,7 @@ public static class ArtMaterials
     public static readonly Material Indicator = new("Indicator", Palette.IndicatorAmber) { Unlit = true, Emission = Palette.IndicatorAmber };
 
     /// <summary>The sky dome: unlit and unfogged, coloured by its vertex gradient.</summary>
-    public static readonly Material Sky = new("Sky", Color.White) { Unlit = true, Fogged = false };
+    public static readonly Material Sky = new("Sky", Color.White) { Unlit = true, Fogged = false, Background = true };
 
     /// <summary>Clouds: unlit, unfogged white puffs.</summary>
     public static readonly Material Cloud = new("Cloud", Palette.Cloud) { Unlit = true, Fogged = false };

@@ -6,6 +6,7 @@ using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Cameras;
 using SchoolRun.Game.Content.Art.Models.Buses;
+using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.Traffic;
@@ -68,6 +69,8 @@ internal static class BusRig
             wheel.Visual = wheelObject.Transform.Find(BusParts.WheelVisual);
         }
 
+        // Contacts with obstacles cost health.
+        root.AddComponent<PlayerAiTrigger>();
         var controller = root.AddComponent<VehicleController>();
         var values = BaseValues[index];
         controller.EngineTorque = values.Enigne;
@@ -84,6 +87,7 @@ internal static class BusRig
         Find(root, BusParts.Cockpit).AddComponent<CockpitCamera>();
         Find(root, BusParts.WheelCam).AddComponent<WheelCamera>();
 
+        root.AddComponent<BusEngineSound>().Controller = controller;
         var arrow = root.AddComponent<MinimapItem>();
         arrow.Icon = MinimapIcons.Arrow;
         arrow.Color = new Color(1f, 0.8f, 0.1f);

@@ -2,9 +2,7 @@ using SchoolRun.Engine.Audio;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Cameras;
-using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Ui.Kit;
-using SchoolRun.Game.Content.Scenes;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
@@ -15,8 +13,9 @@ namespace SchoolRun.Game.Content.Scenes.Driving;
 /// <summary>
 /// Ties the driving canvas's controls to the operations they stand for: the panel buttons to the game
 /// manager and the mission manager, the camera button to the camera manager, the door and cab buttons to
-/// the mission manager's door and cab operations, each by a method group the compiler checks. Esc needs no
-/// binding of its own: it is the shortcut of both the pause button and the resume button.
+/// the mission manager's door and cab operations, each by a method group the compiler checks, with the
+/// gamepad buttons of the door and cab controls. Esc needs no binding of its own: it is the shortcut of both
+/// the pause button and the resume button.
 /// </summary>
 internal static class DrivingControlBindings
 {
@@ -44,7 +43,7 @@ internal static class DrivingControlBindings
         screens.Failure.HomeButton.OnClick += () => game.LoadScene(GameManager.MenuSceneIndex);
 
         var completion = screens.Completion;
-        completion.DoubleRewBtn.OnClick += () => AdsExample.instance?.buttonIndexShow(RewardPurpose.DoubleReward);
+        completion.DoubleRewBtn.OnClick += mission.RequestDoubleReward;
         completion.HomeButton.OnClick += () => game.LoadScene(GameManager.MenuSceneIndex);
         completion.NextLevelButton.OnClick += mission.NextLevel;
         completion.LevelsButton.OnClick += () => OpenLevels(game, DrivingPanelIndex.Completion);
@@ -58,24 +57,45 @@ internal static class DrivingControlBindings
         screens.TimedGrid.BackButton.OnClick += () => game.SetPanel(game.panelnumforlevel);
     }
 
-    /// <summary>
-    /// The door controls stand for the mission manager's door operations (open, close, open at the
-    /// destination). Until those exist the controls are hidden, so no button sits on screen doing nothing.
-    /// </summary>
+    /// <summary>The door controls: open at the pick-up, close, and open at any later stop.</summary>
     private static void BindDoors(DrivingScreens screens, MissionManager mission)
     {
-        Hide(screens.Boarding.OpenDoorButton, screens.Boarding.CloseDoorButton, screens.Arrival.OpenDoorButton);
+        var boarding = screens.Boarding;
+        boarding.OpenDoorButton.OnClick += mission.OpenDoorFn;
+        boarding.CloseDoorButton.OnClick += mission.CloseDoor;
+        screens.Arrival.OpenDoorButton.OnClick += mission.OpenDoorOnCompleteFn;
+        foreach (var door in new[] { boarding.OpenDoorButton, boarding.CloseDoorButton, screens.Arrival.OpenDoorButton })
+            door.SetGamepadShortcuts(CabPadButtons.Door);
     }
 
     /// <summary>
-    /// The cab controls stand for the mission manager's cab operations (indicators, engine, parking brake,
-    /// gear, horns); until those exist they are hidden. The shout needs only the cab's own sound source.
+    /// The cab controls: indicators, engine, parking brake, gear, horns and shout. Pressing a pedal with the
+    /// engine off or the parking brake on shows the hint that says why the bus does not move.
     /// </summary>
     private static void BindCab(DrivingHud hud, MissionManager mission, AudioSource cabSounds)
     {
-        Hide(hud.IndicatorLeftButton, hud.IndicatorRightButton, hud.EngineButton, hud.ParkingBrakeButton,
-            hud.GearButton, hud.HornButton, hud.Horn2Button);
+        hud.IndicatorLeftButton.OnClick += () => mission.IndecatorTurn(1);
+        hud.IndicatorRightButton.OnClick += () => mission.IndecatorTurn(2);
+        hud.EngineButton.OnClick += mission.EngineActive;
+        hud.ParkingBrakeButton.OnClick += mission.VehicleActive;
+        hud.GearButton.OnClick += mission.GearDriveActive;
+        hud.HornButton.OnClick += mission.Horn1Fn;
+        hud.Horn2Button.OnClick += mission.Horn2Fn;
         hud.ShoutButton.OnClick += () => cabSounds.PlayOneShot(mission.Shout);
+        foreach (var pedal in new[] { hud.AcceleratorButton, hud.BrakeButton })
+        {
+            pedal.OnClick += mission.TurnEngineOnFn;
+            pedal.OnClick += mission.TurnHandBrakeOnFn;
+        }
+
+        hud.IndicatorLeftButton.SetGamepadShortcuts(CabPadButtons.IndicatorLeft);
+        hud.IndicatorRightButton.SetGamepadShortcuts(CabPadButtons.IndicatorRight);
+        hud.EngineButton.SetGamepadShortcuts(CabPadButtons.Engine);
+        hud.ParkingBrakeButton.SetGamepadShortcuts(CabPadButtons.ParkingBrake);
+        hud.GearButton.SetGamepadShortcuts(CabPadButtons.Gear);
+        hud.HornButton.SetGamepadShortcuts(CabPadButtons.Horn1);
+        hud.Horn2Button.SetGamepadShortcuts(CabPadButtons.Horn2);
+        hud.PauseButton.SetGamepadShortcuts(CabPadButtons.Pause);
     }
 
     private static void Pause(GameManager game, bool paused)
@@ -90,8 +110,4 @@ internal static class DrivingControlBindings
         game.SetPanel(DrivingPanelIndex.CareerGrid);
     }
 
-    private static void Hide(params Button[] controls)
-    {
-        foreach (var control in controls) control.SceneObject.SetActive(false);
-    }
 }

@@ -9,8 +9,6 @@ using SchoolRun.Game.Ads;
 using SchoolRun.Game.Cameras;
 using SchoolRun.Game.Content.Art.Sounds;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Frontend;
@@ -57,6 +55,9 @@ internal static class DrivingManagers
         mission.Horn1 = sounds.BusHorn;
         mission.Horn2 = sounds.CarHorn;
         mission.Shout = sounds.ChildShout;
+        var effects = mission.SceneObject.AddComponent<CabSoundEffects>();
+        effects.Mission = mission;
+        effects.Source = cabSounds;
 
         var (camera, chase, cameras) = CreateCamera(scene, map);
         camera.SceneObject.AddComponent<ViewDistanceFog>().Sun = sun;
@@ -67,8 +68,7 @@ internal static class DrivingManagers
         var game = CreateGameManager(scene, screens);
         var quality = scene.CreateObject("QualityManual").AddComponent<QualityManual>();
         quality.MyCam = camera;
-        scene.CreateObject("AdsExample").AddComponent<AdsExample>();
-        scene.CreateObject("menu_Ads").AddComponent<menu_Ads>();
+        AdsWiring.Build(scene, withConsentPrompt: false);
 
         var layout = scene.CreateObject("LayoutRoadServices").AddComponent<LayoutRoadServices>();
         layout.Track1 = track1;

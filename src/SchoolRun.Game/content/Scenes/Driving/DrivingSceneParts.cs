@@ -3,8 +3,6 @@ using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Vehicles.Cameras;
 using SchoolRun.Game.Cameras;
-using SchoolRun.Game.Content.Scenes.Menu;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;

@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using SchoolRun.Engine.Core;
-using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Menu;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Mission;

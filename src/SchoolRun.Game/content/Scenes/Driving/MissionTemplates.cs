@@ -1,4 +1,5 @@
 using System.Numerics;
+using SchoolRun.Engine.Animation;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Minimap;
@@ -7,7 +8,6 @@ using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Content.Art.Models.People;
 using SchoolRun.Game.Content.Art.Models.Scenery;
 using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Mission;
@@ -114,6 +114,10 @@ internal static class MissionTemplates
         walker.speed = WalkingSpeed;
         walker.ClipNum = AnimeNum.Wait;
         walker.refeneceSOB = walker;
+        walker.animator = child.GetComponent<Animator>();
+        child.AddComponent<AnimatorIkCall>();
+        // A bus driving into a waiting child hurts it.
+        child.AddComponent<PlayerAiTrigger>().triggerName = PlayerAiTrigger.PassengerTrigger;
         return walker;
     }
 

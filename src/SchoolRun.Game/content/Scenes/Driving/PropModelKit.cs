@@ -2,8 +2,6 @@ using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Content.Art.Models.Scenery;
-using SchoolRun.Game.Content.Scenes.Menu;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;

@@ -1,7 +1,6 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Vehicles;
-using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;

@@ -1,8 +1,5 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Menu;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Menu;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;

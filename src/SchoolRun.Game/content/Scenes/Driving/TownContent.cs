@@ -2,9 +2,6 @@ using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Behaviours;
-using SchoolRun.Game.Content.Scenes.Menu;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.Traffic;
@@ -94,6 +91,8 @@ internal static class TownContent
             if (box.Layouts != group) continue;
             var obj = solids.CreateChild(box.Kind.ToString());
             obj.Layer = SceneryLayer;
+            // The bus takes damage from what it hits here, never from the ground it drives on.
+            obj.Tag = PlayerAiTrigger.ObstacleTag;
             obj.Transform.SetLocalPositionAndRotation(box.Center, box.Rotation);
             obj.AddComponent<BoxCollider>().Size = box.Size;
         }

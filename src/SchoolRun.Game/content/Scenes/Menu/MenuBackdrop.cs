@@ -10,7 +10,6 @@ using SchoolRun.Game.Content.Art.Models.Buses;
 using SchoolRun.Game.Content.Art.Models.People;
 using SchoolRun.Game.Content.Art.Models.Scenery;
 using SchoolRun.Game.Content.Art.Sounds;
-using SchoolRun.Game.Content.Scenes.Driving;
 
 namespace SchoolRun.Game.Content.Scenes.Menu;
 

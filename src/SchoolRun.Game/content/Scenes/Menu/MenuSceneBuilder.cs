@@ -4,8 +4,6 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Art.Models.Buses;
-using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Vehicles;
@@ -64,8 +62,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         MenuWiring.FillQuality(quality, camera);
         var upgrader = scene.CreateObject("VehicleUpgrader").AddComponent<VehicleUpgrader>();
         MenuWiring.FillUpgrader(upgrader, buses.Length);
-        scene.CreateObject("AdsExample").AddComponent<AdsExample>();
-        scene.CreateObject("menu_Ads").AddComponent<menu_Ads>();
+        AdsWiring.Build(scene, withConsentPrompt: true);
         MenuWiring.BindButtons(game, quality, screens);
 
         Built = new MenuSceneParts(camera, music, buses, screens, game, quality, upgrader);

@@ -1,5 +1,3 @@
-using SchoolRun.Game.Content.Scenes.Driving;
-
 namespace SchoolRun.Game.Content.Scenes.Menu;
 
 /// <summary>

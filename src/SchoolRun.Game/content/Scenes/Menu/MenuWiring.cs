@@ -2,7 +2,6 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Ads;
-using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
@@ -136,13 +135,13 @@ internal static class MenuWiring
     private static void AddQuitControls(GameManager game, PlaceholderScreen exit)
     {
         var content = exit.Content.SceneObject;
-        PanelKit.Label(content, "ExitMessage", "Your   coins,   buses   and   levels   are   saved   for   next   time.",
-            PanelKit.Strip(40, 60, 0f), UiTheme.BodySize, color: UiTheme.TextMuted);
-        var quit = PanelKit.Button(content, "QuitButton", "QUIT", Placement.At(Anchor.Center, 170, 50, 300, PanelKit.MediumButtonHeight),
+        UiKit.Label(content, "ExitMessage", "Your   coins,   buses   and   levels   are   saved   for   next   time.",
+            UiKit.Strip(40, 60, 0f), UiTheme.BodySize, color: UiTheme.TextMuted);
+        var quit = UiKit.Button(content, "QuitButton", "QUIT", Placement.At(Anchor.Center, 170, 50, 300, UiKit.MediumButtonHeight),
             ButtonStyle.Danger, [Engine.Input.Key.Q]);
         quit.OnClick += game.QuitGame;
-        var more = PanelKit.Button(content, "MoreGamesButton", "MORE   GAMES",
-            Placement.At(Anchor.Center, -170, 50, 300, PanelKit.MediumButtonHeight), ButtonStyle.Secondary, [Engine.Input.Key.M]);
+        var more = UiKit.Button(content, "MoreGamesButton", "MORE   GAMES",
+            Placement.At(Anchor.Center, -170, 50, 300, UiKit.MediumButtonHeight), ButtonStyle.Secondary, [Engine.Input.Key.M]);
         more.OnClick += game.MoreGames;
     }
 

@@ -2,7 +2,6 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Content.Art;
-using SchoolRun.Game.Content.Art.Models;
 
 namespace SchoolRun.Game.Content.Showcase.Gallery;
 

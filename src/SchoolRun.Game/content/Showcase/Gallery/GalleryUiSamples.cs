@@ -90,7 +90,7 @@ public static class GalleryUiSamples
 
     public static Canvas Build(Scene scene)
     {
-        var canvas = UiFactory.Canvas(scene, CanvasName);
+        var canvas = UiKit.Canvas(scene, CanvasName);
         var root = canvas.SceneObject;
         BuildButtons(root);
         BuildMinimap(scene, root);
@@ -107,7 +107,7 @@ public static class GalleryUiSamples
     private static Placement At(float x, float y, float width, float height) => Placement.At(Anchor.TopLeft, x, y, width, height);
 
     private static Text Caption(SceneObject card, string text, float x, float y, float width) =>
-        UiFactory.Label(card, text, At(x, y, width, 22f), UiTheme.SmallSize - 2f, TextAlignment.Left, bold: true, color: UiTheme.TextMuted,
+        UiKit.Label(card, text, At(x, y, width, 22f), UiTheme.SmallSize - 2f, TextAlignment.Left, bold: true, color: UiTheme.TextMuted,
             name: text);
 
     private static string Percent(float amount) => $"{MathF.Round(amount * 100f)}%";
@@ -116,8 +116,8 @@ public static class GalleryUiSamples
 
     private static void BuildButtons(SceneObject root)
     {
-        var card = UiFactory.Panel(root, "Buttons", TopLeft(ButtonCard)).SceneObject;
-        UiFactory.Label(card, "BUTTONS", At(Pad, 10f, ColumnWidth - 2f * Pad, 28f), 22f, TextAlignment.Left, bold: true,
+        var card = UiKit.Panel(root, "Buttons", TopLeft(ButtonCard)).SceneObject;
+        UiKit.Label(card, "BUTTONS", At(Pad, 10f, ColumnWidth - 2f * Pad, 28f), 22f, TextAlignment.Left, bold: true,
             color: UiTheme.Accent, name: "Title");
         Button(card, "PLAY", 0, ButtonStyle.Primary, Key.Enter);
         Button(card, "OPTIONS", 1, ButtonStyle.Secondary);
@@ -128,18 +128,18 @@ public static class GalleryUiSamples
     private static Button Button(SceneObject card, string caption, int row, ButtonStyle style, params Key[] shortcuts)
     {
         var placement = At(Pad, ButtonTop + row * ButtonStep, ColumnWidth - 2f * Pad, ButtonHeight);
-        var button = UiFactory.Button(card, caption, placement, null, style, shortcuts);
+        var button = UiKit.Button(card, caption, placement, null, style, shortcuts);
         button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 28f;
         return button;
     }
 
     private static void BuildMinimap(Scene scene, SceneObject root)
     {
-        var frame = UiFactory.Panel(root, "Minimap", TopLeft(MinimapFrame), UiTheme.Navy, 16f);
+        var frame = UiKit.Panel(root, "Minimap", TopLeft(MinimapFrame), UiTheme.Navy, 16f);
         frame.OutlineWidth = 4f;
         frame.OutlineColor = UiTheme.Accent;
         frame.DropShadow = true;
-        var map = UiFactory.Panel(frame.SceneObject, "Map", Placement.Fill(MapInset), Color.White, 0f);
+        var map = UiKit.Panel(frame.SceneObject, "Map", Placement.Fill(MapInset), Color.White, 0f);
 
         GalleryMap.AddRoads(scene.GetSystem<MinimapSystem>().Roads);
         var display = frame.SceneObject.AddComponent<MinimapDisplay>();
@@ -155,7 +155,7 @@ public static class GalleryUiSamples
         int items = GalleryMap.AddItems(scene);
         for (int i = 0; i < items; i++)
         {
-            var icon = UiFactory.Icon(map.SceneObject, MinimapIcons.Stop,
+            var icon = UiKit.Icon(map.SceneObject, MinimapIcons.Stop,
                 new Placement(Anchor.TopLeft, Anchor.TopLeft, Anchor.Center, Vector2.Zero, new Vector2(14f)));
             icon.PreserveAspect = false;
             icon.SceneObject.Name = "Map Icon " + (i + 1);
@@ -167,12 +167,12 @@ public static class GalleryUiSamples
 
     private static void BuildIconRow(SceneObject root)
     {
-        var row = UiFactory.Group(root, "Icons", TopLeft(IconRow)).SceneObject;
+        var row = UiKit.Group(root, "Icons", TopLeft(IconRow)).SceneObject;
         var icons = UiIcons.All;
         for (int i = 0; i < icons.Count; i++)
         {
             var style = i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary;
-            UiFactory.IconButton(row, icons[i].Sprite, At(i * (IconSize + IconGap), 0f, IconSize, IconSize), style: style)
+            UiKit.IconButton(row, icons[i].Sprite, At(i * (IconSize + IconGap), 0f, IconSize, IconSize), style: style)
                 .SceneObject.Name = "Icon " + icons[i].Name;
         }
     }
@@ -181,27 +181,27 @@ public static class GalleryUiSamples
 
     private static void BuildPrompt(SceneObject root)
     {
-        var prompt = UiFactory.Prompt(root, "Prompt Sample", "QUIT?", "Leave the drive? The coins of this run are lost.");
+        var prompt = UiKit.Prompt(root, "Prompt Sample", "QUIT?", "Leave the drive? The coins of this run are lost.");
         // A sample only: no dimming, no blocking of the controls around it.
         prompt.Enabled = false;
         prompt.SceneObject.GetComponent<Image>()!.Color = UiTheme.Navy;
         var rect = prompt.SceneObject.GetComponent<RectTransform>()!;
         rect.Apply(Placement.At(Anchor.TopRight, -Margin, Margin, PromptWidth, PromptHeight));
         rect.Scale = new Vector2(PromptScale);
-        UiFactory.Button(prompt.SceneObject, "YES", Placement.At(Anchor.Bottom, -150f, -40f, 260f, 96f), null, ButtonStyle.Danger);
-        UiFactory.Button(prompt.SceneObject, "NO", Placement.At(Anchor.Bottom, 150f, -40f, 260f, 96f), null, ButtonStyle.Secondary, Key.Escape);
+        UiKit.Button(prompt.SceneObject, "YES", Placement.At(Anchor.Bottom, -150f, -40f, 260f, 96f), null, ButtonStyle.Danger);
+        UiKit.Button(prompt.SceneObject, "NO", Placement.At(Anchor.Bottom, 150f, -40f, 260f, 96f), null, ButtonStyle.Secondary, Key.Escape);
     }
 
     private static void BuildRichText(SceneObject root)
     {
-        var card = UiFactory.Panel(root, "Rich Text", TopLeft(RichTextCard)).SceneObject;
+        var card = UiKit.Panel(root, "Rich Text", TopLeft(RichTextCard)).SceneObject;
         float width = RightWidth - 2f * Pad;
-        UiFactory.Label(card, "RICH TEXT", At(Pad, 8f, width, 28f), 22f, TextAlignment.Left, bold: true, color: UiTheme.Accent, name: "Title");
+        UiKit.Label(card, "RICH TEXT", At(Pad, 8f, width, 28f), 22f, TextAlignment.Left, bold: true, color: UiTheme.Accent, name: "Title");
         float y = 40f;
         for (int i = 0; i < RichTextSamples.Length; i++)
         {
             bool timeUp = RichTextSamples[i] == "TIME   UP";
-            var label = UiFactory.Label(card, RichTextSamples[i], At(Pad, y, width, SampleHeights[i]), timeUp ? 28f : 19f,
+            var label = UiKit.Label(card, RichTextSamples[i], At(Pad, y, width, SampleHeights[i]), timeUp ? 28f : 19f,
                 TextAlignment.Left, bold: timeUp, color: timeUp ? UiTheme.Danger : null, name: "Sample " + (i + 1));
             label.Wrap = false;
             y += SampleHeights[i] + 2f;
@@ -212,12 +212,12 @@ public static class GalleryUiSamples
 
     private static void BuildFills(SceneObject root)
     {
-        var card = UiFactory.Panel(root, "Fills", TopLeft(FillStrip)).SceneObject;
+        var card = UiKit.Panel(root, "Fills", TopLeft(FillStrip)).SceneObject;
         for (int i = 0; i < BarAmounts.Length; i++)
         {
             float y = 14f + i * 20f;
-            UiFactory.FillBar(card, At(Pad, y, 160f, 12f), BarAmounts[i], name: "Bar " + Percent(BarAmounts[i]));
-            UiFactory.Label(card, Percent(BarAmounts[i]), At(Pad + 160f, y - 5f, 48f, 22f), UiTheme.SmallSize - 5f, TextAlignment.Right,
+            UiKit.FillBar(card, At(Pad, y, 160f, 12f), BarAmounts[i], name: "Bar " + Percent(BarAmounts[i]));
+            UiKit.Label(card, Percent(BarAmounts[i]), At(Pad + 160f, y - 5f, 48f, 22f), UiTheme.SmallSize - 5f, TextAlignment.Right,
                 color: UiTheme.TextMuted);
         }
         const float disc = 60f;
@@ -226,25 +226,25 @@ public static class GalleryUiSamples
 
     private static void Radial(SceneObject card, float x, float y, float size, float amount)
     {
-        var track = UiFactory.Icon(card, Disc, At(x, y, size, size), UiTheme.TrackColor);
+        var track = UiKit.Icon(card, Disc, At(x, y, size, size), UiTheme.TrackColor);
         track.SceneObject.Name = "Radial " + Percent(amount);
-        var fill = UiFactory.Icon(track.SceneObject, Disc, Placement.Fill(), UiTheme.Accent);
+        var fill = UiKit.Icon(track.SceneObject, Disc, Placement.Fill(), UiTheme.Accent);
         fill.SceneObject.Name = "Fill";
         fill.FillMethod = FillMethod.Radial;
         fill.FillOrigin = FillOrigin.Top;
         fill.FillAmount = amount;
-        var hole = UiFactory.Icon(track.SceneObject, Disc, Placement.Fill(size * 0.2f), UiTheme.Navy);
+        var hole = UiKit.Icon(track.SceneObject, Disc, Placement.Fill(size * 0.2f), UiTheme.Navy);
         hole.SceneObject.Name = "Hole";
-        UiFactory.Label(hole.SceneObject, Percent(amount), Placement.Fill(), 14f, bold: true);
+        UiKit.Label(hole.SceneObject, Percent(amount), Placement.Fill(), 14f, bold: true);
     }
 
     private static void BuildSliders(SceneObject root)
     {
-        var card = UiFactory.Panel(root, "Sliders", TopLeft(SliderStrip)).SceneObject;
+        var card = UiKit.Panel(root, "Sliders", TopLeft(SliderStrip)).SceneObject;
         float half = (StripWidth - 3f * Pad) * 0.5f;
         Caption(card, "SLIDER", Pad, 10f, half);
-        UiFactory.Slider(card, At(Pad + 10f, 44f, half - 20f, 16f), value: 0.4f);
+        UiKit.Slider(card, At(Pad + 10f, 44f, half - 20f, 16f), value: 0.4f);
         Caption(card, "HEALTH", 2f * Pad + half, 10f, half);
-        UiFactory.Slider(card, At(2f * Pad + half, 44f, half, 16f), 0f, 100f, 70f, draggable: false, fill: UiTheme.Success, name: "Health");
+        UiKit.Slider(card, At(2f * Pad + half, 44f, half, 16f), 0f, 100f, 70f, draggable: false, fill: UiTheme.Success, name: "Health");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StbImageWriteSharp;
 using SchoolRun.Game.Content.Art.Fonts;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
@@ -49,10 +50,11 @@ public static class MapPngExporter
         Write(file, map, levels, pixelsPerMetre);
     }
 
-    public static void Write(Stream output, TownMap map, LevelTables levels, float pixelsPerMetre = 1.2f)
+    public static unsafe void Write(Stream output, TownMap map, LevelTables levels, float pixelsPerMetre = 1.2f)
     {
         var image = Render(map, levels, pixelsPerMetre);
-        PngEncoder.Write(output, image.Width, image.Height, image.Pixels);
+        fixed (byte* rgb = image.Pixels)
+            new ImageWriter().WritePng(rgb, image.Width, image.Height, ColorComponents.RedGreenBlue, output);
     }
 
     internal static RasterImage Render(TownMap map, LevelTables levels, float pixelsPerMetre)
@@ -298,8 +300,8 @@ public static class MapPngExporter
     private static void PlaceLabel(Panel p, Vector3 at, List<string> lines)
     {
         var (x, y) = p.At(at);
-        int lineH = (BitmapFont.GlyphHeight + 2) * LabelScale;
-        int w = lines.Max(l => BitmapFont.MeasureWidth(l, LabelScale)) + 6;
+        int lineH = (BlockFont.GlyphRows + 2) * LabelScale;
+        int w = lines.Max(l => BlockFont.MeasurePixels(l, LabelScale)) + 6;
         int h = lines.Count * lineH + 4;
         (int, int, int, int)? best = null;
         int bestOverlap = int.MaxValue;
@@ -342,7 +344,7 @@ public static class MapPngExporter
             image.FillRect(x, y + 2, x + 14, y + 14, Ink);
             image.FillRect(x + 1, y + 3, x + 13, y + 13, color);
             image.Text(x + 20, y + 2, text, 2, Ink);
-            x += 20 + BitmapFont.MeasureWidth(text, 2) + 28;
+            x += 20 + BlockFont.MeasurePixels(text, 2) + 28;
         }
         Item(StartColor, "S START");
         Item(PickupColor, "P PICK-UP");

@@ -1,5 +1,4 @@
 using SchoolRun.Game.Content.Art.Fonts;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.Showcase.MapExport;
 
@@ -86,11 +85,11 @@ internal sealed class RasterImage
     public void Text(int x, int y, string text, int scale, (byte R, byte G, byte B) c)
     {
         for (int i = 0; i < text.Length; i++)
-            for (int gy = 0; gy < BitmapFont.GlyphHeight; gy++)
-                for (int gx = 0; gx < BitmapFont.GlyphWidth; gx++)
-                    if (BitmapFont.IsSet(text[i], gx, gy))
-                        FillRect(x + (i * BitmapFont.Advance + gx) * scale, y + gy * scale,
-                            x + (i * BitmapFont.Advance + gx) * scale + scale - 1, y + gy * scale + scale - 1, c);
+            for (int gy = 0; gy < BlockFont.GlyphRows; gy++)
+                for (int gx = 0; gx < BlockFont.GlyphColumns; gx++)
+                    if (BlockFont.IsSet(text[i], gx, gy))
+                        FillRect(x + (i * (BlockFont.GlyphColumns + 1) + gx) * scale, y + gy * scale,
+                            x + (i * (BlockFont.GlyphColumns + 1) + gx) * scale + scale - 1, y + gy * scale + scale - 1, c);
     }
 
     /// <summary>Fills a convex polygon (corners in order, either way round).</summary>

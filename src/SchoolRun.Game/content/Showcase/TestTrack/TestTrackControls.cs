@@ -19,9 +19,9 @@ public static class TestTrackControls
 
     public static DrivingButtons Build(Scene scene, WheelCountZone zone)
     {
-        var root = UiFactory.Canvas(scene, CanvasName).SceneObject;
+        var root = UiKit.Canvas(scene, CanvasName).SceneObject;
 
-        var wheelImage = UiFactory.Icon(root, UiIcons.SteeringWheel, Placement.At(Anchor.BottomLeft, 20f, -20f, 170f, 170f),
+        var wheelImage = UiKit.Icon(root, UiIcons.SteeringWheel, Placement.At(Anchor.BottomLeft, 20f, -20f, 170f, 170f),
             new Color(1f, 1f, 1f, 0.9f));
         wheelImage.SceneObject.Name = "Steering Wheel";
         wheelImage.RaycastTarget = true;
@@ -39,14 +39,14 @@ public static class TestTrackControls
         sources.Register(buttons);
         sources.Register(wheel);
 
-        var card = UiFactory.Panel(root, "Zone Card", Placement.At(Anchor.TopLeft, 20f, 20f, 300f, 56f), UiTheme.Navy with { A = 0.75f }, 14f);
-        var label = UiFactory.Label(card.SceneObject, WheelCountLabel.Caption(0), Placement.Fill(10f), 26f, TextAlignment.Left, bold: true,
+        var card = UiKit.Panel(root, "Zone Card", Placement.At(Anchor.TopLeft, 20f, 20f, 300f, 56f), UiTheme.Navy with { A = 0.75f }, 14f);
+        var label = UiKit.Label(card.SceneObject, WheelCountLabel.Caption(0), Placement.Fill(10f), 26f, TextAlignment.Left, bold: true,
             name: "Zone Label");
         var counter = label.SceneObject.AddComponent<WheelCountLabel>();
         counter.Zone = zone;
         counter.Label = label;
 
-        UiFactory.Label(root, $"{KeyNames.Short(TestTrackCameraSwitch.SwitchKey)}: camera", Placement.At(Anchor.TopRight, -20f, 20f, 200f, 40f),
+        UiKit.Label(root, $"{KeyNames.Short(TestTrackCameraSwitch.SwitchKey)}: camera", Placement.At(Anchor.TopRight, -20f, 20f, 200f, 40f),
             UiTheme.SmallSize, TextAlignment.Right, bold: true, name: "Camera Hint").Shadow = true;
         return buttons;
     }
@@ -54,8 +54,8 @@ public static class TestTrackControls
     private static Button DriveButton(SceneObject parent, Sprite? icon, string? caption, Placement placement)
     {
         var button = icon != null
-            ? UiFactory.IconButton(parent, icon, placement)
-            : UiFactory.Button(parent, caption!, placement, null, ButtonStyle.Secondary);
+            ? UiKit.IconButton(parent, icon, placement)
+            : UiKit.Button(parent, caption!, placement, null, ButtonStyle.Secondary);
         if (caption != null) button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 22f;
         var face = button.SceneObject.GetComponent<Image>()!;
         button.NormalColor = UiTheme.PanelLight with { A = 0.8f };

@@ -3,21 +3,13 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Vehicles;
+using SchoolRun.Game.Content.Art;
 
 namespace SchoolRun.Game.Content.Showcase.TestTrack;
 
 /// <summary>The procedural pieces of the test track: road loop, hill, walls, the stop-style zone and the bus model.</summary>
 internal static class TestTrackModels
 {
-    public static readonly Color Grass = new(0.36f, 0.56f, 0.3f);
-    public static readonly Color Asphalt = new(0.22f, 0.22f, 0.24f);
-    public static readonly Color Marking = new(0.95f, 0.95f, 0.9f);
-    public static readonly Color Earth = new(0.55f, 0.45f, 0.32f);
-    public static readonly Color Concrete = new(0.7f, 0.7f, 0.68f);
-    public static readonly Color BusYellow = new(1f, 0.78f, 0.05f);
-    public static readonly Color Glass = new(0.16f, 0.22f, 0.3f);
-    public static readonly Color Rubber = new(0.08f, 0.08f, 0.08f);
-    public static readonly Color Trim = new(0.12f, 0.12f, 0.12f);
 
     public static SceneObject AddModel(SceneObject parent, string name, MeshBuilder builder, Material? material = null)
     {
@@ -74,11 +66,11 @@ internal static class TestTrackModels
             var p1 = centre[(i + 1) % centre.Count];
             var r0 = RightOf(centre[(i - 1 + centre.Count) % centre.Count], p1) * (width / 2f);
             var r1 = RightOf(p0, centre[(i + 2) % centre.Count]) * (width / 2f);
-            builder.AddQuad(p0 - r0 + lift, p1 - r1 + lift, p1 + r1 + lift, p0 + r0 + lift, Asphalt);
+            builder.AddQuad(p0 - r0 + lift, p1 - r1 + lift, p1 + r1 + lift, p0 + r0 + lift, Palette.Asphalt);
         }
         for (float z = -half + 2f; z < half - 2f; z += 8f)
             foreach (float x in new[] { -radius, radius })
-                builder.AddPlane(new Vector3(x, 0.03f, z + 2f), 0.25f, 4f, Marking);
+                builder.AddPlane(new Vector3(x, 0.03f, z + 2f), 0.25f, 4f, Palette.MarkingWhite);
         return builder;
     }
 
@@ -99,10 +91,10 @@ internal static class TestTrackModels
         float zRampTop = startZ + rampLength, zEnd = zRampTop + topLength;
         var up = Vector3.UnitY;
         // Ramp and top.
-        AddFacingQuad(b, new(x0, 0, startZ), new(x0, height, zRampTop), new(x1, height, zRampTop), new(x1, 0, startZ), up, Earth);
-        AddFacingQuad(b, new(x0, height, zRampTop), new(x0, height, zEnd), new(x1, height, zEnd), new(x1, height, zRampTop), up, Grass);
+        AddFacingQuad(b, new(x0, 0, startZ), new(x0, height, zRampTop), new(x1, height, zRampTop), new(x1, 0, startZ), up, Palette.Dirt);
+        AddFacingQuad(b, new(x0, height, zRampTop), new(x0, height, zEnd), new(x1, height, zEnd), new(x1, height, zRampTop), up, Palette.Grass);
         // The drop-off face.
-        AddFacingQuad(b, new(x0, 0, zEnd), new(x0, height, zEnd), new(x1, height, zEnd), new(x1, 0, zEnd), Vector3.UnitZ, Earth);
+        AddFacingQuad(b, new(x0, 0, zEnd), new(x0, height, zEnd), new(x1, height, zEnd), new(x1, 0, zEnd), Vector3.UnitZ, Palette.Dirt);
         // Sides: a triangle under the ramp and a wall under the top, on each side.
         foreach (float x in new[] { x0, x1 })
         {
@@ -110,9 +102,9 @@ internal static class TestTrackModels
             var t0 = new Vector3(x, 0, startZ);
             var t1 = new Vector3(x, height, zRampTop);
             var t2 = new Vector3(x, 0, zRampTop);
-            if (Vector3.Dot(Vector3.Cross(t1 - t0, t2 - t0), outward) >= 0f) b.AddTriangle(t0, t1, t2, Earth);
-            else b.AddTriangle(t0, t2, t1, Earth);
-            AddFacingQuad(b, new(x, 0, zRampTop), new(x, height, zRampTop), new(x, height, zEnd), new(x, 0, zEnd), outward, Earth);
+            if (Vector3.Dot(Vector3.Cross(t1 - t0, t2 - t0), outward) >= 0f) b.AddTriangle(t0, t1, t2, Palette.Dirt);
+            else b.AddTriangle(t0, t2, t1, Palette.Dirt);
+            AddFacingQuad(b, new(x, 0, zRampTop), new(x, height, zRampTop), new(x, height, zEnd), new(x, 0, zEnd), outward, Palette.Dirt);
         }
         return b;
     }
@@ -137,29 +129,29 @@ internal static class TestTrackModels
         var centre = rig.BodyCenter;
         float halfX = size.X / 2f, halfZ = size.Z / 2f;
         var body = new MeshBuilder();
-        body.AddBox(centre, size, BusYellow);
+        body.AddBox(centre, size, Palette.SchoolYellow);
         // Black rub rails along both sides and the bumpers.
         foreach (float side in new[] { -1f, 1f })
         {
-            body.AddBox(new Vector3(side * (halfX + 0.02f), centre.Y - 0.45f, 0), new Vector3(0.04f, 0.12f, size.Z - 0.2f), Trim);
-            body.AddBox(new Vector3(side * (halfX + 0.02f), centre.Y - 0.15f, 0), new Vector3(0.04f, 0.08f, size.Z - 0.2f), Trim);
+            body.AddBox(new Vector3(side * (halfX + 0.02f), centre.Y - 0.45f, 0), new Vector3(0.04f, 0.12f, size.Z - 0.2f), Palette.Charcoal);
+            body.AddBox(new Vector3(side * (halfX + 0.02f), centre.Y - 0.15f, 0), new Vector3(0.04f, 0.08f, size.Z - 0.2f), Palette.Charcoal);
         }
-        body.AddBox(new Vector3(0, centre.Y - size.Y / 2f + 0.2f, halfZ + 0.1f), new Vector3(size.X + 0.1f, 0.3f, 0.2f), Trim);
-        body.AddBox(new Vector3(0, centre.Y - size.Y / 2f + 0.2f, -halfZ - 0.1f), new Vector3(size.X + 0.1f, 0.3f, 0.2f), Trim);
+        body.AddBox(new Vector3(0, centre.Y - size.Y / 2f + 0.2f, halfZ + 0.1f), new Vector3(size.X + 0.1f, 0.3f, 0.2f), Palette.Charcoal);
+        body.AddBox(new Vector3(0, centre.Y - size.Y / 2f + 0.2f, -halfZ - 0.1f), new Vector3(size.X + 0.1f, 0.3f, 0.2f), Palette.Charcoal);
         // Windows: a band down each side, the windscreen and the rear window; lamps at the front.
         float windowY = centre.Y + 0.55f;
         foreach (float side in new[] { -1f, 1f })
-            body.AddBox(new Vector3(side * (halfX + 0.02f), windowY, -0.4f), new Vector3(0.04f, 0.85f, size.Z - 2.4f), Glass);
-        body.AddBox(new Vector3(0, windowY, halfZ + 0.02f), new Vector3(size.X - 0.3f, 1.0f, 0.04f), Glass);
-        body.AddBox(new Vector3(0, windowY, -halfZ - 0.02f), new Vector3(size.X - 0.6f, 0.7f, 0.04f), Glass);
+            body.AddBox(new Vector3(side * (halfX + 0.02f), windowY, -0.4f), new Vector3(0.04f, 0.85f, size.Z - 2.4f), Palette.WindowDark);
+        body.AddBox(new Vector3(0, windowY, halfZ + 0.02f), new Vector3(size.X - 0.3f, 1.0f, 0.04f), Palette.WindowDark);
+        body.AddBox(new Vector3(0, windowY, -halfZ - 0.02f), new Vector3(size.X - 0.6f, 0.7f, 0.04f), Palette.WindowDark);
         foreach (float side in new[] { -1f, 1f })
-            body.AddBox(new Vector3(side * (halfX - 0.35f), centre.Y - 0.7f, halfZ + 0.03f), new Vector3(0.35f, 0.25f, 0.05f), Marking);
+            body.AddBox(new Vector3(side * (halfX - 0.35f), centre.Y - 0.7f, halfZ + 0.03f), new Vector3(0.35f, 0.25f, 0.05f), Palette.MarkingWhite);
         AddModel(bus, "Bus Model", body);
 
         var wheelModel = new MeshBuilder();
         float d = rig.WheelRadius * 2f;
-        wheelModel.AddBox(Vector3.Zero, new Vector3(0.35f, d, d), Rubber);
-        wheelModel.AddBox(Vector3.Zero, new Vector3(0.37f, d * 0.45f, d * 0.45f), Concrete);
+        wheelModel.AddBox(Vector3.Zero, new Vector3(0.35f, d, d), Palette.Tyre);
+        wheelModel.AddBox(Vector3.Zero, new Vector3(0.37f, d * 0.45f, d * 0.45f), Palette.Concrete);
         var wheelMesh = wheelModel.ToMesh("wheel");
         var wheelMaterial = new Material("wheel", Color.White);
         int n = 1;

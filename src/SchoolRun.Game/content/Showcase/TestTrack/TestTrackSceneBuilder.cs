@@ -6,6 +6,7 @@ using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Engine.Vehicles.Cameras;
+using SchoolRun.Game.Content.Art;
 
 namespace SchoolRun.Game.Content.Showcase.TestTrack;
 
@@ -69,7 +70,7 @@ public sealed class TestTrackSceneBuilder : ISceneBuilder
     private static void AddGround(Scene scene)
     {
         var builder = new MeshBuilder();
-        builder.AddPlane(Vector3.Zero, 400f, 500f, TestTrackModels.Grass);
+        builder.AddPlane(Vector3.Zero, 400f, 500f, Palette.Grass);
         var ground = TestTrackModels.AddModel(scene, "Ground", builder);
         var box = ground.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, -0.5f, 0);
@@ -94,19 +95,19 @@ public sealed class TestTrackSceneBuilder : ISceneBuilder
     private static void AddWalls(Scene scene)
     {
         var wallSize = new Vector3(1f, 2f, 400f);
-        TestTrackModels.Wall(scene, "Wall West", new Vector3(-110f, 0, 0), wallSize, TestTrackModels.Concrete);
-        TestTrackModels.Wall(scene, "Wall East", new Vector3(110f, 0, 0), wallSize, TestTrackModels.Concrete);
-        TestTrackModels.Wall(scene, "Wall North", new Vector3(0, 0, 200f), new Vector3(221f, 2f, 1f), TestTrackModels.Concrete);
-        TestTrackModels.Wall(scene, "Wall South", new Vector3(0, 0, -200f), new Vector3(221f, 2f, 1f), TestTrackModels.Concrete);
+        TestTrackModels.Wall(scene, "Wall West", new Vector3(-110f, 0, 0), wallSize, Palette.Concrete);
+        TestTrackModels.Wall(scene, "Wall East", new Vector3(110f, 0, 0), wallSize, Palette.Concrete);
+        TestTrackModels.Wall(scene, "Wall North", new Vector3(0, 0, 200f), new Vector3(221f, 2f, 1f), Palette.Concrete);
+        TestTrackModels.Wall(scene, "Wall South", new Vector3(0, 0, -200f), new Vector3(221f, 2f, 1f), Palette.Concrete);
         // Crash barriers along the outside of the right straight.
         for (int i = 0; i < 5; i++)
-            TestTrackModels.Wall(scene, $"Barrier {i + 1}", new Vector3(LoopRadius + 8f, 0, -80f + i * 40f), new Vector3(0.6f, 1f, 20f), TestTrackModels.Marking);
+            TestTrackModels.Wall(scene, $"Barrier {i + 1}", new Vector3(LoopRadius + 8f, 0, -80f + i * 40f), new Vector3(0.6f, 1f, 20f), Palette.MarkingWhite);
     }
 
     private static WheelCountZone AddZone(Scene scene)
     {
         var marking = new MeshBuilder();
-        marking.AddPlane(new Vector3(0, 0.04f, 0), ZoneSize.X, ZoneSize.Z, TestTrackModels.BusYellow);
+        marking.AddPlane(new Vector3(0, 0.04f, 0), ZoneSize.X, ZoneSize.Z, Palette.SchoolYellow);
         var zone = TestTrackModels.AddModel(scene, ZoneName, marking, new Material("zone", new Color(1f, 1f, 1f, 0.45f)));
         zone.Transform.Position = ZoneCentre;
         var volume = zone.AddComponent<BoxCollider>();

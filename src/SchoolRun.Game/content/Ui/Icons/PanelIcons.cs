@@ -1,8 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Content.Ui.Screens;
-using SchoolRun.Game.Frontend;
 using static SchoolRun.Engine.UI.IconRaster;
 
 namespace SchoolRun.Game.Content.Ui.Icons;

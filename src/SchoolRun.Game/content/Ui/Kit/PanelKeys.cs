@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Input;
-using SchoolRun.Game.Frontend;
 
 namespace SchoolRun.Game.Content.Ui.Kit;
 

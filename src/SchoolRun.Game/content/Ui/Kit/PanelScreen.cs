@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Core;
-using SchoolRun.Game.Frontend;
 using TweenBase = SchoolRun.Engine.Tween.Tween;
 
 namespace SchoolRun.Game.Content.Ui.Kit;

@@ -23,7 +23,7 @@ public sealed class ArrivalScreen : PanelScreen
 
     internal static ArrivalScreen Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "ArrivalPanel", dim: false);
+        var page = UiKit.Page(root, "ArrivalPanel", dim: false);
         var open = DoorControls.DoorButton(page, "ArrivalOpenDoorButton", "OPEN   DOOR", ButtonStyle.Primary);
         var boarding = DoorControls.Note(page, "MidpointBoardingNote", "Two   more   children   are   getting   on…");
         var dropOff = DoorControls.Note(page, "DropOffNote", "Everyone   is   getting   off.   Well   done!");
@@ -33,7 +33,7 @@ public sealed class ArrivalScreen : PanelScreen
         return new ArrivalScreen
         {
             Panel = page,
-            Opening = [UiFactory.FadeIn(page, duration: 0.2f), UiFactory.PopIn(open.SceneObject, duration: 0.3f)],
+            Opening = [UiKit.FadeIn(page, duration: 0.2f), UiKit.PopIn(open.SceneObject, duration: 0.3f)],
             OpenDoorButton = open,
             MidpointBoardingNote = boarding,
             DropOffNote = dropOff,

@@ -26,7 +26,7 @@ public sealed class BoardingScreen : PanelScreen
 
     internal static BoardingScreen Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "BoardingPanel", dim: false);
+        var page = UiKit.Page(root, "BoardingPanel", dim: false);
         var open = DoorControls.DoorButton(page, "OpenDoorButton", "OPEN   DOOR", ButtonStyle.Primary);
         var close = DoorControls.DoorButton(page, "CloseDoorButton", "CLOSE   DOOR", ButtonStyle.Primary);
         var boarding = DoorControls.Note(page, "BoardingNote", "The   children   are   getting   on…");
@@ -38,7 +38,7 @@ public sealed class BoardingScreen : PanelScreen
         return new BoardingScreen
         {
             Panel = page,
-            Opening = [UiFactory.FadeIn(page, duration: 0.2f), UiFactory.PopIn(open.SceneObject, duration: 0.3f)],
+            Opening = [UiKit.FadeIn(page, duration: 0.2f), UiKit.PopIn(open.SceneObject, duration: 0.3f)],
             OpenDoorButton = open,
             CloseDoorButton = close,
             BoardingNote = boarding,

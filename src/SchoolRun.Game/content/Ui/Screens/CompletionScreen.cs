@@ -40,56 +40,56 @@ public sealed class CompletionScreen : PanelScreen
 
     internal static CompletionScreen Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "CompletePanel", dim: true);
-        var card = PanelKit.Card(page, "CompleteCard", Placement.Centered(0, 0, 820, 660)).SceneObject;
-        var head = PanelKit.Heading(card, CompleteHeadString, y: 22f, size: UiTheme.HeadingSize + 4f, name: "CompleteHeadText");
-        var level = PanelKit.Label(card, "CompleteLevelText", "LEVEL 01", PanelKit.Strip(92, 40), UiTheme.BodySize + 2f, bold: true);
+        var page = UiKit.Page(root, "CompletePanel", dim: true);
+        var card = UiKit.Card(page, "CompleteCard", Placement.Centered(0, 0, 820, 660)).SceneObject;
+        var head = UiKit.Heading(card, CompleteHeadString, y: 22f, size: UiTheme.HeadingSize + 4f, name: "CompleteHeadText");
+        var level = UiKit.Label(card, "CompleteLevelText", "LEVEL 01", UiKit.Strip(92, 40), UiTheme.BodySize + 2f, bold: true);
         level.Wrap = false;
-        var time = PanelKit.Label(card, "CompleteTimeText", "TIME   TAKEN   <color=white>00   MIN   00  SEC</color>", PanelKit.Strip(134, 34),
+        var time = UiKit.Label(card, "CompleteTimeText", "TIME   TAKEN   <color=white>00   MIN   00  SEC</color>", UiKit.Strip(134, 34),
             UiTheme.SmallSize + 2f, bold: true, color: UiTheme.TextMuted);
         time.Wrap = false;
 
-        var table = UiFactory.Panel(card, "RewardTable", PanelKit.TopCentre(0, 180, 600, 214), UiTheme.Navy with { A = 0.9f }, 18f).SceneObject;
+        var table = UiKit.Panel(card, "RewardTable", UiKit.TopCentre(0, 180, 600, 214), UiTheme.Navy with { A = 0.9f }, 18f).SceneObject;
         var coins = Row(table, 0, "REWARD", "CompleteCoinText");
         var bonus = Row(table, 1, "TIME   BONUS", "CompleteBonusText");
         var health = Row(table, 2, "HEALTH   BONUS", "CompleteHealthBonusText");
-        UiFactory.Panel(table, "TotalRule", PanelKit.Strip(150, 2, 20), UiTheme.Accent with { A = 0.5f }, 0f);
+        UiKit.Panel(table, "TotalRule", UiKit.Strip(150, 2, 20), UiTheme.Accent with { A = 0.5f }, 0f);
         var total = Row(table, 3, "TOTAL", "CompleteTotalText", emphasis: true);
 
-        var doubleReward = PanelKit.IconCaptionButton(card, "DoubleRewBtn", UiIcons.Coin, "DOUBLE   REWARD", PanelKit.TopCentre(0, 414, 440, 84),
+        var doubleReward = UiKit.IconCaptionButton(card, "DoubleRewBtn", UiIcons.Coin, "DOUBLE   REWARD", UiKit.TopCentre(0, 414, 440, 84),
             ButtonStyle.Primary, PanelKeys.DoubleReward, 32f, iconTint: Color.White);
         // Green, apart from the yellow ways on: it is a bonus, not the next step.
         (doubleReward.NormalColor, doubleReward.HoverColor, doubleReward.PressedColor) =
             (UiTheme.Success, Color.FromBytes(0x5C, 0xB8, 0x60), Color.FromBytes(0x2E, 0x7D, 0x32));
-        PanelKit.CaptionOf(doubleReward).Color = UiTheme.TextLight;
+        UiKit.CaptionOf(doubleReward).Color = UiTheme.TextLight;
 
-        var home = PanelKit.IconCaptionButton(card, "CompleteHomeButton", UiIcons.Home, "HOME",
-            Placement.At(Anchor.BottomLeft, 32, -36, 200, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Secondary, PanelKeys.Home, 28f);
-        var slot = Placement.At(Anchor.BottomRight, -32, -36, 536, PanelKit.MediumButtonHeight + 4f);
+        var home = UiKit.IconCaptionButton(card, "CompleteHomeButton", UiIcons.Home, "HOME",
+            Placement.At(Anchor.BottomLeft, 32, -36, 200, UiKit.MediumButtonHeight + 4f), ButtonStyle.Secondary, PanelKeys.Home, 28f);
+        var slot = Placement.At(Anchor.BottomRight, -32, -36, 536, UiKit.MediumButtonHeight + 4f);
 
-        var levelObj = UiFactory.Group(card, "CompleteLevelObj", slot).SceneObject;
-        var levels = PanelKit.IconCaptionButton(levelObj, "CompleteLevelsButton", PanelIcons.Grid, "LEVELS",
-            Placement.At(Anchor.Left, 0, 0, 212, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Secondary, PanelKeys.Levels, 28f);
-        var next = PanelKit.IconCaptionButton(levelObj, "NextLevelButton", PanelIcons.Play, "NEXT   LEVEL",
-            Placement.At(Anchor.Right, 0, 0, 304, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 27f);
+        var levelObj = UiKit.Group(card, "CompleteLevelObj", slot).SceneObject;
+        var levels = UiKit.IconCaptionButton(levelObj, "CompleteLevelsButton", PanelIcons.Grid, "LEVELS",
+            Placement.At(Anchor.Left, 0, 0, 212, UiKit.MediumButtonHeight + 4f), ButtonStyle.Secondary, PanelKeys.Levels, 28f);
+        var next = UiKit.IconCaptionButton(levelObj, "NextLevelButton", PanelIcons.Play, "NEXT   LEVEL",
+            Placement.At(Anchor.Right, 0, 0, 304, UiKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 27f);
         next.IsDefault = true;
 
-        var freeObj = UiFactory.Group(card, "CompleteFreeObj", slot).SceneObject;
-        var again = PanelKit.IconCaptionButton(freeObj, "DriveAgainButton", PanelIcons.Restart, "DRIVE   AGAIN",
-            Placement.At(Anchor.Right, 0, 0, 304, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 27f);
+        var freeObj = UiKit.Group(card, "CompleteFreeObj", slot).SceneObject;
+        var again = UiKit.IconCaptionButton(freeObj, "DriveAgainButton", PanelIcons.Restart, "DRIVE   AGAIN",
+            Placement.At(Anchor.Right, 0, 0, 304, UiKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 27f);
         again.IsDefault = true;
         freeObj.SetActive(false);
 
-        var randomObj = UiFactory.Group(card, "CompleteRandomObj", slot).SceneObject;
-        var nextRandom = PanelKit.IconCaptionButton(randomObj, "NextRandomButton", PanelIcons.Shuffle, "NEXT   RANDOM",
-            Placement.At(Anchor.Right, 0, 0, 304, PanelKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 25f);
+        var randomObj = UiKit.Group(card, "CompleteRandomObj", slot).SceneObject;
+        var nextRandom = UiKit.IconCaptionButton(randomObj, "NextRandomButton", PanelIcons.Shuffle, "NEXT   RANDOM",
+            Placement.At(Anchor.Right, 0, 0, 304, UiKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 25f);
         nextRandom.IsDefault = true;
         randomObj.SetActive(false);
 
         return new CompletionScreen
         {
             Panel = page,
-            Opening = [.. PanelKit.Opening(page, card), UiFactory.PopIn(doubleReward.SceneObject, duration: 0.4f, delay: 0.25f)],
+            Opening = [.. UiKit.Opening(page, card), UiKit.PopIn(doubleReward.SceneObject, duration: 0.4f, delay: 0.25f)],
             CompleteHeadText = head,
             CompleteLevelText = level,
             CompleteCoinText = coins,
@@ -114,10 +114,10 @@ public sealed class CompletionScreen : PanelScreen
     {
         float y = 12f + index * 46f + (emphasis ? 8f : 0f);
         float size = emphasis ? UiTheme.BodySize + 6f : UiTheme.BodySize;
-        PanelKit.Label(table, valueName.Replace("Text", "Caption"), caption, PanelKit.TopLeft(28, y, 300, 44), size, TextAlignment.Left,
+        UiKit.Label(table, valueName.Replace("Text", "Caption"), caption, UiKit.TopLeft(28, y, 300, 44), size, TextAlignment.Left,
             bold: emphasis, color: emphasis ? UiTheme.Accent : UiTheme.TextLight).Wrap = false;
-        UiFactory.Icon(table, UiIcons.Coin, Placement.At(Anchor.TopRight, -24, y + 6, 32, 32)).SceneObject.Name = valueName.Replace("Text", "Coin");
-        var value = PanelKit.Label(table, valueName, "0", Placement.At(Anchor.TopRight, -66, y, 240, 44), size, TextAlignment.Right, bold: true,
+        UiKit.Icon(table, UiIcons.Coin, Placement.At(Anchor.TopRight, -24, y + 6, 32, 32)).SceneObject.Name = valueName.Replace("Text", "Coin");
+        var value = UiKit.Label(table, valueName, "0", Placement.At(Anchor.TopRight, -66, y, 240, 44), size, TextAlignment.Right, bold: true,
             color: emphasis ? UiTheme.Accent : UiTheme.TextLight);
         value.Wrap = false;
         return value;

@@ -105,28 +105,28 @@ public sealed class DrivingHud : PanelScreen
 
     internal static DrivingHud Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "DrivingPanel", dim: false);
+        var page = UiKit.Page(root, "DrivingPanel", dim: false);
 
         BuildStatus(page, out var time, out var stops, out var health);
-        var pause = PanelKit.IconButton(page, "PauseButton", UiIcons.Pause, Placement.At(Anchor.TopRight, -20, 20, 80, 80),
+        var pause = UiKit.IconButton(page, "PauseButton", UiIcons.Pause, Placement.At(Anchor.TopRight, -20, 20, 80, 80),
             ButtonStyle.Secondary, PanelKeys.Pause);
-        var camera = PanelKit.IconButton(page, "CameraButton", UiIcons.Camera, Placement.At(Anchor.TopRight, -114, 20, 80, 80),
+        var camera = UiKit.IconButton(page, "CameraButton", UiIcons.Camera, Placement.At(Anchor.TopRight, -114, 20, 80, 80),
             ButtonStyle.Secondary, []);
-        PanelKit.HintChip(camera.SceneObject, "CameraHint", KeyNames.Short(PanelKeys.Camera));
+        UiKit.HintChip(camera.SceneObject, "CameraHint", KeyNames.Short(PanelKeys.Camera));
         var minimap = BuildMinimap(page, out var mapArea);
 
-        var play = UiFactory.Group(page, "PlayComponent", Placement.Fill()).SceneObject;
+        var play = UiKit.Group(page, "PlayComponent", Placement.Fill()).SceneObject;
         var drivingButtons = play.AddComponent<DrivingButtons>();
-        var steerButtons = UiFactory.Group(play, "SteerButtons", Placement.At(Anchor.BottomLeft, 24, -24, 300, 140)).SceneObject;
+        var steerButtons = UiKit.Group(play, "SteerButtons", Placement.At(Anchor.BottomLeft, 24, -24, 300, 140)).SceneObject;
         var left = DriveButton(steerButtons, "SteerLeftButton", UiIcons.ArrowLeft, null, Placement.At(Anchor.BottomLeft, 0, 0, 140, 140),
             PanelKeys.SteerLeft);
         var right = DriveButton(steerButtons, "SteerRightButton", UiIcons.ArrowRight, null, Placement.At(Anchor.BottomRight, 0, 0, 140, 140),
             PanelKeys.SteerRight);
-        var wheelGroup = UiFactory.Group(play, "SteeringWheelGroup", Placement.At(Anchor.BottomLeft, 24, -24, 250, 250)).SceneObject;
+        var wheelGroup = UiKit.Group(play, "SteeringWheelGroup", Placement.At(Anchor.BottomLeft, 24, -24, 250, 250)).SceneObject;
         var wheel = BuildWheel(wheelGroup);
         wheelGroup.SetActive(false);
 
-        var pedals = UiFactory.Group(play, "Pedals", Placement.At(Anchor.BottomRight, -24, -24, 276, 310)).SceneObject;
+        var pedals = UiKit.Group(play, "Pedals", Placement.At(Anchor.BottomRight, -24, -24, 276, 310)).SceneObject;
         var accelerator = DriveButton(pedals, "AcceleratorButton", PanelIcons.ChevronUp, "GAS", Placement.At(Anchor.BottomRight, 0, 0, 130, 220),
             PanelKeys.Accelerate);
         var brake = DriveButton(pedals, "BrakeButton", PanelIcons.ChevronDown, "BRAKE", Placement.At(Anchor.BottomLeft, 0, 0, 130, 160),
@@ -135,8 +135,8 @@ public sealed class DrivingHud : PanelScreen
             PanelKeys.Boost);
         var handBrake = DriveButton(pedals, "HandBrakeButton", null, "HANDBRAKE", Placement.At(Anchor.BottomLeft, 0, -176, 130, 76),
             PanelKeys.HandBrake);
-        var race = Lamp(accelerator.SceneObject, "RaceUI", PanelKit.LampGreen);
-        var back = Lamp(brake.SceneObject, "BrackUI", PanelKit.ReverseOrange);
+        var race = Lamp(accelerator.SceneObject, "RaceUI", UiKit.LampGreen);
+        var back = Lamp(brake.SceneObject, "BrackUI", UiKit.ReverseOrange);
         back.Enabled = false;
         drivingButtons.Accelerator = accelerator;
         drivingButtons.Brake = brake;
@@ -146,13 +146,13 @@ public sealed class DrivingHud : PanelScreen
         drivingButtons.Boost = boost;
 
         BuildDashboard(page, out var speed, out var cab);
-        var engineHint = Hint(page, "TurnOn", "Start   the   engine   first   (" + PanelKit.KeyText(PanelKeys.Engine) + ")");
-        var brakeHint = Hint(page, "TurnOffHandBrake", "Release   the   parking   brake   (" + PanelKit.KeyText(PanelKeys.ParkingBrake) + ")");
+        var engineHint = Hint(page, "TurnOn", "Start   the   engine   first   (" + UiKit.KeyText(PanelKeys.Engine) + ")");
+        var brakeHint = Hint(page, "TurnOffHandBrake", "Release   the   parking   brake   (" + UiKit.KeyText(PanelKeys.ParkingBrake) + ")");
 
         return new DrivingHud
         {
             Panel = page,
-            Opening = [UiFactory.FadeIn(page, duration: 0.25f)],
+            Opening = [UiKit.FadeIn(page, duration: 0.25f)],
             TimeText = time,
             SpeedText = speed,
             MissionText = stops,
@@ -189,46 +189,46 @@ public sealed class DrivingHud : PanelScreen
             ShoutButton = cab.Shout,
             TurnOn = engineHint,
             TurnOffHandBrake = brakeHint,
-            EngineBtn = UiFactory.Pulse(cab.Engine.SceneObject),
-            HandBrakeBtn = UiFactory.Pulse(cab.Parking.SceneObject),
+            EngineBtn = UiKit.Pulse(cab.Engine.SceneObject),
+            HandBrakeBtn = UiKit.Pulse(cab.Parking.SceneObject),
         };
     }
 
     private static void BuildStatus(SceneObject page, out Text time, out Text stops, out Slider health)
     {
-        var card = PanelKit.HudPanel(page, "StatusCard", Placement.At(Anchor.TopLeft, 20, 20, 400, 134)).SceneObject;
-        UiFactory.Icon(card, PanelIcons.Clock, PanelKit.TopLeft(18, 18, 34, 34), UiTheme.Accent).SceneObject.Name = "TimeIcon";
-        time = PanelKit.Label(card, "TimeText", "00:00", PanelKit.TopLeft(60, 6, 150, 54), 42f, TextAlignment.Left, bold: true, shadow: true);
+        var card = UiKit.HudPanel(page, "StatusCard", Placement.At(Anchor.TopLeft, 20, 20, 400, 134)).SceneObject;
+        UiKit.Icon(card, PanelIcons.Clock, UiKit.TopLeft(18, 18, 34, 34), UiTheme.Accent).SceneObject.Name = "TimeIcon";
+        time = UiKit.Label(card, "TimeText", "00:00", UiKit.TopLeft(60, 6, 150, 54), 42f, TextAlignment.Left, bold: true, shadow: true);
         time.Wrap = false;
-        PanelKit.Label(card, "TimeCaption", "TIME", PanelKit.TopLeft(62, 58, 120, 20), 15f, TextAlignment.Left, bold: true,
+        UiKit.Label(card, "TimeCaption", "TIME", UiKit.TopLeft(62, 58, 120, 20), 15f, TextAlignment.Left, bold: true,
             color: UiTheme.TextMuted);
-        UiFactory.Icon(card, PanelIcons.Flag, PanelKit.TopLeft(222, 18, 34, 34), UiTheme.Accent).SceneObject.Name = "StopsIcon";
-        stops = PanelKit.Label(card, "MissionText", "0/1", PanelKit.TopLeft(262, 6, 128, 54), 42f, TextAlignment.Left, bold: true, shadow: true);
+        UiKit.Icon(card, PanelIcons.Flag, UiKit.TopLeft(222, 18, 34, 34), UiTheme.Accent).SceneObject.Name = "StopsIcon";
+        stops = UiKit.Label(card, "MissionText", "0/1", UiKit.TopLeft(262, 6, 128, 54), 42f, TextAlignment.Left, bold: true, shadow: true);
         stops.Wrap = false;
-        PanelKit.Label(card, "StopsCaption", "STOPS", PanelKit.TopLeft(264, 58, 120, 20), 15f, TextAlignment.Left, bold: true,
+        UiKit.Label(card, "StopsCaption", "STOPS", UiKit.TopLeft(264, 58, 120, 20), 15f, TextAlignment.Left, bold: true,
             color: UiTheme.TextMuted);
-        UiFactory.Icon(card, PanelIcons.Heart, PanelKit.TopLeft(18, 90, 30, 30), UiTheme.Danger).SceneObject.Name = "HealthIcon";
-        health = UiFactory.Slider(card, PanelKit.TopLeft(60, 96, 320, 20), 0f, 100f, 100f, draggable: false, fill: PanelKit.HealthGreen,
+        UiKit.Icon(card, PanelIcons.Heart, UiKit.TopLeft(18, 90, 30, 30), UiTheme.Danger).SceneObject.Name = "HealthIcon";
+        health = UiKit.Slider(card, UiKit.TopLeft(60, 96, 320, 20), 0f, 100f, 100f, draggable: false, fill: UiKit.HealthGreen,
             name: "FireSlider");
     }
 
     private static SceneObject BuildMinimap(SceneObject page, out Image area)
     {
-        var frame = UiFactory.Panel(page, "MinimapObj", Placement.At(Anchor.TopRight, -20, 116, 220, 220), PanelKit.HudCard, 110f);
+        var frame = UiKit.Panel(page, "MinimapObj", Placement.At(Anchor.TopRight, -20, 116, 220, 220), UiKit.HudCard, 110f);
         frame.OutlineWidth = 4f;
         frame.OutlineColor = UiTheme.Accent;
         frame.DropShadow = true;
         frame.RaycastTarget = false;
-        area = UiFactory.Panel(frame.SceneObject, "MinimapImage", Placement.Fill(8f), new Color(0.2f, 0.33f, 0.22f, 0.92f), 102f);
+        area = UiKit.Panel(frame.SceneObject, "MinimapImage", Placement.Fill(8f), new Color(0.2f, 0.33f, 0.22f, 0.92f), 102f);
         area.RaycastTarget = false;
         return frame.SceneObject;
     }
 
     private static SteeringWheelControl BuildWheel(SceneObject group)
     {
-        var backing = UiFactory.Panel(group, "WheelBacking", Placement.Fill(), PanelKit.HudCard, 125f);
+        var backing = UiKit.Panel(group, "WheelBacking", Placement.Fill(), UiKit.HudCard, 125f);
         backing.RaycastTarget = false;
-        var wheelImage = UiFactory.Icon(group, UiIcons.SteeringWheel, Placement.Fill(10f), new Color(1f, 1f, 1f, 0.92f));
+        var wheelImage = UiKit.Icon(group, UiIcons.SteeringWheel, Placement.Fill(10f), new Color(1f, 1f, 1f, 0.92f));
         wheelImage.SceneObject.Name = "SteeringWheel";
         // The wheel catches the pointer itself: it is the control.
         wheelImage.RaycastTarget = true;
@@ -247,20 +247,20 @@ public sealed class DrivingHud : PanelScreen
         float width = placement.Size.X, height = placement.Size.Y;
         bool tall = height >= 120f;
         float textSize = caption is { Length: > 6 } ? 17f : tall ? 22f : 19f;
-        var button = PanelKit.Button(parent, name, caption ?? "", placement, ButtonStyle.Secondary, keys, textSize);
-        var label = PanelKit.CaptionOf(button).SceneObject.GetComponent<RectTransform>()!;
+        var button = UiKit.Button(parent, name, caption ?? "", placement, ButtonStyle.Secondary, keys, textSize);
+        var label = UiKit.CaptionOf(button).SceneObject.GetComponent<RectTransform>()!;
         if (icon != null)
         {
             var iconPlacement = caption == null ? Placement.Centered(0, 0, MathF.Min(width, height) * 0.55f, MathF.Min(width, height) * 0.55f)
                 : tall ? Placement.Centered(0, -height * 0.12f, 56, 56)
                 : Placement.At(Anchor.Left, 12, -10, 32, 32);
-            UiFactory.Icon(button.SceneObject, icon, iconPlacement).SceneObject.Name = name + "Icon";
+            UiKit.Icon(button.SceneObject, icon, iconPlacement).SceneObject.Name = name + "Icon";
         }
         if (caption != null)
         {
-            label.Apply(icon == null ? PanelKit.Inset(6, 10, 6, 26)
+            label.Apply(icon == null ? UiKit.Inset(6, 10, 6, 26)
                 : tall ? new Placement(Anchor.BottomLeft, Anchor.BottomRight, Anchor.Bottom, new Vector2(0, -28), new Vector2(-12, 28))
-                : PanelKit.Inset(48, 6, 8, 28));
+                : UiKit.Inset(48, 6, 8, 28));
         }
         return button;
     }
@@ -268,7 +268,7 @@ public sealed class DrivingHud : PanelScreen
     /// <summary>A lamp strip along the top of a pedal, lit while the pedal drives the bus in the current gear; switched by enabling it.</summary>
     private static Image Lamp(SceneObject pedal, string name, Color color)
     {
-        var lamp = UiFactory.Panel(pedal, name, Placement.At(Anchor.Top, 0, 10, 70, 10), color, 5f);
+        var lamp = UiKit.Panel(pedal, name, Placement.At(Anchor.Top, 0, 10, 70, 10), color, 5f);
         lamp.RaycastTarget = false;
         return lamp;
     }
@@ -278,13 +278,13 @@ public sealed class DrivingHud : PanelScreen
 
     private static void BuildDashboard(SceneObject page, out Text speed, out CabControls cab)
     {
-        var dash = PanelKit.HudPanel(page, "Dashboard", Placement.At(Anchor.Bottom, 0, -20, 560, 190)).SceneObject;
+        var dash = UiKit.HudPanel(page, "Dashboard", Placement.At(Anchor.Bottom, 0, -20, 560, 190)).SceneObject;
 
-        speed = PanelKit.Label(dash, "SpeedText", "0.0", PanelKit.TopCentre(0, 4, 240, 66), 58f, bold: true, shadow: true);
+        speed = UiKit.Label(dash, "SpeedText", "0.0", UiKit.TopCentre(0, 4, 240, 66), 58f, bold: true, shadow: true);
         speed.Wrap = false;
-        PanelKit.Label(dash, "SpeedUnit", "km/h", PanelKit.TopCentre(0, 68, 200, 26), 20f, bold: true, color: UiTheme.TextMuted);
+        UiKit.Label(dash, "SpeedUnit", "km/h", UiKit.TopCentre(0, 68, 200, 26), 20f, bold: true, color: UiTheme.TextMuted);
 
-        var indicatorLeft = CabButton(dash, "IndicatorLeftButton", UiIcons.ArrowLeft, PanelKit.TopLeft(14, 12, 96, 82), PanelKeys.IndicatorLeft);
+        var indicatorLeft = CabButton(dash, "IndicatorLeftButton", UiIcons.ArrowLeft, UiKit.TopLeft(14, 12, 96, 82), PanelKeys.IndicatorLeft);
         var leftLight = CabLamp(indicatorLeft, "LeftLightUI", UiIcons.ArrowLeft);
         var indicatorRight = CabButton(dash, "IndicatorRightButton", UiIcons.ArrowRight, Placement.At(Anchor.TopRight, -14, 12, 96, 82),
             PanelKeys.IndicatorRight);
@@ -292,14 +292,14 @@ public sealed class DrivingHud : PanelScreen
 
         const float rowY = 106f, w = 80f, gap = 10f;
         float x0 = (560f - (6 * w + 5 * gap)) * 0.5f;
-        Placement Slot(int i) => PanelKit.TopLeft(x0 + i * (w + gap), rowY, w, 72);
+        Placement Slot(int i) => UiKit.TopLeft(x0 + i * (w + gap), rowY, w, 72);
         var engine = CabButton(dash, "EngineButton", PanelIcons.Power, Slot(0), PanelKeys.Engine);
         var parking = CabButton(dash, "ParkingBrakeButton", PanelIcons.ParkingLamp, Slot(1), PanelKeys.ParkingBrake);
         var parkingLamp = CabLamp(parking, "HandBreakImage", PanelIcons.ParkingLamp, UiTheme.Danger);
         var gear = BuildGear(dash, Slot(2), out var drive, out var reverse);
         var horn = CabButton(dash, "HornButton", PanelIcons.Horn, Slot(3), PanelKeys.Horn1);
         var horn2 = CabButton(dash, "Horn2Button", PanelIcons.Horn, Slot(4), PanelKeys.Horn2);
-        PanelKit.Label(horn2.SceneObject, "Horn2Number", "2", PanelKit.TopLeft(8, 4, 20, 22), 18f, bold: true, color: UiTheme.Accent);
+        UiKit.Label(horn2.SceneObject, "Horn2Number", "2", UiKit.TopLeft(8, 4, 20, 22), 18f, bold: true, color: UiTheme.Accent);
         var shout = CabButton(dash, "ShoutButton", PanelIcons.Shout, Slot(5), PanelKeys.Shout);
 
         cab = new CabControls(indicatorLeft, indicatorRight, leftLight, rightLight, engine, parking, parkingLamp, gear, drive, reverse,
@@ -308,15 +308,15 @@ public sealed class DrivingHud : PanelScreen
 
     private static Button CabButton(SceneObject dash, string name, Sprite icon, Placement placement, Key[] keys)
     {
-        var button = PanelKit.Button(dash, name, "", placement, ButtonStyle.Secondary, keys);
-        UiFactory.Icon(button.SceneObject, icon, PanelKit.TopCentre(0, 8, 40, 40), UiTheme.TextMuted).SceneObject.Name = name + "Icon";
+        var button = UiKit.Button(dash, name, "", placement, ButtonStyle.Secondary, keys);
+        UiKit.Icon(button.SceneObject, icon, UiKit.TopCentre(0, 8, 40, 40), UiTheme.TextMuted).SceneObject.Name = name + "Icon";
         return button;
     }
 
     /// <summary>The lit picture over a cab button's dim one, switched by enabling it; dark when built.</summary>
     private static Image CabLamp(Button button, string name, Sprite icon, Color? color = null)
     {
-        var lamp = UiFactory.Icon(button.SceneObject, icon, PanelKit.TopCentre(0, 8, 40, 40), color ?? PanelKit.LampGreen);
+        var lamp = UiKit.Icon(button.SceneObject, icon, UiKit.TopCentre(0, 8, 40, 40), color ?? UiKit.LampGreen);
         lamp.SceneObject.Name = name;
         lamp.Enabled = false;
         return lamp;
@@ -325,23 +325,23 @@ public sealed class DrivingHud : PanelScreen
     /// <summary>The gear selector: the letters D and R, each over a pill lit while its gear is selected.</summary>
     private static Button BuildGear(SceneObject dash, Placement placement, out Image drive, out Image reverse)
     {
-        var gear = PanelKit.Button(dash, "GearButton", "", placement, ButtonStyle.Secondary, PanelKeys.Gear);
-        drive = UiFactory.Panel(gear.SceneObject, "GearDriveUI", PanelKit.TopLeft(8, 10, 30, 36), PanelKit.HealthGreen, 8f);
-        reverse = UiFactory.Panel(gear.SceneObject, "GearBackUI", Placement.At(Anchor.TopRight, -8, 10, 30, 36), PanelKit.ReverseOrange, 8f);
+        var gear = UiKit.Button(dash, "GearButton", "", placement, ButtonStyle.Secondary, PanelKeys.Gear);
+        drive = UiKit.Panel(gear.SceneObject, "GearDriveUI", UiKit.TopLeft(8, 10, 30, 36), UiKit.HealthGreen, 8f);
+        reverse = UiKit.Panel(gear.SceneObject, "GearBackUI", Placement.At(Anchor.TopRight, -8, 10, 30, 36), UiKit.ReverseOrange, 8f);
         drive.RaycastTarget = reverse.RaycastTarget = false;
         reverse.Enabled = false;
-        PanelKit.Label(gear.SceneObject, "GearDriveLetter", "D", PanelKit.TopLeft(8, 10, 30, 36), 24f, bold: true);
-        PanelKit.Label(gear.SceneObject, "GearBackLetter", "R", Placement.At(Anchor.TopRight, -8, 10, 30, 36), 24f, bold: true);
+        UiKit.Label(gear.SceneObject, "GearDriveLetter", "D", UiKit.TopLeft(8, 10, 30, 36), 24f, bold: true);
+        UiKit.Label(gear.SceneObject, "GearBackLetter", "R", Placement.At(Anchor.TopRight, -8, 10, 30, 36), 24f, bold: true);
         return gear;
     }
 
     private static SceneObject Hint(SceneObject page, string name, string text)
     {
-        var pill = UiFactory.Panel(page, name, Placement.At(Anchor.Top, 0, 176, 600, 64), UiTheme.Navy with { A = 0.9f }, 32f);
+        var pill = UiKit.Panel(page, name, Placement.At(Anchor.Top, 0, 176, 600, 64), UiTheme.Navy with { A = 0.9f }, 32f);
         pill.OutlineWidth = 3f;
         pill.OutlineColor = UiTheme.Accent;
         pill.RaycastTarget = false;
-        PanelKit.Label(pill.SceneObject, name + "Text", text, Placement.Fill(6f), UiTheme.BodySize - 2f, bold: true, color: UiTheme.Accent)
+        UiKit.Label(pill.SceneObject, name + "Text", text, Placement.Fill(6f), UiTheme.BodySize - 2f, bold: true, color: UiTheme.Accent)
             .Wrap = false;
         pill.SceneObject.SetActive(false);
         return pill.SceneObject;

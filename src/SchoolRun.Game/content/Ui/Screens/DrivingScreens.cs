@@ -51,7 +51,7 @@ public sealed class DrivingScreens
     /// <summary>Builds the driving canvas in <paramref name="scene"/>: panels in index order, the tutorial, then the loading screen on top.</summary>
     public static DrivingScreens Build(Scene scene)
     {
-        var canvas = UiFactory.Canvas(scene, "DrivingCanvas");
+        var canvas = UiKit.Canvas(scene, "DrivingCanvas");
         var root = canvas.SceneObject;
 
         var hud = DrivingHud.Build(root);

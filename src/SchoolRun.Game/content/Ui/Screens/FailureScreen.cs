@@ -25,34 +25,34 @@ public sealed class FailureScreen : PanelScreen
 
     internal static FailureScreen Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "FailedPanel", dim: true);
-        var card = PanelKit.Card(page, "FailedCard", Placement.Centered(0, 0, 800, 560)).SceneObject;
+        var page = UiKit.Page(root, "FailedPanel", dim: true);
+        var card = UiKit.Card(page, "FailedCard", Placement.Centered(0, 0, 800, 560)).SceneObject;
         card.GetComponent<Image>()!.OutlineColor = UiTheme.Danger with { A = 0.7f };
-        var title = PanelKit.Heading(card, "TIME   UP", y: 30f, size: UiTheme.HeadingSize + 12f, color: UiTheme.Danger, name: "FailedTitleText");
-        PanelKit.Stripe(card, "FailedStripe", PanelKit.TopCentre(0, 114, 140, 6)).Color = UiTheme.Danger;
-        var line2 = PanelKit.Label(card, "FailedText2", "You   need   to   be   faster.", PanelKit.Strip(138, 44), UiTheme.BodySize + 2f, bold: true);
-        var line3 = PanelKit.Label(card, "FailedText3", "Upgrade   to   get   a   High   Speed   Bus!", PanelKit.Strip(188, 64),
+        var title = UiKit.Heading(card, "TIME   UP", y: 30f, size: UiTheme.HeadingSize + 12f, color: UiTheme.Danger, name: "FailedTitleText");
+        UiKit.Stripe(card, "FailedStripe", UiKit.TopCentre(0, 114, 140, 6)).Color = UiTheme.Danger;
+        var line2 = UiKit.Label(card, "FailedText2", "You   need   to   be   faster.", UiKit.Strip(138, 44), UiTheme.BodySize + 2f, bold: true);
+        var line3 = UiKit.Label(card, "FailedText3", "Upgrade   to   get   a   High   Speed   Bus!", UiKit.Strip(188, 64),
             UiTheme.BodySize - 4f, color: UiTheme.TextMuted);
 
-        var facts = UiFactory.Panel(card, "FailedFacts", PanelKit.TopCentre(0, 272, 560, 70), UiTheme.Navy with { A = 0.9f }, 18f).SceneObject;
-        var level = PanelKit.Label(facts, "FailedLevelText", "LEVEL 1", PanelKit.TopLeft(24, 0, 240, 70), UiTheme.BodySize + 2f,
+        var facts = UiKit.Panel(card, "FailedFacts", UiKit.TopCentre(0, 272, 560, 70), UiTheme.Navy with { A = 0.9f }, 18f).SceneObject;
+        var level = UiKit.Label(facts, "FailedLevelText", "LEVEL 1", UiKit.TopLeft(24, 0, 240, 70), UiTheme.BodySize + 2f,
             TextAlignment.Left, bold: true, color: UiTheme.Accent);
-        var timer = PanelKit.Label(facts, "FailedTimerText", "<color=white>TIME:</color> 00:00", Placement.At(Anchor.TopRight, -24, 0, 280, 70),
+        var timer = UiKit.Label(facts, "FailedTimerText", "<color=white>TIME:</color> 00:00", Placement.At(Anchor.TopRight, -24, 0, 280, 70),
             UiTheme.BodySize + 2f, TextAlignment.Right, bold: true, color: UiTheme.Accent);
         level.Wrap = timer.Wrap = false;
 
-        var home = PanelKit.IconCaptionButton(card, "FailedHomeButton", UiIcons.Home, "HOME",
-            Placement.At(Anchor.BottomLeft, 60, -44, 250, PanelKit.MediumButtonHeight + 6f), ButtonStyle.Secondary, PanelKeys.Home, 30f);
-        var carryOn = PanelKit.IconCaptionButton(card, "ContinueButton", PanelIcons.Play, "CONTINUE",
-            Placement.At(Anchor.BottomRight, -60, -44, 370, PanelKit.MediumButtonHeight + 6f), ButtonStyle.Primary, PanelKeys.Confirm, 34f);
+        var home = UiKit.IconCaptionButton(card, "FailedHomeButton", UiIcons.Home, "HOME",
+            Placement.At(Anchor.BottomLeft, 60, -44, 250, UiKit.MediumButtonHeight + 6f), ButtonStyle.Secondary, PanelKeys.Home, 30f);
+        var carryOn = UiKit.IconCaptionButton(card, "ContinueButton", PanelIcons.Play, "CONTINUE",
+            Placement.At(Anchor.BottomRight, -60, -44, 370, UiKit.MediumButtonHeight + 6f), ButtonStyle.Primary, PanelKeys.Confirm, 34f);
         carryOn.IsDefault = true;
-        PanelKit.Label(card, "ContinueNote", "Watch   a   short   video   to   carry   on   from   the   last   checkpoint",
+        UiKit.Label(card, "ContinueNote", "Watch   a   short   video   to   carry   on   from   the   last   checkpoint",
             Placement.At(Anchor.Bottom, 0, -14, 700, 26), UiTheme.SmallSize - 2f, color: UiTheme.TextMuted);
 
         return new FailureScreen
         {
             Panel = page,
-            Opening = PanelKit.Opening(page, card),
+            Opening = UiKit.Opening(page, card),
             FailedTitleText = title,
             FailedText2 = line2,
             FailedText3 = line3,

@@ -17,23 +17,23 @@ public sealed class FreeCoinPromptScreen : PanelScreen
 
     internal static FreeCoinPromptScreen Build(SceneObject root)
     {
-        var prompt = PanelKit.Prompt(root, "FreeCointPrompt", "FREE   COINS",
+        var prompt = UiKit.OpaquePrompt(root, "FreeCointPrompt", "FREE   COINS",
             "Watch   a   short   video   and   get   500   coins   before   you   drive!", 760f, 420f);
-        UiFactory.Icon(prompt, UiIcons.Coin, PanelKit.TopCentre(0, 96, 84, 84)).SceneObject.Name = "FreeCoinIcon";
+        UiKit.Icon(prompt, UiIcons.Coin, UiKit.TopCentre(0, 96, 84, 84)).SceneObject.Name = "FreeCoinIcon";
         var message = prompt.Transform.Find("Message")!.SceneObject.GetComponent<RectTransform>()!;
-        message.Apply(PanelKit.Strip(186, 80, 60));
-        var close = PanelKit.IconButton(prompt, "FreeCoinCloseButton", PanelIcons.Cross, Placement.At(Anchor.TopRight, -16, 16, 60, 60),
+        message.Apply(UiKit.Strip(186, 80, 60));
+        var close = UiKit.IconButton(prompt, "FreeCoinCloseButton", PanelIcons.Cross, Placement.At(Anchor.TopRight, -16, 16, 60, 60),
             ButtonStyle.Secondary, PanelKeys.Back);
         close.ShowShortcutHint = false;
-        var play = PanelKit.Button(prompt, "FreeCoinPlayButton", "PLAY   NOW", Placement.At(Anchor.BottomLeft, 44, -32, 300, PanelKit.MediumButtonHeight),
+        var play = UiKit.Button(prompt, "FreeCoinPlayButton", "PLAY   NOW", Placement.At(Anchor.BottomLeft, 44, -32, 300, UiKit.MediumButtonHeight),
             ButtonStyle.Secondary, PanelKeys.Confirm);
-        var watch = PanelKit.IconCaptionButton(prompt, "FreeCoinWatchButton", PanelIcons.Play, "WATCH   +500",
-            Placement.At(Anchor.BottomRight, -44, -32, 330, PanelKit.MediumButtonHeight), ButtonStyle.Primary, PanelKeys.WatchVideo);
+        var watch = UiKit.IconCaptionButton(prompt, "FreeCoinWatchButton", PanelIcons.Play, "WATCH   +500",
+            Placement.At(Anchor.BottomRight, -44, -32, 330, UiKit.MediumButtonHeight), ButtonStyle.Primary, PanelKeys.WatchVideo);
         prompt.SetActive(false);
         return new FreeCoinPromptScreen
         {
             Panel = prompt,
-            Opening = [UiFactory.PopIn(prompt, duration: 0.28f, fromScale: 0.85f)],
+            Opening = [UiKit.PopIn(prompt, duration: 0.28f, fromScale: 0.85f)],
             WatchButton = watch,
             PlayButton = play,
             CloseButton = close,

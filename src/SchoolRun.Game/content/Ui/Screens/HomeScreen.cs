@@ -32,53 +32,53 @@ public sealed class HomeScreen : PanelScreen
 
     internal static HomeScreen Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "HomePanel", dim: false);
+        var page = UiKit.Page(root, "HomePanel", dim: false);
 
-        var card = PanelKit.Card(page, "HomeCard", Placement.At(Anchor.Left, 48, 0, 560, 590), UiTheme.Panel with { A = 0.86f }).SceneObject;
-        var title = PanelKit.Label(card, "TitleText", PanelKit.GameTitle, PanelKit.Strip(30, 120, 16f), UiTheme.TitleSize + 8f, bold: true,
+        var card = UiKit.Card(page, "HomeCard", Placement.At(Anchor.Left, 48, 0, 560, 590), UiTheme.Panel with { A = 0.86f }).SceneObject;
+        var title = UiKit.Label(card, "TitleText", UiKit.GameTitle, UiKit.Strip(30, 120, 16f), UiTheme.TitleSize + 8f, bold: true,
             shadow: true);
         title.Wrap = false;
-        PanelKit.Stripe(card, "TitleStripe", PanelKit.TopCentre(0, 152, 150, 8));
-        PanelKit.Label(card, "Tagline", "Drive   the   kids   to   school   on   time!", PanelKit.Strip(172, 40), UiTheme.BodySize - 4f,
+        UiKit.Stripe(card, "TitleStripe", UiKit.TopCentre(0, 152, 150, 8));
+        UiKit.Label(card, "Tagline", "Drive   the   kids   to   school   on   time!", UiKit.Strip(172, 40), UiTheme.BodySize - 4f,
             color: UiTheme.TextMuted);
 
-        var play = PanelKit.IconCaptionButton(card, "PlayButton", PanelIcons.Play, "PLAY", PanelKit.TopCentre(0, 236, 440, 112),
+        var play = UiKit.IconCaptionButton(card, "PlayButton", PanelIcons.Play, "PLAY", UiKit.TopCentre(0, 236, 440, 112),
             ButtonStyle.Primary, PanelKeys.Confirm, textSize: 56f);
         play.IsDefault = true;
-        var garage = PanelKit.IconCaptionButton(card, "GarageButton", PanelIcons.Bus, "GARAGE", PanelKit.TopCentre(0, 366, 440, 80),
+        var garage = UiKit.IconCaptionButton(card, "GarageButton", PanelIcons.Bus, "GARAGE", UiKit.TopCentre(0, 366, 440, 80),
             ButtonStyle.Secondary, PanelKeys.Garage, textSize: 32f);
 
-        PanelKit.Label(card, "ProgressLabel", "LEVEL   PROGRESS", PanelKit.TopCentre(0, 476, 440, 32), UiTheme.SmallSize,
+        UiKit.Label(card, "ProgressLabel", "LEVEL   PROGRESS", UiKit.TopCentre(0, 476, 440, 32), UiTheme.SmallSize,
             TextAlignment.Left, bold: true, color: UiTheme.TextMuted);
-        var bar = UiFactory.FillBar(card, PanelKit.TopCentre(0, 512, 440, 26), name: "CurrentLevelTrack");
+        var bar = UiKit.FillBar(card, UiKit.TopCentre(0, 512, 440, 26), name: "CurrentLevelTrack");
         bar.SceneObject.Name = "CurrentLevelBar";
 
         // Top right: coins, settings, exit.
-        var coins = UiFactory.Panel(page, "CoinCounter", Placement.At(Anchor.TopRight, -196, 24, 250, 72), PanelKit.HudCard, 36f);
+        var coins = UiKit.Panel(page, "CoinCounter", Placement.At(Anchor.TopRight, -196, 24, 250, 72), UiKit.HudCard, 36f);
         coins.OutlineWidth = 2f;
-        coins.OutlineColor = PanelKit.CardEdge;
-        var coinIcon = UiFactory.Icon(coins.SceneObject, UiIcons.Coin, Placement.At(Anchor.Left, 12, 0, 52, 52));
+        coins.OutlineColor = UiKit.CardEdge;
+        var coinIcon = UiKit.Icon(coins.SceneObject, UiIcons.Coin, Placement.At(Anchor.Left, 12, 0, 52, 52));
         coinIcon.SceneObject.Name = "CoinIcon";
-        var coinText = PanelKit.Label(coins.SceneObject, "CoinText", "0", PanelKit.Inset(72, 4, 18, 4), UiTheme.HeadingSize - 12f,
+        var coinText = UiKit.Label(coins.SceneObject, "CoinText", "0", UiKit.Inset(72, 4, 18, 4), UiTheme.HeadingSize - 12f,
             TextAlignment.Right, bold: true, color: UiTheme.Accent);
         coinText.Wrap = false;
-        var settings = PanelKit.IconButton(page, "SettingsButton", UiIcons.Gear, Placement.At(Anchor.TopRight, -110, 24, 72, 72),
+        var settings = UiKit.IconButton(page, "SettingsButton", UiIcons.Gear, Placement.At(Anchor.TopRight, -110, 24, 72, 72),
             ButtonStyle.Secondary, PanelKeys.Settings);
-        var exit = PanelKit.IconButton(page, "ExitButton", PanelIcons.Power, Placement.At(Anchor.TopRight, -24, 24, 72, 72),
+        var exit = UiKit.IconButton(page, "ExitButton", PanelIcons.Power, Placement.At(Anchor.TopRight, -24, 24, 72, 72),
             ButtonStyle.Secondary, PanelKeys.Back);
 
         // Bottom: version on the left, information and privacy on the right.
-        var version = PanelKit.Label(page, "VersionText", "Version", Placement.At(Anchor.BottomLeft, 24, -14, 420, 32), UiTheme.SmallSize,
+        var version = UiKit.Label(page, "VersionText", "Version", Placement.At(Anchor.BottomLeft, 24, -14, 420, 32), UiTheme.SmallSize,
             TextAlignment.BottomLeft, color: UiTheme.TextMuted, shadow: true);
-        var privacy = PanelKit.IconCaptionButton(page, "PrivacyButton", PanelIcons.Shield, "PRIVACY",
-            Placement.At(Anchor.BottomRight, -24, -20, 196, PanelKit.SmallButtonHeight), ButtonStyle.Secondary, PanelKeys.Privacy, 22f);
-        var info = PanelKit.IconCaptionButton(page, "InfoButton", PanelIcons.Info, "INFO",
-            Placement.At(Anchor.BottomRight, -232, -20, 160, PanelKit.SmallButtonHeight), ButtonStyle.Secondary, PanelKeys.Info, 22f);
+        var privacy = UiKit.IconCaptionButton(page, "PrivacyButton", PanelIcons.Shield, "PRIVACY",
+            Placement.At(Anchor.BottomRight, -24, -20, 196, UiKit.SmallButtonHeight), ButtonStyle.Secondary, PanelKeys.Privacy, 22f);
+        var info = UiKit.IconCaptionButton(page, "InfoButton", PanelIcons.Info, "INFO",
+            Placement.At(Anchor.BottomRight, -232, -20, 160, UiKit.SmallButtonHeight), ButtonStyle.Secondary, PanelKeys.Info, 22f);
 
         return new HomeScreen
         {
             Panel = page,
-            Opening = [.. PanelKit.Opening(page, card), UiFactory.PopIn(play.SceneObject, duration: 0.35f, delay: 0.12f)],
+            Opening = [.. UiKit.Opening(page, card), UiKit.PopIn(play.SceneObject, duration: 0.35f, delay: 0.12f)],
             TitleText = title,
             PlayButton = play,
             GarageButton = garage,

@@ -12,20 +12,20 @@ public sealed class InfoPromptScreen : PanelScreen
 
     internal static InfoPromptScreen Build(SceneObject root)
     {
-        var prompt = PanelKit.Prompt(root, "InfoPrompt", "HOW   TO   PLAY",
+        var prompt = UiKit.OpaquePrompt(root, "InfoPrompt", "HOW   TO   PLAY",
             "Pick   up   the   children   at   the   first   stop,   serve   every   stop   on   the   way   and   bring   everyone   " +
             "to   school   before   the   time   runs   out.\nStand   still   inside   a   stop,   open   the   door,   wait   for   the   " +
             "children   and   close   the   door   again.   Finished   levels   pay   coins   for   new   buses   and   upgrades.",
             860f, 500f);
         var message = prompt.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!;
         message.LineSpacing = 1.3f;
-        var close = PanelKit.Button(prompt, "InfoCloseButton", "GOT   IT", Placement.At(Anchor.Bottom, 0, -32, 280, PanelKit.MediumButtonHeight),
+        var close = UiKit.Button(prompt, "InfoCloseButton", "GOT   IT", Placement.At(Anchor.Bottom, 0, -32, 280, UiKit.MediumButtonHeight),
             ButtonStyle.Primary, [.. PanelKeys.Confirm, .. PanelKeys.Back]);
         prompt.SetActive(false);
         return new InfoPromptScreen
         {
             Panel = prompt,
-            Opening = [UiFactory.PopIn(prompt, duration: 0.28f, fromScale: 0.85f), UiFactory.FadeIn(prompt, duration: 0.2f)],
+            Opening = [UiKit.PopIn(prompt, duration: 0.28f, fromScale: 0.85f), UiKit.FadeIn(prompt, duration: 0.2f)],
             Message = message,
             CloseButton = close,
         };

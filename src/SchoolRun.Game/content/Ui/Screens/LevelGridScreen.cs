@@ -36,15 +36,15 @@ public sealed class LevelGridScreen : PanelScreen
 
     internal static LevelGridScreen Build(SceneObject root, string name, int levels = DefaultLevelCount)
     {
-        var page = PanelKit.Page(root, name, dim: true);
+        var page = UiKit.Page(root, name, dim: true);
         int rows = (levels + Columns - 1) / Columns;
         float gridWidth = Columns * CellWidth + (Columns - 1) * Gap;
         float gridHeight = rows * CellHeight + (rows - 1) * RowGap;
-        var card = PanelKit.Card(page, name + "Card", Placement.Centered(0, 0, gridWidth + 80f, gridHeight + 150f)).SceneObject;
-        PanelKit.Heading(card, "SELECT   LEVEL", y: 20f);
-        var back = PanelKit.IconCaptionButton(card, name + "BackButton", UiIcons.ArrowLeft, "BACK", PanelKit.TopLeft(28, 22, 170, 60),
+        var card = UiKit.Card(page, name + "Card", Placement.Centered(0, 0, gridWidth + 80f, gridHeight + 150f)).SceneObject;
+        UiKit.Heading(card, "SELECT   LEVEL", y: 20f);
+        var back = UiKit.IconCaptionButton(card, name + "BackButton", UiIcons.ArrowLeft, "BACK", UiKit.TopLeft(28, 22, 170, 60),
             ButtonStyle.Secondary, PanelKeys.Back, 24f);
-        var grid = UiFactory.Group(card, name + "Cells", PanelKit.TopCentre(0, 112, gridWidth, gridHeight)).SceneObject;
+        var grid = UiKit.Group(card, name + "Cells", UiKit.TopCentre(0, 112, gridWidth, gridHeight)).SceneObject;
 
         var buttons = new Button[levels];
         var labels = new Text[levels];
@@ -56,7 +56,7 @@ public sealed class LevelGridScreen : PanelScreen
         var screen = new LevelGridScreen
         {
             Panel = page,
-            Opening = PanelKit.Opening(page, card),
+            Opening = UiKit.Opening(page, card),
             LevelButtons = buttons,
             LevelText = labels,
             LevelLockedImage = locks,
@@ -70,22 +70,22 @@ public sealed class LevelGridScreen : PanelScreen
         for (int i = 0; i < levels; i++)
         {
             float x = i % Columns * (CellWidth + Gap), y = i / Columns * (CellHeight + RowGap);
-            var cell = PanelKit.Button(grid, "LevelButton" + i, "", PanelKit.TopLeft(x, y, CellWidth, CellHeight), ButtonStyle.Secondary, []);
+            var cell = UiKit.Button(grid, "LevelButton" + i, "", UiKit.TopLeft(x, y, CellWidth, CellHeight), ButtonStyle.Secondary, []);
             buttons[i] = cell;
             var obj = cell.SceneObject;
             // The factory's empty caption becomes the level label, drawn last, over the markers.
-            labels[i] = PanelKit.CaptionOf(cell);
+            labels[i] = UiKit.CaptionOf(cell);
             labels[i].SceneObject.Name = "LevelText" + i;
             labels[i].FontSize = 20f;
             labels[i].Wrap = false;
             labels[i].LineSpacing = 1.1f;
-            labels[i].SceneObject.GetComponent<RectTransform>()!.Apply(PanelKit.Inset(6, 52, 6, 6));
+            labels[i].SceneObject.GetComponent<RectTransform>()!.Apply(UiKit.Inset(6, 52, 6, 6));
 
-            completeShadows[i] = Marker(obj, "ShadowLevelComplete" + i, null, Placement.Fill(3f), PanelKit.HealthGreen with { A = 0.42f }, 20f);
-            playShadows[i] = Marker(obj, "ShadowPlay" + i, null, PanelKit.TopCentre(0, 6, 50, 50), UiTheme.Accent with { A = 0.28f }, 25f);
-            lockShadows[i] = Marker(obj, "ShadowLocked" + i, null, PanelKit.TopCentre(0, 6, 50, 50), new Color(0f, 0f, 0f, 0.4f), 25f);
-            plays[i] = Marker(obj, "LevelPlayImage" + i, PanelIcons.Play, PanelKit.TopCentre(2, 15, 30, 30), UiTheme.Accent, 0f);
-            locks[i] = Marker(obj, "LevelLockedImage" + i, PanelIcons.Lock, PanelKit.TopCentre(0, 14, 32, 32), screen.LevelLockedColor, 0f);
+            completeShadows[i] = Marker(obj, "ShadowLevelComplete" + i, null, Placement.Fill(3f), UiKit.HealthGreen with { A = 0.42f }, 20f);
+            playShadows[i] = Marker(obj, "ShadowPlay" + i, null, UiKit.TopCentre(0, 6, 50, 50), UiTheme.Accent with { A = 0.28f }, 25f);
+            lockShadows[i] = Marker(obj, "ShadowLocked" + i, null, UiKit.TopCentre(0, 6, 50, 50), new Color(0f, 0f, 0f, 0.4f), 25f);
+            plays[i] = Marker(obj, "LevelPlayImage" + i, PanelIcons.Play, UiKit.TopCentre(2, 15, 30, 30), UiTheme.Accent, 0f);
+            locks[i] = Marker(obj, "LevelLockedImage" + i, PanelIcons.Lock, UiKit.TopCentre(0, 14, 32, 32), screen.LevelLockedColor, 0f);
             labels[i].SceneObject.Transform.SetSiblingIndex(obj.Transform.ChildCount - 1);
             ShowFreshState(screen, i);
         }
@@ -95,7 +95,7 @@ public sealed class LevelGridScreen : PanelScreen
     /// <summary>A marker or shadow: a picture or a plain rounded shape that never catches the pointer.</summary>
     private static Image Marker(SceneObject cell, string name, Sprite? sprite, Placement placement, Color color, float corner)
     {
-        var image = sprite != null ? UiFactory.Icon(cell, sprite, placement, color) : UiFactory.Panel(cell, name, placement, color, corner);
+        var image = sprite != null ? UiKit.Icon(cell, sprite, placement, color) : UiKit.Panel(cell, name, placement, color, corner);
         image.SceneObject.Name = name;
         image.RaycastTarget = false;
         return image;

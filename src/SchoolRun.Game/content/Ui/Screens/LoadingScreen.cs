@@ -23,27 +23,27 @@ public sealed class LoadingScreen : PanelScreen
     /// <summary>Builds the page as the last child of <paramref name="root"/>, so it draws above everything built before it.</summary>
     internal static LoadingScreen Build(SceneObject root, string tip)
     {
-        var page = UiFactory.FullScreenPanel(root, "LoadingPanel", UiTheme.Navy).SceneObject;
+        var page = UiKit.FullScreenPanel(root, "LoadingPanel", UiTheme.Navy).SceneObject;
         page.AddComponent<ModalPrompt>().DimColor = Engine.Rendering.Color.Clear;
 
-        var title = PanelKit.Label(page, "LoadingTitle", PanelKit.GameTitle, Placement.Centered(0, -170, 900, 130), UiTheme.TitleSize + 12f,
+        var title = UiKit.Label(page, "LoadingTitle", UiKit.GameTitle, Placement.Centered(0, -170, 900, 130), UiTheme.TitleSize + 12f,
             bold: true, shadow: true);
         title.Wrap = false;
-        PanelKit.Stripe(page, "LoadingStripe", Placement.Centered(0, -92, 160, 8));
-        PanelKit.Label(page, "LoadingLabel", "LOADING", Placement.Centered(0, 10, 600, 50), UiTheme.BodySize, bold: true,
+        UiKit.Stripe(page, "LoadingStripe", Placement.Centered(0, -92, 160, 8));
+        UiKit.Label(page, "LoadingLabel", "LOADING", Placement.Centered(0, 10, 600, 50), UiTheme.BodySize, bold: true,
             color: UiTheme.TextMuted);
-        var percent = PanelKit.Label(page, "m_Text", "0%", Placement.Centered(0, 70, 400, 70), UiTheme.HeadingSize + 8f, bold: true,
+        var percent = UiKit.Label(page, "m_Text", "0%", Placement.Centered(0, 70, 400, 70), UiTheme.HeadingSize + 8f, bold: true,
             color: UiTheme.Accent);
-        var fill = UiFactory.FillBar(page, Placement.Centered(0, 140, 720, 30), name: "LoadingBar");
+        var fill = UiKit.FillBar(page, Placement.Centered(0, 140, 720, 30), name: "LoadingBar");
         fill.SceneObject.Name = "LoadingFill";
-        PanelKit.Label(page, "LoadingTip", tip, Placement.At(Anchor.Bottom, 0, -48, 1100, 40), UiTheme.SmallSize + 2f,
+        UiKit.Label(page, "LoadingTip", tip, Placement.At(Anchor.Bottom, 0, -48, 1100, 40), UiTheme.SmallSize + 2f,
             color: UiTheme.TextMuted);
 
         page.SetActive(false);
         return new LoadingScreen
         {
             Panel = page,
-            Opening = [UiFactory.FadeIn(page, duration: 0.15f)],
+            Opening = [UiKit.FadeIn(page, duration: 0.15f)],
             m_Text = percent,
             LoadingFill = fill,
         };

@@ -58,7 +58,7 @@ public sealed class MenuScreens
     /// <summary>Builds the menu canvas in <paramref name="scene"/>: panels in index order, then the prompts, then the loading screen on top.</summary>
     public static MenuScreens Build(Scene scene)
     {
-        var canvas = UiFactory.Canvas(scene, "MenuCanvas");
+        var canvas = UiKit.Canvas(scene, "MenuCanvas");
         var root = canvas.SceneObject;
 
         var home = HomeScreen.Build(root);

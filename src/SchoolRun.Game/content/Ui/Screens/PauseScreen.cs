@@ -32,34 +32,34 @@ public sealed class PauseScreen : PanelScreen
 
     internal static PauseScreen Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "PausePanel", dim: true);
-        var card = PanelKit.Card(page, "PauseCard", Placement.Centered(0, 0, 560, 610)).SceneObject;
-        PanelKit.Heading(card, "PAUSED", size: UiTheme.HeadingSize + 8f);
-        var level = PanelKit.Label(card, "PauseLevelText", "<color=white>LEVEL</color>   1", PanelKit.Strip(94, 44), UiTheme.BodySize + 4f,
+        var page = UiKit.Page(root, "PausePanel", dim: true);
+        var card = UiKit.Card(page, "PauseCard", Placement.Centered(0, 0, 560, 610)).SceneObject;
+        UiKit.Heading(card, "PAUSED", size: UiTheme.HeadingSize + 8f);
+        var level = UiKit.Label(card, "PauseLevelText", "<color=white>LEVEL</color>   1", UiKit.Strip(94, 44), UiTheme.BodySize + 4f,
             bold: true, color: UiTheme.Accent);
         level.Wrap = false;
 
         const float width = 420f, height = 78f, step = 92f, top = 160f;
-        var resume = PanelKit.IconCaptionButton(card, "ResumeButton", PanelIcons.Play, "RESUME", PanelKit.TopCentre(0, top, width, height),
+        var resume = UiKit.IconCaptionButton(card, "ResumeButton", PanelIcons.Play, "RESUME", UiKit.TopCentre(0, top, width, height),
             ButtonStyle.Primary, PanelKeys.Back, 34f);
         resume.IsDefault = true;
-        var restart = PanelKit.IconCaptionButton(card, "RestartButton", PanelIcons.Restart, "RESTART", PanelKit.TopCentre(0, top + step, width, height),
+        var restart = UiKit.IconCaptionButton(card, "RestartButton", PanelIcons.Restart, "RESTART", UiKit.TopCentre(0, top + step, width, height),
             ButtonStyle.Secondary, PanelKeys.Restart, 30f);
-        var levels = PanelKit.IconCaptionButton(card, "PauseLevelBtn", PanelIcons.Grid, "LEVELS", PanelKit.TopCentre(0, top + 2 * step, width, height),
+        var levels = UiKit.IconCaptionButton(card, "PauseLevelBtn", PanelIcons.Grid, "LEVELS", UiKit.TopCentre(0, top + 2 * step, width, height),
             ButtonStyle.Secondary, PanelKeys.Levels, 30f);
-        var leave = PanelKit.IconCaptionButton(card, "PauseLeaveBtn", PanelIcons.Flag, "FINISH   DRIVE",
-            PanelKit.TopCentre(0, top + 2 * step, width, height), ButtonStyle.Secondary, PanelKeys.Levels, 30f);
-        var random = PanelKit.IconCaptionButton(card, "PauseRandomBtn", PanelIcons.Shuffle, "NEW   LEVEL",
-            PanelKit.TopCentre(0, top + 2 * step, width, height), ButtonStyle.Secondary, PanelKeys.Levels, 30f);
+        var leave = UiKit.IconCaptionButton(card, "PauseLeaveBtn", PanelIcons.Flag, "FINISH   DRIVE",
+            UiKit.TopCentre(0, top + 2 * step, width, height), ButtonStyle.Secondary, PanelKeys.Levels, 30f);
+        var random = UiKit.IconCaptionButton(card, "PauseRandomBtn", PanelIcons.Shuffle, "NEW   LEVEL",
+            UiKit.TopCentre(0, top + 2 * step, width, height), ButtonStyle.Secondary, PanelKeys.Levels, 30f);
         leave.SceneObject.SetActive(false);
         random.SceneObject.SetActive(false);
-        var home = PanelKit.IconCaptionButton(card, "PauseHomeButton", UiIcons.Home, "HOME", PanelKit.TopCentre(0, top + 3 * step, width, height),
+        var home = UiKit.IconCaptionButton(card, "PauseHomeButton", UiIcons.Home, "HOME", UiKit.TopCentre(0, top + 3 * step, width, height),
             ButtonStyle.Secondary, PanelKeys.Home, 30f);
 
         return new PauseScreen
         {
             Panel = page,
-            Opening = PanelKit.Opening(page, card),
+            Opening = UiKit.Opening(page, card),
             PauseLevelText = level,
             ResumeButton = resume,
             RestartButton = restart,

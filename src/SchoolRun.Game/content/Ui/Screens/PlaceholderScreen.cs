@@ -20,16 +20,16 @@ public sealed class PlaceholderScreen : PanelScreen
 
     internal static PlaceholderScreen Build(SceneObject root, string name, string title)
     {
-        var page = PanelKit.Page(root, name, dim: true);
-        var card = PanelKit.Card(page, name + "Card", Placement.Centered(0, 0, 1000, 560)).SceneObject;
-        var heading = PanelKit.Heading(card, title);
-        var content = UiFactory.Group(card, name + "Content", PanelKit.Inset(PanelKit.CardPadding, 100, PanelKit.CardPadding, 120));
-        var back = PanelKit.IconCaptionButton(card, name + "BackButton", UiIcons.ArrowLeft, "BACK",
-            Placement.At(Anchor.Bottom, 0, -30, 240, PanelKit.MediumButtonHeight - 6f), ButtonStyle.Secondary, PanelKeys.Back, 28f);
+        var page = UiKit.Page(root, name, dim: true);
+        var card = UiKit.Card(page, name + "Card", Placement.Centered(0, 0, 1000, 560)).SceneObject;
+        var heading = UiKit.Heading(card, title);
+        var content = UiKit.Group(card, name + "Content", UiKit.Inset(UiKit.CardPadding, 100, UiKit.CardPadding, 120));
+        var back = UiKit.IconCaptionButton(card, name + "BackButton", UiIcons.ArrowLeft, "BACK",
+            Placement.At(Anchor.Bottom, 0, -30, 240, UiKit.MediumButtonHeight - 6f), ButtonStyle.Secondary, PanelKeys.Back, 28f);
         return new PlaceholderScreen
         {
             Panel = page,
-            Opening = PanelKit.Opening(page, card),
+            Opening = UiKit.Opening(page, card),
             Title = heading,
             Content = content,
             BackButton = back,

@@ -13,21 +13,21 @@ public sealed class PrivacyPromptScreen : PanelScreen
 
     internal static PrivacyPromptScreen Build(SceneObject root)
     {
-        var prompt = PanelKit.Prompt(root, "PrivacyPrompt", "PRIVACY",
+        var prompt = UiKit.OpaquePrompt(root, "PrivacyPrompt", "PRIVACY",
             "SchoolRun   keeps   your   progress   and   settings   on   this   computer   only.   The   advertisements   are   " +
             "played   by   the   game   itself   and   send   nothing   anywhere.\nRead   the   full   policy   in   your   browser.",
             860f, 480f);
         var message = prompt.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!;
         message.LineSpacing = 1.3f;
-        var close = PanelKit.Button(prompt, "PrivacyCloseButton", "CLOSE", Placement.At(Anchor.BottomLeft, 48, -32, 300, PanelKit.MediumButtonHeight),
+        var close = UiKit.Button(prompt, "PrivacyCloseButton", "CLOSE", Placement.At(Anchor.BottomLeft, 48, -32, 300, UiKit.MediumButtonHeight),
             ButtonStyle.Secondary, PanelKeys.Back);
-        var policy = PanelKit.Button(prompt, "PrivacyPolicyButton", "READ   POLICY",
-            Placement.At(Anchor.BottomRight, -48, -32, 340, PanelKit.MediumButtonHeight), ButtonStyle.Primary, PanelKeys.Confirm);
+        var policy = UiKit.Button(prompt, "PrivacyPolicyButton", "READ   POLICY",
+            Placement.At(Anchor.BottomRight, -48, -32, 340, UiKit.MediumButtonHeight), ButtonStyle.Primary, PanelKeys.Confirm);
         prompt.SetActive(false);
         return new PrivacyPromptScreen
         {
             Panel = prompt,
-            Opening = [UiFactory.PopIn(prompt, duration: 0.28f, fromScale: 0.85f), UiFactory.FadeIn(prompt, duration: 0.2f)],
+            Opening = [UiKit.PopIn(prompt, duration: 0.28f, fromScale: 0.85f), UiKit.FadeIn(prompt, duration: 0.2f)],
             Message = message,
             PolicyButton = policy,
             CloseButton = close,

@@ -51,9 +51,9 @@ public sealed class SettingsScreen : PanelScreen
 
     internal static SettingsScreen Build(SceneObject root)
     {
-        var page = PanelKit.Page(root, "SettingsPanel", dim: true);
-        var card = PanelKit.Card(page, "SettingsCard", Placement.Centered(0, 0, 1120, 580)).SceneObject;
-        PanelKit.Heading(card, "SETTINGS");
+        var page = UiKit.Page(root, "SettingsPanel", dim: true);
+        var card = UiKit.Card(page, "SettingsCard", Placement.Centered(0, 0, 1120, 580)).SceneObject;
+        UiKit.Heading(card, "SETTINGS");
 
         const float left = 38f, rowTop = 136f;
         Section(card, "AudioHeading", "AUDIO", left, 96);
@@ -82,10 +82,10 @@ public sealed class SettingsScreen : PanelScreen
         }
         qualityLooks[2].Sprite = PanelIcons.RadioOn;
 
-        var reset = PanelKit.Button(card, "ResetButton", "RESET   EVERYTHING",
-            Placement.At(Anchor.BottomLeft, left, -30, 360, PanelKit.SmallButtonHeight + 6f), ButtonStyle.Danger, [], 26f);
-        var back = PanelKit.IconCaptionButton(card, "SettingsBackButton", UiIcons.ArrowLeft, "BACK",
-            Placement.At(Anchor.BottomRight, -left, -30, 220, PanelKit.SmallButtonHeight + 6f), ButtonStyle.Secondary, PanelKeys.Back, 28f);
+        var reset = UiKit.Button(card, "ResetButton", "RESET   EVERYTHING",
+            Placement.At(Anchor.BottomLeft, left, -30, 360, UiKit.SmallButtonHeight + 6f), ButtonStyle.Danger, [], 26f);
+        var back = UiKit.IconCaptionButton(card, "SettingsBackButton", UiIcons.ArrowLeft, "BACK",
+            Placement.At(Anchor.BottomRight, -left, -30, 220, UiKit.SmallButtonHeight + 6f), ButtonStyle.Secondary, PanelKeys.Back, 28f);
 
         var prompt = BuildResetPrompt(page, out var confirm, out var cancel, out var promptOpening);
         reset.OnClick += () =>
@@ -99,7 +99,7 @@ public sealed class SettingsScreen : PanelScreen
         return new SettingsScreen
         {
             Panel = page,
-            Opening = PanelKit.Opening(page, card),
+            Opening = UiKit.Opening(page, card),
             MusicButton = music,
             MusicOn = musicOn,
             MusicOff = musicOff,
@@ -125,7 +125,7 @@ public sealed class SettingsScreen : PanelScreen
     }
 
     private static void Section(SceneObject card, string name, string text, float x, float y) =>
-        PanelKit.Label(card, name, text, PanelKit.TopLeft(x, y, 480, 32), UiTheme.SmallSize + 2f, TextAlignment.Left, bold: true,
+        UiKit.Label(card, name, text, UiKit.TopLeft(x, y, 480, 32), UiTheme.SmallSize + 2f, TextAlignment.Left, bold: true,
             color: UiTheme.TextMuted).Wrap = false;
 
     /// <summary>A switch showing one of two icons (both leaf images in the same spot, shown or hidden by the scene's logic).</summary>
@@ -133,9 +133,9 @@ public sealed class SettingsScreen : PanelScreen
         out Image onIcon, out Image offIcon)
     {
         var button = TileButton(card, name, caption, x, y, 200, 128, keys);
-        onIcon = UiFactory.Icon(button.SceneObject, on, PanelKit.TopCentre(0, 14, 60, 60), UiTheme.Accent);
+        onIcon = UiKit.Icon(button.SceneObject, on, UiKit.TopCentre(0, 14, 60, 60), UiTheme.Accent);
         onIcon.SceneObject.Name = name.Replace("Button", "On");
-        offIcon = UiFactory.Icon(button.SceneObject, off, PanelKit.TopCentre(0, 14, 60, 60));
+        offIcon = UiKit.Icon(button.SceneObject, off, UiKit.TopCentre(0, 14, 60, 60));
         offIcon.SceneObject.Name = name.Replace("Button", "Off");
         offIcon.SceneObject.SetActive(false);
         return button;
@@ -145,21 +145,21 @@ public sealed class SettingsScreen : PanelScreen
     private static Button Scheme(SceneObject card, string name, string caption, Sprite icon, float x, float y, Key[] keys, out Image highlight)
     {
         var button = TileButton(card, name, caption, x, y, 176, 128, keys);
-        highlight = UiFactory.Panel(button.SceneObject, name.Replace("Button", "Image"), Placement.Fill(0f),
+        highlight = UiKit.Panel(button.SceneObject, name.Replace("Button", "Image"), Placement.Fill(0f),
             UiTheme.Accent with { A = 0.4f }, UiTheme.ButtonCorner);
         highlight.OutlineWidth = 6f;
         highlight.OutlineColor = UiTheme.Accent;
         highlight.RaycastTarget = false;
         // The highlight sits just above the button's background and under its icon and caption.
         highlight.SceneObject.Transform.SetSiblingIndex(0);
-        UiFactory.Icon(button.SceneObject, icon, PanelKit.TopCentre(0, 14, 60, 60)).SceneObject.Name = name + "Icon";
+        UiKit.Icon(button.SceneObject, icon, UiKit.TopCentre(0, 14, 60, 60)).SceneObject.Name = name + "Icon";
         return button;
     }
 
     private static Button Quality(SceneObject card, int level, float x, float y, out Image look)
     {
         var button = TileButton(card, "QualityButton" + level, QualityNames[level], x, y, 164, 100, [], captionSize: 22f);
-        look = UiFactory.Icon(button.SceneObject, PanelIcons.RadioOff, PanelKit.TopCentre(0, 12, 38, 38));
+        look = UiKit.Icon(button.SceneObject, PanelIcons.RadioOff, UiKit.TopCentre(0, 12, 38, 38));
         look.SceneObject.Name = "QualtiyImage" + level;
         return button;
     }
@@ -168,8 +168,8 @@ public sealed class SettingsScreen : PanelScreen
     private static Button TileButton(SceneObject card, string name, string caption, float x, float y, float width, float height, Key[] keys,
         float captionSize = 24f)
     {
-        var button = PanelKit.Button(card, name, caption, PanelKit.TopLeft(x, y, width, height), ButtonStyle.Secondary, keys, captionSize);
-        var label = PanelKit.CaptionOf(button);
+        var button = UiKit.Button(card, name, caption, UiKit.TopLeft(x, y, width, height), ButtonStyle.Secondary, keys, captionSize);
+        var label = UiKit.CaptionOf(button);
         label.SceneObject.GetComponent<RectTransform>()!.Apply(new Placement(Anchor.BottomLeft, Anchor.BottomRight, Anchor.Bottom,
             new System.Numerics.Vector2(0, -12), new System.Numerics.Vector2(-16, captionSize * 1.4f)));
         return button;
@@ -177,14 +177,14 @@ public sealed class SettingsScreen : PanelScreen
 
     private static SceneObject BuildResetPrompt(SceneObject page, out Button confirm, out Button cancel, out TweenBase[] opening)
     {
-        var prompt = PanelKit.Prompt(page, "ResetPrompt", "RESET   EVERYTHING?",
+        var prompt = UiKit.OpaquePrompt(page, "ResetPrompt", "RESET   EVERYTHING?",
             "This   erases   your   coins,   buses,   upgrades,   progress   and   settings.   It   cannot   be   undone.",
             680f, 380f);
-        cancel = PanelKit.Button(prompt, "ResetCancelButton", "CANCEL", Placement.At(Anchor.BottomLeft, 40, -32, 270, PanelKit.MediumButtonHeight),
+        cancel = UiKit.Button(prompt, "ResetCancelButton", "CANCEL", Placement.At(Anchor.BottomLeft, 40, -32, 270, UiKit.MediumButtonHeight),
             ButtonStyle.Secondary, PanelKeys.Back);
-        confirm = PanelKit.Button(prompt, "ResetConfirmButton", "RESET", Placement.At(Anchor.BottomRight, -40, -32, 270, PanelKit.MediumButtonHeight),
+        confirm = UiKit.Button(prompt, "ResetConfirmButton", "RESET", Placement.At(Anchor.BottomRight, -40, -32, 270, UiKit.MediumButtonHeight),
             ButtonStyle.Danger, PanelKeys.Yes);
-        opening = [UiFactory.PopIn(prompt, duration: 0.25f, fromScale: 0.85f)];
+        opening = [UiKit.PopIn(prompt, duration: 0.25f, fromScale: 0.85f)];
         prompt.SetActive(false);
         return prompt;
     }

@@ -22,27 +22,27 @@ public sealed class TimedGridScreen : PanelScreen
 
     internal static TimedGridScreen Build(SceneObject root, string name, int challenges = DefaultChallengeCount)
     {
-        var page = PanelKit.Page(root, name, dim: true);
+        var page = UiKit.Page(root, name, dim: true);
         int rows = (challenges + Columns - 1) / Columns;
         float gridWidth = Columns * CellWidth + (Columns - 1) * Gap;
         float gridHeight = rows * CellHeight + (rows - 1) * RowGap;
-        var card = PanelKit.Card(page, name + "Card", Placement.Centered(0, 0, gridWidth + 120f, gridHeight + 190f)).SceneObject;
-        PanelKit.Heading(card, "TIME   CHALLENGE", y: 20f);
-        PanelKit.Label(card, name + "Subtitle", "Five   stops   in   a   row   against   the   clock", PanelKit.Strip(96, 34),
+        var card = UiKit.Card(page, name + "Card", Placement.Centered(0, 0, gridWidth + 120f, gridHeight + 190f)).SceneObject;
+        UiKit.Heading(card, "TIME   CHALLENGE", y: 20f);
+        UiKit.Label(card, name + "Subtitle", "Five   stops   in   a   row   against   the   clock", UiKit.Strip(96, 34),
             UiTheme.SmallSize + 2f, color: UiTheme.TextMuted);
-        var back = PanelKit.IconCaptionButton(card, name + "BackButton", UiIcons.ArrowLeft, "BACK", PanelKit.TopLeft(28, 22, 170, 60),
+        var back = UiKit.IconCaptionButton(card, name + "BackButton", UiIcons.ArrowLeft, "BACK", UiKit.TopLeft(28, 22, 170, 60),
             ButtonStyle.Secondary, PanelKeys.Back, 24f);
-        var grid = UiFactory.Group(card, name + "Cells", PanelKit.TopCentre(0, 148, gridWidth, gridHeight)).SceneObject;
+        var grid = UiKit.Group(card, name + "Cells", UiKit.TopCentre(0, 148, gridWidth, gridHeight)).SceneObject;
 
         var buttons = new Button[challenges];
         var labels = new Text[challenges];
         for (int n = 0; n < challenges; n++)
         {
             float x = n % Columns * (CellWidth + Gap), y = n / Columns * (CellHeight + RowGap);
-            var cell = PanelKit.IconCaptionButton(grid, "TimeLevelButton" + n, PanelIcons.Clock, "", PanelKit.TopLeft(x, y, CellWidth, CellHeight),
+            var cell = UiKit.IconCaptionButton(grid, "TimeLevelButton" + n, PanelIcons.Clock, "", UiKit.TopLeft(x, y, CellWidth, CellHeight),
                 ButtonStyle.Secondary, [], 24f, UiTheme.Accent);
             buttons[n] = cell;
-            labels[n] = PanelKit.CaptionOf(cell);
+            labels[n] = UiKit.CaptionOf(cell);
             labels[n].SceneObject.Name = "TimeLevelText" + n;
             labels[n].Wrap = false;
             labels[n].LineSpacing = 1.05f;
@@ -52,7 +52,7 @@ public sealed class TimedGridScreen : PanelScreen
         return new TimedGridScreen
         {
             Panel = page,
-            Opening = PanelKit.Opening(page, card),
+            Opening = UiKit.Opening(page, card),
             TimeLevelButtons = buttons,
             TimeLevelText = labels,
             BackButton = back,

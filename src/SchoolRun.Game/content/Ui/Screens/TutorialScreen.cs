@@ -45,27 +45,27 @@ public sealed class TutorialScreen : PanelScreen
 
     internal static TutorialScreen Build(SceneObject root)
     {
-        var card = PanelKit.Card(root, "TutorialPrompt", Placement.Centered(0, 0, 960, 630), UiTheme.Navy).SceneObject;
+        var card = UiKit.Card(root, "TutorialPrompt", Placement.Centered(0, 0, 960, 630), UiTheme.Navy).SceneObject;
         card.AddComponent<ModalPrompt>();
-        PanelKit.Heading(card, "HOW   TO   DRIVE", y: 20f);
+        UiKit.Heading(card, "HOW   TO   DRIVE", y: 20f);
 
         var caps = new List<Text>();
         Column(card, "DRIVING", 48f, DrivingRows, caps);
-        PanelKit.Label(card, "ArrowKeysNote", "The   arrow   keys   drive   and   steer   too.", PanelKit.TopLeft(48, 132 + DrivingRows.Length * 44f + 8f, 400, 30),
+        UiKit.Label(card, "ArrowKeysNote", "The   arrow   keys   drive   and   steer   too.", UiKit.TopLeft(48, 132 + DrivingRows.Length * 44f + 8f, 400, 30),
             UiTheme.SmallSize, TextAlignment.Left, color: UiTheme.TextMuted);
         Column(card, "IN   THE   CAB", 500f, CabRows, caps);
-        PanelKit.Label(card, "DoorNote",
-            "At   a   stop,   stand   still   in   the   zone:   " + PanelKit.KeyText(PanelKeys.Door) + "   opens   and   closes   the   door.",
-            PanelKit.Strip(486, 34), UiTheme.SmallSize + 2f, bold: true, color: UiTheme.Accent);
+        UiKit.Label(card, "DoorNote",
+            "At   a   stop,   stand   still   in   the   zone:   " + UiKit.KeyText(PanelKeys.Door) + "   opens   and   closes   the   door.",
+            UiKit.Strip(486, 34), UiTheme.SmallSize + 2f, bold: true, color: UiTheme.Accent);
 
-        var close = PanelKit.IconCaptionButton(card, "TutorialCloseButton", PanelIcons.Play, "LET'S   GO",
-            Placement.At(Anchor.Bottom, 0, -26, 320, PanelKit.MediumButtonHeight - 4f), ButtonStyle.Primary, PanelKeys.Confirm, 32f);
+        var close = UiKit.IconCaptionButton(card, "TutorialCloseButton", PanelIcons.Play, "LET'S   GO",
+            Placement.At(Anchor.Bottom, 0, -26, 320, UiKit.MediumButtonHeight - 4f), ButtonStyle.Primary, PanelKeys.Confirm, 32f);
         close.IsDefault = true;
         card.SetActive(false);
         return new TutorialScreen
         {
             Panel = card,
-            Opening = [UiFactory.PopIn(card, duration: 0.32f, fromScale: 0.85f), UiFactory.FadeIn(card, duration: 0.2f)],
+            Opening = [UiKit.PopIn(card, duration: 0.32f, fromScale: 0.85f), UiKit.FadeIn(card, duration: 0.2f)],
             CloseButton = close,
             KeyCaps = caps.ToArray(),
         };
@@ -73,15 +73,15 @@ public sealed class TutorialScreen : PanelScreen
 
     private static void Column(SceneObject card, string title, float x, (Key[] Keys, string Action)[] rows, List<Text> caps)
     {
-        PanelKit.Label(card, title.Replace(" ", "") + "Heading", title, PanelKit.TopLeft(x, 96, 400, 32), UiTheme.SmallSize + 2f,
+        UiKit.Label(card, title.Replace(" ", "") + "Heading", title, UiKit.TopLeft(x, 96, 400, 32), UiTheme.SmallSize + 2f,
             TextAlignment.Left, bold: true, color: UiTheme.TextMuted).Wrap = false;
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 132f + i * 44f;
-            string keys = PanelKit.KeyText(rows[i].Keys);
+            string keys = UiKit.KeyText(rows[i].Keys);
             float width = 26f + keys.Length * 11f;
-            caps.Add(PanelKit.KeyCap(card, "KeyCap " + keys, keys, PanelKit.TopLeft(x, y, width, 36)));
-            PanelKit.Label(card, "KeyAction " + rows[i].Action, rows[i].Action, PanelKit.TopLeft(x + width + 16f, y - 2f, 420f - width, 40),
+            caps.Add(UiKit.KeyCap(card, "KeyCap " + keys, keys, UiKit.TopLeft(x, y, width, 36)));
+            UiKit.Label(card, "KeyAction " + rows[i].Action, rows[i].Action, UiKit.TopLeft(x + width + 16f, y - 2f, 420f - width, 40),
                 UiTheme.BodySize - 4f, TextAlignment.Left).Wrap = false;
         }
     }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Content.World.Levels;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.World.Map;
 
 namespace SchoolRun.Game.Content.World.Levels;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.World.Map;
 

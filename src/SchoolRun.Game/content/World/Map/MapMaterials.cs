@@ -1,6 +1,4 @@
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.World.Map;
 

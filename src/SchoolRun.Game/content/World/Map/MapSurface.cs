@@ -1,6 +1,3 @@
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Traffic;
-
 namespace SchoolRun.Game.Content.World.Map;
 
 /// <summary>The material kinds of the map's merged meshes; each chunk has one mesh per kind it contains.</summary>

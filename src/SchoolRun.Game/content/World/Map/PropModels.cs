@@ -1,7 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Traffic;
+using static SchoolRun.Game.Content.Art.Palette;
 
 namespace SchoolRun.Game.Content.World.Map;
 
@@ -12,23 +11,6 @@ namespace SchoolRun.Game.Content.World.Map;
 /// </summary>
 public static class PropModels
 {
-    private static readonly Color Wall = new(0.86f, 0.8f, 0.68f);
-    private static readonly Color Roof = new(0.62f, 0.27f, 0.2f);
-    private static readonly Color ShopWall = new(0.7f, 0.75f, 0.82f);
-    private static readonly Color Glass = new(0.3f, 0.42f, 0.55f);
-    private static readonly Color Brick = new(0.78f, 0.5f, 0.32f);
-    private static readonly Color BarnRed = new(0.62f, 0.16f, 0.12f);
-    private static readonly Color Trunk = new(0.4f, 0.28f, 0.17f);
-    private static readonly Color Leaves = new(0.22f, 0.48f, 0.2f);
-    private static readonly Color Needles = new(0.13f, 0.33f, 0.18f);
-    private static readonly Color Wood = new(0.55f, 0.42f, 0.28f);
-    private static readonly Color Steel = new(0.72f, 0.74f, 0.76f);
-    private static readonly Color Red = new(0.85f, 0.12f, 0.1f);
-    private static readonly Color White = new(0.95f, 0.95f, 0.95f);
-    private static readonly Color Orange = new(0.98f, 0.45f, 0.05f);
-    private static readonly Color Board = new(0.2f, 0.38f, 0.62f);
-    private static readonly Color Earth = new(0.48f, 0.38f, 0.26f);
-    private static readonly Color Lamp = new(1f, 0.93f, 0.7f);
 
     public static MeshBuilder Build(PropKind kind, Vector3 size)
     {
@@ -38,82 +20,82 @@ public static class PropModels
         {
             case PropKind.House:
             case PropKind.Farmhouse:
-                m.AddBox(new Vector3(0, h * 0.32f, 0), new Vector3(w, h * 0.64f, d), kind == PropKind.House ? Wall : White);
-                Gable(m, w, d, h * 0.64f, h, Roof);
-                m.AddBox(new Vector3(0, 1.1f, -d / 2 - 0.05f), new Vector3(1.1f, 2.2f, 0.1f), Wood);
+                m.AddBox(new Vector3(0, h * 0.32f, 0), new Vector3(w, h * 0.64f, d), kind == PropKind.House ? StandIn.Wall : StandIn.White);
+                Gable(m, w, d, h * 0.64f, h, StandIn.Roof);
+                m.AddBox(new Vector3(0, 1.1f, -d / 2 - 0.05f), new Vector3(1.1f, 2.2f, 0.1f), StandIn.Wood);
                 break;
             case PropKind.Shop:
-                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), ShopWall);
-                m.AddBox(new Vector3(0, 1.5f, -d / 2 - 0.05f), new Vector3(w * 0.8f, 2.2f, 0.1f), Glass);
-                m.AddBox(new Vector3(0, 3.1f, -d / 2 - 0.8f), new Vector3(w * 0.85f, 0.15f, 1.6f), Red);
+                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), StandIn.ShopWall);
+                m.AddBox(new Vector3(0, 1.5f, -d / 2 - 0.05f), new Vector3(w * 0.8f, 2.2f, 0.1f), StandIn.Glass);
+                m.AddBox(new Vector3(0, 3.1f, -d / 2 - 0.8f), new Vector3(w * 0.85f, 0.15f, 1.6f), StandIn.Red);
                 break;
             case PropKind.Apartment:
-                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Wall);
+                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), StandIn.Wall);
                 for (float y = 2f; y < h - 1f; y += 3f)
-                    m.AddBox(new Vector3(0, y, -d / 2 - 0.05f), new Vector3(w * 0.85f, 1.2f, 0.1f), Glass);
+                    m.AddBox(new Vector3(0, y, -d / 2 - 0.05f), new Vector3(w * 0.85f, 1.2f, 0.1f), StandIn.Glass);
                 break;
             case PropKind.School:
-                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Brick);
+                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), StandIn.Brick);
                 for (float y = 2f; y < h - 1f; y += 3.5f)
-                    m.AddBox(new Vector3(0, y, -d / 2 - 0.05f), new Vector3(w * 0.9f, 1.4f, 0.1f), Glass);
-                m.AddBox(new Vector3(0, 1.4f, -d / 2 - 0.1f), new Vector3(4f, 2.8f, 0.2f), Wood);
-                m.AddBox(new Vector3(w / 2 - 2f, h + 3f, d / 2 - 2f), new Vector3(0.15f, 6f, 0.15f), Steel);
+                    m.AddBox(new Vector3(0, y, -d / 2 - 0.05f), new Vector3(w * 0.9f, 1.4f, 0.1f), StandIn.Glass);
+                m.AddBox(new Vector3(0, 1.4f, -d / 2 - 0.1f), new Vector3(4f, 2.8f, 0.2f), StandIn.Wood);
+                m.AddBox(new Vector3(w / 2 - 2f, h + 3f, d / 2 - 2f), new Vector3(0.15f, 6f, 0.15f), StandIn.Steel);
                 break;
             case PropKind.Barn:
-                m.AddBox(new Vector3(0, h * 0.3f, 0), new Vector3(w, h * 0.6f, d), BarnRed);
-                Gable(m, w, d, h * 0.6f, h, Steel);
+                m.AddBox(new Vector3(0, h * 0.3f, 0), new Vector3(w, h * 0.6f, d), StandIn.BarnRed);
+                Gable(m, w, d, h * 0.6f, h, StandIn.Steel);
                 break;
             case PropKind.Tree:
-                m.AddBox(new Vector3(0, h * 0.2f, 0), new Vector3(0.5f, h * 0.4f, 0.5f), Trunk);
-                m.AddBox(new Vector3(0, h * 0.6f, 0), new Vector3(w, h * 0.5f, w), Leaves, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f));
-                m.AddBox(new Vector3(0, h * 0.88f, 0), new Vector3(w * 0.6f, h * 0.22f, w * 0.6f), Leaves, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f));
+                m.AddBox(new Vector3(0, h * 0.2f, 0), new Vector3(0.5f, h * 0.4f, 0.5f), StandIn.Trunk);
+                m.AddBox(new Vector3(0, h * 0.6f, 0), new Vector3(w, h * 0.5f, w), StandIn.Leaves, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f));
+                m.AddBox(new Vector3(0, h * 0.88f, 0), new Vector3(w * 0.6f, h * 0.22f, w * 0.6f), StandIn.Leaves, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f));
                 break;
             case PropKind.Pine:
-                m.AddBox(new Vector3(0, h * 0.12f, 0), new Vector3(0.4f, h * 0.24f, 0.4f), Trunk);
-                Spire(m, new Vector3(0, h * 0.2f, 0), w / 2, h * 0.55f, Needles);
-                Spire(m, new Vector3(0, h * 0.5f, 0), w / 2.6f, h * 0.5f, Needles);
+                m.AddBox(new Vector3(0, h * 0.12f, 0), new Vector3(0.4f, h * 0.24f, 0.4f), StandIn.Trunk);
+                Spire(m, new Vector3(0, h * 0.2f, 0), w / 2, h * 0.55f, StandIn.Needles);
+                Spire(m, new Vector3(0, h * 0.5f, 0), w / 2.6f, h * 0.5f, StandIn.Needles);
                 break;
             case PropKind.Bush:
-                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Leaves);
+                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), StandIn.Leaves);
                 break;
             case PropKind.Fence:
             case PropKind.GuardRail:
             {
-                var post = kind == PropKind.Fence ? Wood : Steel;
+                var post = kind == PropKind.Fence ? StandIn.Wood : StandIn.Steel;
                 int posts = Math.Max(2, (int)MathF.Round(w / 3f) + 1);
                 for (int i = 0; i < posts; i++)
                     m.AddBox(new Vector3(-w / 2 + w * i / (posts - 1), h / 2, 0), new Vector3(0.12f, h, 0.12f), post);
                 if (kind == PropKind.Fence)
                 {
-                    m.AddBox(new Vector3(0, h * 0.45f, 0), new Vector3(w, 0.1f, 0.05f), Wood);
-                    m.AddBox(new Vector3(0, h * 0.85f, 0), new Vector3(w, 0.1f, 0.05f), Wood);
+                    m.AddBox(new Vector3(0, h * 0.45f, 0), new Vector3(w, 0.1f, 0.05f), StandIn.Wood);
+                    m.AddBox(new Vector3(0, h * 0.85f, 0), new Vector3(w, 0.1f, 0.05f), StandIn.Wood);
                 }
-                else m.AddBox(new Vector3(0, h * 0.8f, 0), new Vector3(w, 0.3f, 0.08f), Steel);
+                else m.AddBox(new Vector3(0, h * 0.8f, 0), new Vector3(w, 0.3f, 0.08f), StandIn.Steel);
                 break;
             }
             case PropKind.RoadworksBarrier:
             {
                 int stripes = 8;
                 for (int i = 0; i < stripes; i++)
-                    m.AddBox(new Vector3(-w / 2 + w * (i + 0.5f) / stripes, h * 0.75f, 0), new Vector3(w / stripes, h * 0.3f, 0.1f), i % 2 == 0 ? Red : White);
-                m.AddBox(new Vector3(-w / 2 + 0.2f, h / 2, 0), new Vector3(0.15f, h, d), Steel);
-                m.AddBox(new Vector3(w / 2 - 0.2f, h / 2, 0), new Vector3(0.15f, h, d), Steel);
+                    m.AddBox(new Vector3(-w / 2 + w * (i + 0.5f) / stripes, h * 0.75f, 0), new Vector3(w / stripes, h * 0.3f, 0.1f), i % 2 == 0 ? StandIn.Red : StandIn.White);
+                m.AddBox(new Vector3(-w / 2 + 0.2f, h / 2, 0), new Vector3(0.15f, h, d), StandIn.Steel);
+                m.AddBox(new Vector3(w / 2 - 0.2f, h / 2, 0), new Vector3(0.15f, h, d), StandIn.Steel);
                 break;
             }
             case PropKind.Cone:
-                Spire(m, Vector3.Zero, w / 2, h, Orange);
+                Spire(m, Vector3.Zero, w / 2, h, StandIn.Orange);
                 break;
             case PropKind.Hoarding:
-                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Board);
-                m.AddBox(new Vector3(0, h * 0.5f, -d / 2 - 0.02f), new Vector3(w * 0.7f, 0.3f, 0.04f), White);
+                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d), StandIn.Board);
+                m.AddBox(new Vector3(0, h * 0.5f, -d / 2 - 0.02f), new Vector3(w * 0.7f, 0.3f, 0.04f), StandIn.White);
                 break;
             case PropKind.WorksPile:
-                Spire(m, Vector3.Zero, MathF.Max(w, d) / 2, h, Earth);
+                Spire(m, Vector3.Zero, MathF.Max(w, d) / 2, h, StandIn.Earth);
                 break;
             case PropKind.StreetLamp:
-                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(0.15f, h, 0.15f), Steel);
-                m.AddBox(new Vector3(0, h, -0.6f), new Vector3(0.12f, 0.12f, 1.3f), Steel);
-                m.AddBox(new Vector3(0, h - 0.15f, -1.15f), new Vector3(0.4f, 0.15f, 0.5f), Lamp);
+                m.AddBox(new Vector3(0, h / 2, 0), new Vector3(0.15f, h, 0.15f), StandIn.Steel);
+                m.AddBox(new Vector3(0, h, -0.6f), new Vector3(0.12f, 0.12f, 1.3f), StandIn.Steel);
+                m.AddBox(new Vector3(0, h - 0.15f, -1.15f), new Vector3(0.4f, 0.15f, 0.5f), StandIn.Lamp);
                 break;
         }
         return m;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Traffic;
+using SchoolRun.Game.Content.Art;
 
 namespace SchoolRun.Game.Content.World.Map;
 
@@ -45,21 +44,21 @@ internal static class RoadMeshBuilder
             var s0 = cw.SideAt(i);
             var s1 = cw.SideAt(i + 1);
             Vector3 P(int k, float lateral, float lift) => (k == 0 ? pts[i] + s0 * lateral : pts[i + 1] + s1 * lateral) + new Vector3(0, lift, 0);
-            set.Quad(group, MapSurface.Asphalt, P(0, -KerbInner, 0), P(1, -KerbInner, 0), P(1, KerbInner, 0), P(0, KerbInner, 0), MapPalette.Asphalt, Vector3.UnitY, true);
+            set.Quad(group, MapSurface.Asphalt, P(0, -KerbInner, 0), P(1, -KerbInner, 0), P(1, KerbInner, 0), P(0, KerbInner, 0), Palette.Asphalt, Vector3.UnitY, true);
             foreach (int side in new[] { 1, -1 })
             {
                 var outward = Vector3.Normalize(s0) * side;
                 float kerbTop = RoadDimensions.KerbHeight;
-                set.Quad(group, MapSurface.Kerb, P(0, side * KerbInner, kerbTop), P(1, side * KerbInner, kerbTop), P(1, side * KerbOuter, kerbTop), P(0, side * KerbOuter, kerbTop), MapPalette.Kerb, Vector3.UnitY, true);
-                set.Quad(group, MapSurface.Kerb, P(0, side * KerbInner, 0), P(1, side * KerbInner, 0), P(1, side * KerbInner, kerbTop), P(0, side * KerbInner, kerbTop), MapPalette.Kerb, -outward, true);
+                set.Quad(group, MapSurface.Kerb, P(0, side * KerbInner, kerbTop), P(1, side * KerbInner, kerbTop), P(1, side * KerbOuter, kerbTop), P(0, side * KerbOuter, kerbTop), Palette.Kerb, Vector3.UnitY, true);
+                set.Quad(group, MapSurface.Kerb, P(0, side * KerbInner, 0), P(1, side * KerbInner, 0), P(1, side * KerbInner, kerbTop), P(0, side * KerbInner, kerbTop), Palette.Kerb, -outward, true);
                 float edge = KerbOuter;
                 if (road.HasSidewalk)
                 {
-                    set.Quad(group, MapSurface.Sidewalk, P(0, side * KerbOuter, kerbTop), P(1, side * KerbOuter, kerbTop), P(1, side * SidewalkOuter, kerbTop), P(0, side * SidewalkOuter, kerbTop), MapPalette.Sidewalk, Vector3.UnitY, true);
+                    set.Quad(group, MapSurface.Sidewalk, P(0, side * KerbOuter, kerbTop), P(1, side * KerbOuter, kerbTop), P(1, side * SidewalkOuter, kerbTop), P(0, side * SidewalkOuter, kerbTop), Palette.Sidewalk, Vector3.UnitY, true);
                     edge = SidewalkOuter;
                 }
                 set.Quad(group, road.HasSidewalk ? MapSurface.Sidewalk : MapSurface.Kerb, P(0, side * edge, kerbTop), P(1, side * edge, kerbTop), P(1, side * edge, -FootDrop), P(0, side * edge, -FootDrop),
-                    road.HasSidewalk ? MapPalette.Sidewalk : MapPalette.Kerb, outward, false);
+                    road.HasSidewalk ? Palette.Sidewalk : Palette.Kerb, outward, false);
             }
         }
         BuildPaint(road, cw, group, set);
@@ -69,18 +68,18 @@ internal static class RoadMeshBuilder
     {
         if (road.Area == RoadArea.Hill)
         {
-            PaintStrip(cw, 0f, cw.Length, -0.2f, CentreLineWidth, MapPalette.YellowPaint, group, set);
-            PaintStrip(cw, 0f, cw.Length, 0.2f, CentreLineWidth, MapPalette.YellowPaint, group, set);
+            PaintStrip(cw, 0f, cw.Length, -0.2f, CentreLineWidth, Palette.MarkingYellow, group, set);
+            PaintStrip(cw, 0f, cw.Length, 0.2f, CentreLineWidth, Palette.MarkingYellow, group, set);
         }
         else
         {
             for (float s = DashGap / 2; s < cw.Length; s += DashLength + DashGap)
-                PaintStrip(cw, s, MathF.Min(s + DashLength, cw.Length), 0f, CentreLineWidth, MapPalette.WhitePaint, group, set);
+                PaintStrip(cw, s, MathF.Min(s + DashLength, cw.Length), 0f, CentreLineWidth, Palette.MarkingWhite, group, set);
         }
         if (road.Area != RoadArea.Town)
         {
-            PaintStrip(cw, 0f, cw.Length, EdgeLineOffset, EdgeLineWidth, MapPalette.WhitePaint, group, set);
-            PaintStrip(cw, 0f, cw.Length, -EdgeLineOffset, EdgeLineWidth, MapPalette.WhitePaint, group, set);
+            PaintStrip(cw, 0f, cw.Length, EdgeLineOffset, EdgeLineWidth, Palette.MarkingWhite, group, set);
+            PaintStrip(cw, 0f, cw.Length, -EdgeLineOffset, EdgeLineWidth, Palette.MarkingWhite, group, set);
         }
     }
 
@@ -156,7 +155,7 @@ internal static class RoadMeshBuilder
         {
             var p = rim[k];
             var q = rim[(k + 1) % rim.Count];
-            set.Triangle(group, MapSurface.Asphalt, centre, p, q, MapPalette.Pad, Vector3.UnitY, true);
+            set.Triangle(group, MapSurface.Asphalt, centre, p, q, Palette.StopPad, Vector3.UnitY, true);
         }
 
         foreach (var chain in edges)
@@ -167,15 +166,15 @@ internal static class RoadMeshBuilder
                 var (q, qo) = chain[k + 1];
                 var up = new Vector3(0, RoadDimensions.KerbHeight, 0);
                 var kerbW = RoadDimensions.KerbWidth;
-                set.Quad(group, MapSurface.Kerb, p + up, q + up, q + qo * kerbW + up, p + po * kerbW + up, MapPalette.Kerb, Vector3.UnitY, true);
+                set.Quad(group, MapSurface.Kerb, p + up, q + up, q + qo * kerbW + up, p + po * kerbW + up, Palette.Kerb, Vector3.UnitY, true);
                 var inward = -Vector3.Normalize(po + qo);
-                set.Quad(group, MapSurface.Kerb, p, q, q + up, p + up, MapPalette.Kerb, inward, true);
+                set.Quad(group, MapSurface.Kerb, p, q, q + up, p + up, Palette.Kerb, inward, true);
                 float outer = town ? kerbW + RoadDimensions.SidewalkWidth : kerbW;
                 if (town)
-                    set.Quad(group, MapSurface.Sidewalk, p + po * kerbW + up, q + qo * kerbW + up, q + qo * outer + up, p + po * outer + up, MapPalette.Sidewalk, Vector3.UnitY, true);
+                    set.Quad(group, MapSurface.Sidewalk, p + po * kerbW + up, q + qo * kerbW + up, q + qo * outer + up, p + po * outer + up, Palette.Sidewalk, Vector3.UnitY, true);
                 var drop = new Vector3(0, -FootDrop, 0);
                 set.Quad(group, town ? MapSurface.Sidewalk : MapSurface.Kerb, p + po * outer + up, q + qo * outer + up, q + qo * outer + drop, p + po * outer + drop,
-                    town ? MapPalette.Sidewalk : MapPalette.Kerb, -inward, false);
+                    town ? Palette.Sidewalk : Palette.Kerb, -inward, false);
             }
         }
     }
@@ -225,7 +224,7 @@ internal static class RoadMeshBuilder
             return p with { Y = bay.Road.SurfaceHeightAt(bay.Distance + (bay.AlongRoad ? forward : -forward)) };
         }
         void Stripe(float r0, float f0, float r1, float f1) =>
-            set.Quad(group, MapSurface.Marking, G(r0, f0) + lift, G(r0, f1) + lift, G(r1, f1) + lift, G(r1, f0) + lift, MapPalette.YellowPaint, Vector3.UnitY, false);
+            set.Quad(group, MapSurface.Marking, G(r0, f0) + lift, G(r0, f1) + lift, G(r1, f1) + lift, G(r1, f0) + lift, Palette.MarkingYellow, Vector3.UnitY, false);
         Stripe(innerR, -half, innerR + w, half);
         Stripe(innerR, -half, outerR, -half + w);
         Stripe(innerR, half - w, outerR, half);
@@ -236,9 +235,9 @@ internal static class RoadMeshBuilder
         float k = KerbOuter - RoadDimensions.StopLateralOffset;
         float o = k + RoadDimensions.SidewalkWidth;
         const float h = PlatformHalfLength;
-        set.Quad(group, MapSurface.Sidewalk, G(k, -h) + up, G(k, h) + up, G(o, h) + up, G(o, -h) + up, MapPalette.Sidewalk, Vector3.UnitY, true);
-        set.Quad(group, MapSurface.Sidewalk, G(o, -h) + up, G(o, h) + up, G(o, h) + drop, G(o, -h) + drop, MapPalette.Sidewalk, bay.KerbSide, false);
-        set.Quad(group, MapSurface.Sidewalk, G(k, -h) + up, G(o, -h) + up, G(o, -h) + drop, G(k, -h) + drop, MapPalette.Sidewalk, -bay.Direction, false);
-        set.Quad(group, MapSurface.Sidewalk, G(k, h) + up, G(o, h) + up, G(o, h) + drop, G(k, h) + drop, MapPalette.Sidewalk, bay.Direction, false);
+        set.Quad(group, MapSurface.Sidewalk, G(k, -h) + up, G(k, h) + up, G(o, h) + up, G(o, -h) + up, Palette.Sidewalk, Vector3.UnitY, true);
+        set.Quad(group, MapSurface.Sidewalk, G(o, -h) + up, G(o, h) + up, G(o, h) + drop, G(o, -h) + drop, Palette.Sidewalk, bay.KerbSide, false);
+        set.Quad(group, MapSurface.Sidewalk, G(k, -h) + up, G(o, -h) + up, G(o, -h) + drop, G(k, -h) + drop, Palette.Sidewalk, -bay.Direction, false);
+        set.Quad(group, MapSurface.Sidewalk, G(k, h) + up, G(o, h) + up, G(o, h) + drop, G(k, h) + drop, Palette.Sidewalk, bay.Direction, false);
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Traffic;
 
 namespace SchoolRun.Game.Content.World.Map;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Traffic;
+using SchoolRun.Game.Content.Art;
 
 namespace SchoolRun.Game.Content.World.Map;
 
@@ -51,10 +50,10 @@ internal static class TerrainMeshBuilder
         var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         if (n.Y < 0) n = -n;
         var m = (a + b + c) / 3f;
-        if (n.Y < 0.72f) return MapPalette.Rock;
-        if (SceneryPlanner.WorksSite.Contains(m.X, m.Z)) return MapPalette.Dirt;
+        if (n.Y < 0.72f) return Palette.Rock;
+        if (SceneryPlanner.WorksSite.Contains(m.X, m.Z)) return Palette.Dirt;
         var q = ground.QuietArea;
-        Color baseColor = q.Contains(m.X, m.Z) ? MapPalette.Lawn : m.Y > 14f ? MapPalette.HillGrass : MapPalette.Grass;
+        Color baseColor = q.Contains(m.X, m.Z) ? Palette.Lawn : m.Y > 14f ? Palette.GrassDark : Palette.Grass;
         // A gentle mottling so large fields do not look flat.
         float mottle = 0.94f + 0.06f * MathF.Sin(m.X * 0.071f + MathF.Sin(m.Z * 0.053f) * 2f);
         return new Color(baseColor.R * mottle, baseColor.G * mottle, baseColor.B * mottle);

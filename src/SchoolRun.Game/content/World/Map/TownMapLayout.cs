@@ -1,6 +1,3 @@
-using SchoolRun.Game.Content.Showcase.MapExport;
-using SchoolRun.Game.Traffic;
-
 namespace SchoolRun.Game.Content.World.Map;
 
 /// <summary>

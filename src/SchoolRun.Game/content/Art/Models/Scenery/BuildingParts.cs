@@ -1,6 +1,5 @@
 using System.Numerics;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Behaviours;
 
 namespace SchoolRun.Game.Content.Art.Models.Scenery;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.Behaviours;
 
 namespace SchoolRun.Game.Content.Art.Models.Scenery;
 

@@ -3,7 +3,7 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
 
-namespace SchoolRun.Desktop.Tests.Rendering;
+namespace SchoolRun.Engine.Tests.Rendering;
 
 /// <summary>Merging static scenery into few meshes per material and ground cell.</summary>
 public sealed class StaticBatcherTests

@@ -1,7 +1,7 @@
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 
-namespace SchoolRun.Desktop.Tests.Rendering;
+namespace SchoolRun.Engine.Tests.Rendering;
 
 /// <summary>Quality levels: what each switches and how a change is announced.</summary>
 public sealed class QualitySettingsTests
@@ -19,6 +19,8 @@ public sealed class QualitySettingsTests
         Assert.Equal(shadows, q.Current.Shadows);
         Assert.Equal(maxDetail, q.Current.MaxSceneryDetail);
         if (shadows) Assert.True(q.Current.ShadowResolution >= 1024 && q.Current.ShadowDistance > 0);
+        // Shadows are drawn by the per-pixel path only.
+        if (shadows) Assert.True(q.Current.PixelLighting);
     }
 
     [Fact]
@@ -28,7 +30,9 @@ public sealed class QualitySettingsTests
         {
             QualityLevel lower = QualitySettings.Levels[i - 1], higher = QualitySettings.Levels[i];
             Assert.True(higher.ShadowResolution >= lower.ShadowResolution && higher.AntiAliasingSamples >= lower.AntiAliasingSamples &&
-                        higher.MaxSceneryDetail >= lower.MaxSceneryDetail && higher.ShadowDistance >= lower.ShadowDistance, $"level {i}");
+                        higher.MaxSceneryDetail >= lower.MaxSceneryDetail && higher.ShadowDistance >= lower.ShadowDistance &&
+                        higher.RenderScale >= lower.RenderScale && higher.DetailDistance >= lower.DetailDistance &&
+                        (higher.PixelLighting || !lower.PixelLighting), $"level {i}");
         }
         Assert.Equal(6, QualitySettings.Names().Distinct().Count());
     }
@@ -46,6 +50,22 @@ public sealed class QualitySettingsTests
         q.SetQualityLevel(asked);
         Assert.Equal(inForce, q.Level);
         Assert.Equal(announcements, heard);
+    }
+
+    [Theory]
+    [InlineData(null, 0, 0.5f)]
+    [InlineData(null, 5, 1f)]
+    [InlineData(0.8f, 0, 0.8f)]
+    [InlineData(0.01f, 5, QualitySettings.MinRenderScale)]
+    [InlineData(3f, 0, 1f)]
+    [InlineData(float.NaN, 0, 0.5f)]
+    public void AChosenRenderScaleOverridesTheLevelsWithinItsRange(float? chosen, int level, float inForce)
+    {
+        var q = new QualitySettings(level);
+        q.SetRenderScale(chosen);
+        Assert.Equal(inForce, q.RenderScale);
+        q.SetQualityLevel(level == 0 ? 5 : 0);
+        Assert.Equal(chosen.HasValue && float.IsFinite(chosen.Value), q.RenderScaleOverride.HasValue);
     }
 
     [Fact]

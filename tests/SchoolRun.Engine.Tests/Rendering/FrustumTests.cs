@@ -2,7 +2,7 @@ using System.Numerics;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
 
-namespace SchoolRun.Desktop.Tests.Rendering;
+namespace SchoolRun.Engine.Tests.Rendering;
 
 /// <summary>Culling boxes against camera and sun view volumes in game space.</summary>
 public sealed class FrustumTests
@@ -53,6 +53,18 @@ public sealed class FrustumTests
 
         mesh.Vertices = [new Vector3(0, 0, 0), new Vector3(0, 3, 0)];
         AssertClose(new Vector3(10, 1.5f, 0), new Vector3(0, 1.5f, 0), renderer.WorldBounds);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]      // inside
+    [InlineData(2f, 0.5f, -1f, 0f)]   // on a face
+    [InlineData(5f, 0f, 0f, 9f)]      // beside a face: 3 m out
+    [InlineData(5f, 4f, 0f, 18f)]     // beside an edge: 3 m out on two axes
+    [InlineData(-5f, -5f, 6f, 34f)]   // beside a corner: 3, 4 and 3 m out
+    public void DistanceToABoxIsToItsNearestPoint(float x, float y, float z, float expectedSquared)
+    {
+        var box = new Bounds(Vector3.Zero, new Vector3(2f, 1f, 3f));
+        Assert.Equal(expectedSquared, box.DistanceSquaredTo(new Vector3(x, y, z)), 4);
     }
 
     private static void AssertClose(Vector3 center, Vector3 extents, Bounds actual)

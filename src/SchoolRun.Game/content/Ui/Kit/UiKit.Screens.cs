@@ -3,17 +3,16 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
-using SchoolRun.Game.Frontend;
 using TweenBase = SchoolRun.Engine.Tween.Tween;
 
 namespace SchoolRun.Game.Content.Ui.Kit;
 
 /// <summary>
-/// The building blocks every screen shares, on top of <see cref="UiFactory"/>: pages, cards, headings,
+/// The building blocks every screen shares, on top of the plain controls: pages, cards, headings,
 /// captioned and icon buttons, key caps and the standard opening animation. Keeps the screens' look in
 /// one place so all of them read alike.
 /// </summary>
-internal static class PanelKit
+public static partial class UiKit
 {
     /// <summary>The game's name as shown on the title screens: "School" in white, "Run" in bus yellow.</summary>
     public const string GameTitle = "School<color=#FFC107>Run</color>";
@@ -30,31 +29,31 @@ internal static class PanelKit
     /// <summary>A full-screen page; with <paramref name="dim"/> a dark backdrop covers (and blocks) what is behind it.</summary>
     public static SceneObject Page(SceneObject root, string name, bool dim)
     {
-        if (dim) return UiFactory.FullScreenPanel(root, name).SceneObject;
-        return UiFactory.Group(root, name, Placement.Fill()).SceneObject;
+        if (dim) return FullScreenPanel(root, name).SceneObject;
+        return Group(root, name, Placement.Fill()).SceneObject;
     }
 
     /// <summary>A raised navy card with a soft yellow edge.</summary>
     public static Image Card(SceneObject parent, string name, Placement placement, Color? color = null)
     {
-        var card = UiFactory.Panel(parent, name, placement, color);
+        var card = Panel(parent, name, placement, color);
         card.OutlineWidth = UiTheme.OutlineWidth;
         card.OutlineColor = CardEdge;
         card.DropShadow = true;
         return card;
     }
 
-    /// <summary>A pop-up card (see <see cref="UiFactory.Prompt"/>) made opaque, so nothing under it shows through its text.</summary>
-    public static SceneObject Prompt(SceneObject parent, string name, string title, string message, float width, float height)
+    /// <summary>A pop-up card (see <see cref="Prompt"/>) made opaque, so nothing under it shows through its text.</summary>
+    public static SceneObject OpaquePrompt(SceneObject parent, string name, string title, string message, float width, float height)
     {
-        var prompt = UiFactory.Prompt(parent, name, title, message, width, height).SceneObject;
+        var prompt = Prompt(parent, name, title, message, width, height).SceneObject;
         prompt.GetComponent<Image>()!.Color = UiTheme.Navy;
         return prompt;
     }
 
     /// <summary>A translucent card for the heads-up display: no edge, so the road stays the eye's focus.</summary>
     public static Image HudPanel(SceneObject parent, string name, Placement placement) =>
-        UiFactory.Panel(parent, name, placement, HudCard, 18f);
+        Panel(parent, name, placement, HudCard, 18f);
 
     /// <summary>A full-width strip inside a card, <paramref name="y"/> units from its top, inset from both sides.</summary>
     public static Placement Strip(float y, float height, float inset = CardPadding) =>
@@ -74,7 +73,7 @@ internal static class PanelKit
     public static Text Heading(SceneObject card, string text, float y = 22f, float size = UiTheme.HeadingSize, Color? color = null,
         string name = "Heading")
     {
-        var heading = UiFactory.Label(card, text, Strip(y, size * 1.35f), size, bold: true, color: color ?? UiTheme.Accent, name: name);
+        var heading = Label(card, text, Strip(y, size * 1.35f), size, bold: true, color: color ?? UiTheme.Accent, name: name);
         heading.Wrap = false;
         return heading;
     }
@@ -82,7 +81,7 @@ internal static class PanelKit
     public static Text Label(SceneObject parent, string name, string text, Placement placement, float size,
         TextAlignment alignment = TextAlignment.Center, bool bold = false, Color? color = null, bool shadow = false)
     {
-        var label = UiFactory.Label(parent, text, placement, size, alignment, bold, color, name);
+        var label = Label(parent, text, placement, size, alignment, bold, color, name);
         label.Shadow = shadow;
         return label;
     }
@@ -91,7 +90,7 @@ internal static class PanelKit
     public static Button Button(SceneObject parent, string name, string caption, Placement placement, ButtonStyle style,
         Key[] shortcuts, float textSize = 30f)
     {
-        var button = UiFactory.Button(parent, caption, placement, null, style, shortcuts);
+        var button = Button(parent, caption, placement, null, style, shortcuts);
         button.SceneObject.Name = name;
         var label = CaptionOf(button);
         label.FontSize = textSize;
@@ -109,7 +108,7 @@ internal static class PanelKit
         var tint = iconTint ?? (style == ButtonStyle.Primary ? UiTheme.TextOnAccent : UiTheme.TextLight);
         // Icon and caption sit a little high when a shortcut chip takes the bottom-right corner.
         float lift = shortcuts.Length > 0 ? 10f : 0f;
-        var image = UiFactory.Icon(button.SceneObject, icon, Placement.At(Anchor.Left, pad, -lift * 0.5f, iconSize, iconSize), tint);
+        var image = Icon(button.SceneObject, icon, Placement.At(Anchor.Left, pad, -lift * 0.5f, iconSize, iconSize), tint);
         image.SceneObject.Name = name + "Icon";
         var label = CaptionOf(button);
         label.SceneObject.GetComponent<RectTransform>()!.Apply(Inset(pad + iconSize + 6f, 4f, pad * 0.6f, 6f + lift));
@@ -119,7 +118,7 @@ internal static class PanelKit
     /// <summary>A square button showing only an icon.</summary>
     public static Button IconButton(SceneObject parent, string name, Sprite icon, Placement placement, ButtonStyle style, Key[] shortcuts)
     {
-        var button = UiFactory.IconButton(parent, icon, placement, null, style, shortcuts);
+        var button = IconButton(parent, icon, placement, null, style, shortcuts);
         button.SceneObject.Name = name;
         if (shortcuts.Length > 0)
         {
@@ -137,11 +136,11 @@ internal static class PanelKit
     /// <summary>A key drawn as a keyboard key cap: a light rounded box with the key's name in bold dark letters.</summary>
     public static Text KeyCap(SceneObject parent, string name, string keyText, Placement placement, float textSize = 20f)
     {
-        var cap = UiFactory.Panel(parent, name, placement, Color.FromBytes(0xEC, 0xEF, 0xF1), 8f);
+        var cap = Panel(parent, name, placement, Color.FromBytes(0xEC, 0xEF, 0xF1), 8f);
         cap.OutlineWidth = 2f;
         cap.OutlineColor = Color.FromBytes(0x90, 0xA4, 0xAE);
         cap.RaycastTarget = false;
-        var label = UiFactory.Label(cap.SceneObject, keyText, Placement.Fill(2f), textSize, bold: true, color: UiTheme.TextOnAccent,
+        var label = Label(cap.SceneObject, keyText, Placement.Fill(2f), textSize, bold: true, color: UiTheme.TextOnAccent,
             name: name + "Text");
         label.Wrap = false;
         return label;
@@ -154,9 +153,9 @@ internal static class PanelKit
     public static Text HintChip(SceneObject control, string name, string keyText)
     {
         float width = 14f + keyText.Length * 10f;
-        var chip = UiFactory.Panel(control, name, Placement.At(Anchor.BottomRight, -6, -6, width, 21), new Color(0f, 0f, 0f, 0.45f), 10.5f);
+        var chip = Panel(control, name, Placement.At(Anchor.BottomRight, -6, -6, width, 21), new Color(0f, 0f, 0f, 0.45f), 10.5f);
         chip.RaycastTarget = false;
-        var label = UiFactory.Label(chip.SceneObject, keyText, Placement.Fill(), 15f, bold: true, color: new Color(1f, 1f, 1f, 0.9f),
+        var label = Label(chip.SceneObject, keyText, Placement.Fill(), 15f, bold: true, color: new Color(1f, 1f, 1f, 0.9f),
             name: name + "Text");
         label.Wrap = false;
         return label;
@@ -168,7 +167,7 @@ internal static class PanelKit
     /// <summary>A small thin bar of the accent colour: the school-bus stripe under titles.</summary>
     public static Image Stripe(SceneObject parent, string name, Placement placement)
     {
-        var stripe = UiFactory.Panel(parent, name, placement, UiTheme.Accent, placement.Size.Y * 0.5f);
+        var stripe = Panel(parent, name, placement, UiTheme.Accent, placement.Size.Y * 0.5f);
         stripe.RaycastTarget = false;
         return stripe;
     }
@@ -176,8 +175,8 @@ internal static class PanelKit
     /// <summary>The opening of a page: the page fades in while its card (if any) pops up.</summary>
     public static TweenBase[] Opening(SceneObject page, SceneObject? card)
     {
-        var fade = UiFactory.FadeIn(page, duration: 0.2f);
+        var fade = FadeIn(page, duration: 0.2f);
         if (card == null) return [fade];
-        return [fade, UiFactory.PopIn(card, duration: 0.32f, fromScale: 0.85f)];
+        return [fade, PopIn(card, duration: 0.32f, fromScale: 0.85f)];
     }
 }

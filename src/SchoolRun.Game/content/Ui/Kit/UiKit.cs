@@ -9,11 +9,12 @@ using SchoolRun.Game.Content.Ui.Icons;
 namespace SchoolRun.Game.Content.Ui.Kit;
 
 /// <summary>
-/// Builds the game's controls in the shared look (<see cref="UiTheme"/>). Every control is a child object
-/// of <c>parent</c> placed by a <see cref="Placement"/> in reference units; the builders return the
-/// component the caller works with, whose object holds the rest.
+/// The game's one UI helper layer. Builds the game's controls in the shared look (<see cref="UiTheme"/>).
+/// Every control is a child object of <c>parent</c> placed by a <see cref="Placement"/> in reference units;
+/// the builders return the component the caller works with, whose object holds the rest. The screens'
+/// larger blocks (pages, cards, captioned buttons, key caps) are in the other part of this class.
 /// </summary>
-public static class UiFactory
+public static partial class UiKit
 {
     /// <summary>A canvas root object in <paramref name="scene"/>; higher sort orders draw on top.</summary>
     public static Canvas Canvas(Scene scene, string name = "Canvas", int sortOrder = 0)

@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SchoolRun.Desktop.Fonts;
+using SchoolRun.Desktop.Rendering;
+using SchoolRun.Desktop.Shell;
+using SchoolRun.Desktop.Ui;
+using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Input;
+using SchoolRun.Engine.Rendering;
+using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.Scenes.Menu;
+using SchoolRun.Game.Vehicles;
+
+namespace SchoolRun.Bench.Scenarios;
+
+/// <summary>
+/// The frame of the game's own scenes in a 1280x720 window (under xvfb-run without a screen), at each
+/// quality level asked for: the driving scene with the autopilot driving level 0, and the menu. Each is
+/// measured twice: as played (frame time percentiles, draw calls, triangles, bytes allocated per frame),
+/// then with the GPU finished at the end of each phase, which splits the frame into update, shadow,
+/// opaque, transparent, compose (scaling the 3D view onto the window), UI and swap. Last comes the same
+/// draw list replayed with plain drawing calls, and the ratio of the game's frame to that. Frame times
+/// move with whatever else runs on the machine; the CPU time per frame moves less.
+/// Args: [qualities 0,2,5] [scenes play,menu] [frames N] [render-scale S].
+/// </summary>
+public sealed class RenderProfileScenario : IBenchScenario
+{
+    private const float Frame = 1f / 60f;
+    private const int SteerEvery = 5;
+    private const int WarmUpFrames = 180;
+
+    public string Name => "renderprofile";
+    public string Description => "game scenes in a window per quality: frame percentiles, phase split, draw calls, triangles, allocations, game/plain ratio";
+
+    public object Run(string[] args)
+    {
+        var qualities = (BenchGame.StringArg(args, "qualities") ?? "0,2,5").Split(',').Select(int.Parse).ToArray();
+        var scenes = (BenchGame.StringArg(args, "scenes") ?? "play,menu").Split(',');
+        int frames = BenchGame.IntArg(args, "frames", 600);
+        float? renderScale = BenchGame.StringArg(args, "render-scale") is { } rs ? float.Parse(rs, System.Globalization.CultureInfo.InvariantCulture) : null;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowedRunner.WindowFlags(vsync: false));
+        Raylib.InitWindow(1280, 720, "SchoolRun render profile");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No display: run the renderprofile bench under xvfb-run.");
+        try
+        {
+            using var fonts = FontLibrary.Load();
+            var results = new List<object>();
+            foreach (var scene in scenes)
+                foreach (var quality in qualities)
+                {
+                    // The menu at one level says what the menu costs; the driving scene at every level asked.
+                    if (scene == "menu" && quality != qualities[qualities.Length / 2]) continue;
+                    results.Add(Measure(scene, quality, frames, renderScale, fonts));
+                }
+            using var process = Process.GetCurrentProcess();
+            process.Refresh();
+            return new
+            {
+                scenario = Name,
+                width = Raylib.GetScreenWidth(),
+                height = Raylib.GetScreenHeight(),
+                runs = results,
+                peakWorkingSetMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            };
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    private static object Measure(string sceneName, int quality, int frames, float? renderScale, FontLibrary fonts)
+    {
+        using var backend = new DesktopBackend();
+        using var painter = new UiPainter();
+        backend.Overlays.Add(painter.Paint);
+        var keys = new VirtualInput();
+        var (host, _) = BenchGame.NewHost(quality, backend: new VirtualInputBackend(keys, backend), keys: keys, services: h =>
+        {
+            h.SetService(backend);
+            h.SetService(fonts);
+        });
+        var settings = QualitySettings.Of(host);
+        settings.SetQualityLevel(quality);
+        settings.SetRenderScale(renderScale);
+        bool driving = sceneName == "play";
+        host.Scenes.Load(driving ? DrivingSceneBuilder.BuildIndex : MenuSceneBuilder.BuildIndex);
+        LaneAutopilot? pilot = null;
+        if (driving) pilot = new LaneAutopilot(keys, TownMap.Shared.Lanes(RoadLayouts.Track1));
+        int frame = 0;
+        void Step()
+        {
+            if (pilot != null && frame % SteerEvery == 0) pilot.Steer(VehicleManager.instance!.Vehicle!.Transform, VehicleManager.instance.VehicleSpeed());
+            frame++;
+            host.RunFrame(Frame);
+        }
+        for (int i = 0; i < WarmUpFrames; i++) Step();
+
+        // As played: the GPU rasterises while the next frame is prepared.
+        var times = new double[frames];
+        long drawCalls = 0, triangles = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Step();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            drawCalls += backend.LastFrame.DrawCalls;
+            triangles += backend.LastFrame.Triangles;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+        Array.Sort(times);
+
+        // Split: each phase waits for its own rasterising.
+        backend.FinishPhases = true;
+        int splitFrames = System.Math.Max(60, frames / 2);
+        var update = new double[splitFrames];
+        var shadow = new double[splitFrames];
+        var opaque = new double[splitFrames];
+        var transparent = new double[splitFrames];
+        var compose = new double[splitFrames];
+        var ui = new double[splitFrames];
+        var swap = new double[splitFrames];
+        for (int i = 0; i < splitFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Step();
+            double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var s = backend.LastFrame;
+            shadow[i] = s.ShadowMs; opaque[i] = s.OpaqueMs; transparent[i] = s.TransparentMs; compose[i] = s.ComposeMs;
+            ui[i] = s.UiMs; swap[i] = s.SwapMs;
+            update[i] = total - (s.ShadowMs + s.OpaqueMs + s.TransparentMs + s.ComposeMs + s.UiMs + s.SwapMs);
+        }
+        backend.FinishPhases = false;
+
+        // The same draw list with plain calls.
+        using var plain = new PlainReplay();
+        backend.DrawObserver = plain.Record;
+        Step();
+        backend.DrawObserver = null;
+        var view = backend.LastMainView;
+        plain.SetView(view.Projection, view.View, view.Width, view.Height);
+        for (int i = 0; i < 30; i++) plain.DrawFrame();
+        var plainTimes = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            plain.DrawFrame();
+            plainTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(plainTimes);
+
+        var level = QualitySettings.Levels[quality];
+        return new
+        {
+            scene = sceneName,
+            quality,
+            qualityName = level.Name,
+            renderScale = settings.RenderScale,
+            viewWidth = view.Width,
+            viewHeight = view.Height,
+            antiAliasingSamples = level.AntiAliasingSamples,
+            cameraFarClip = Engine.Rendering.Camera.FindMain(host)?.FarClip,
+            frames,
+            frameMsP50 = BenchGame.Percentile(times, 0.5),
+            frameMsP90 = BenchGame.Percentile(times, 0.9),
+            frameMsP99 = BenchGame.Percentile(times, 0.99),
+            frameMsMax = Math.Round(times[^1], 3),
+            // CPU time of every thread (the software rasteriser's included): the work a frame takes, less
+            // sensitive than wall time to other processes competing for the cores.
+            cpuMsPerFrame = Math.Round(cpuMs, 2),
+            drawCallsPerFrame = Math.Round((double)drawCalls / frames, 1),
+            trianglesPerFrame = triangles / frames,
+            bytesAllocatedPerFrame = Math.Round((double)allocated / frames, 1),
+            splitMsP50 = new
+            {
+                update = Median(update), shadow = Median(shadow), opaque = Median(opaque), transparent = Median(transparent),
+                compose = Median(compose), ui = Median(ui), swap = Median(swap),
+            },
+            splitMsP99 = new
+            {
+                update = P99(update), shadow = P99(shadow), opaque = P99(opaque), transparent = P99(transparent),
+                compose = P99(compose), ui = P99(ui), swap = P99(swap),
+            },
+            plainDrawCalls = plain.DrawCalls,
+            plainFrameMsP50 = BenchGame.Percentile(plainTimes, 0.5),
+            plainFrameMsP99 = BenchGame.Percentile(plainTimes, 0.99),
+            gameOverPlainP50 = Math.Round(BenchGame.Percentile(times, 0.5) / BenchGame.Percentile(plainTimes, 0.5), 2),
+        };
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return BenchGame.Percentile(values, 0.5);
+    }
+
+    private static double P99(double[] values)
+    {
+        Array.Sort(values);
+        return BenchGame.Percentile(values, 0.99);
+    }
+}

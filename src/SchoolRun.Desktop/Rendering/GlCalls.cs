@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+
+namespace SchoolRun.Desktop.Rendering;
+
+/// <summary>
+/// The few OpenGL calls the drawing library does not wrap (multisampled render buffers, a filtered blit,
+/// finishing the queued work), taken from the function pointers the library itself loaded for its
+/// context, so they always talk to the same context. A pointer that cannot be found leaves its call null.
+/// </summary>
+internal static unsafe class GlCalls
+{
+    public const uint Renderbuffer = 0x8D41;
+    public const uint ReadFramebuffer = 0x8CA8;
+    public const uint DrawFramebuffer = 0x8CA9;
+    public const uint ColorAttachment0 = 0x8CE0;
+    public const uint DepthAttachment = 0x8D00;
+    public const uint Rgba8 = 0x8058;
+    public const uint DepthComponent24 = 0x81A6;
+    public const uint ColorBufferBit = 0x4000;
+    public const uint Nearest = 0x2600;
+    public const uint Linear = 0x2601;
+
+    private static bool s_resolved;
+    private static delegate* unmanaged<void> s_finish;
+    private static delegate* unmanaged<int, uint*, void> s_genRenderbuffers;
+    private static delegate* unmanaged<int, uint*, void> s_deleteRenderbuffers;
+    private static delegate* unmanaged<uint, uint, void> s_bindRenderbuffer;
+    private static delegate* unmanaged<uint, int, uint, int, int, void> s_renderbufferStorageMultisample;
+    private static delegate* unmanaged<uint, uint, uint, uint, void> s_framebufferRenderbuffer;
+    private static delegate* unmanaged<uint, uint, void> s_bindFramebuffer;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> s_blitFramebuffer;
+
+    /// <summary>Whether multisampled offscreen targets can be made with this context.</summary>
+    public static bool MultisampleTargets
+    {
+        get
+        {
+            Resolve();
+            return s_genRenderbuffers != null && s_renderbufferStorageMultisample != null && s_framebufferRenderbuffer != null &&
+                   s_bindRenderbuffer != null && s_deleteRenderbuffers != null && s_bindFramebuffer != null && s_blitFramebuffer != null;
+        }
+    }
+
+    /// <summary>Waits until the GPU has done every queued command; used only to split a frame's cost by phase.</summary>
+    public static void Finish()
+    {
+        Resolve();
+        if (s_finish != null) s_finish();
+    }
+
+    /// <summary>A multisampled render buffer of the given storage format.</summary>
+    public static uint NewMultisampleRenderbuffer(uint format, int samples, int width, int height)
+    {
+        Resolve();
+        uint id;
+        s_genRenderbuffers(1, &id);
+        s_bindRenderbuffer(Renderbuffer, id);
+        s_renderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
+        s_bindRenderbuffer(Renderbuffer, 0);
+        return id;
+    }
+
+    public static void AttachRenderbuffer(uint framebuffer, uint attachment, uint renderbuffer)
+    {
+        Resolve();
+        s_bindFramebuffer(DrawFramebuffer, framebuffer);
+        s_framebufferRenderbuffer(DrawFramebuffer, attachment, Renderbuffer, renderbuffer);
+        s_bindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    public static void DeleteRenderbuffer(uint id)
+    {
+        Resolve();
+        if (id != 0 && s_deleteRenderbuffers != null) s_deleteRenderbuffers(1, &id);
+    }
+
+    /// <summary>Copies the colour of one framebuffer into another (0 is the window), resolving samples and scaling on the way.</summary>
+    public static bool Blit(uint from, int fromWidth, int fromHeight, uint to, int toWidth, int toHeight, bool smooth)
+    {
+        Resolve();
+        if (s_bindFramebuffer == null || s_blitFramebuffer == null) return false;
+        s_bindFramebuffer(ReadFramebuffer, from);
+        s_bindFramebuffer(DrawFramebuffer, to);
+        s_blitFramebuffer(0, 0, fromWidth, fromHeight, 0, 0, toWidth, toHeight, ColorBufferBit, smooth ? Linear : Nearest);
+        s_bindFramebuffer(ReadFramebuffer, 0);
+        s_bindFramebuffer(DrawFramebuffer, 0);
+        return true;
+    }
+
+    /// <summary>Whether the colour of a drawn target can be copied onto the window.</summary>
+    public static bool CanBlit
+    {
+        get
+        {
+            Resolve();
+            return s_bindFramebuffer != null && s_blitFramebuffer != null;
+        }
+    }
+
+    private static void Resolve()
+    {
+        if (s_resolved) return;
+        s_resolved = true;
+        if (!NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var lib)) return;
+        s_finish = (delegate* unmanaged<void>)Pointer(lib, "glad_glFinish");
+        s_genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Pointer(lib, "glad_glGenRenderbuffers");
+        s_deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Pointer(lib, "glad_glDeleteRenderbuffers");
+        s_bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindRenderbuffer");
+        s_renderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Pointer(lib, "glad_glRenderbufferStorageMultisample");
+        s_framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Pointer(lib, "glad_glFramebufferRenderbuffer");
+        s_bindFramebuffer = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindFramebuffer");
+        s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Pointer(lib, "glad_glBlitFramebuffer");
+    }
+
+    /// <summary>The library keeps each loaded function in a global variable named after it; this reads that variable.</summary>
+    private static nint Pointer(nint library, string variable) =>
+        NativeLibrary.TryGetExport(library, variable, out var address) ? *(nint*)address : 0;
+}

@@ -1,0 +1,23 @@
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Ads;
+using SchoolRun.Game.State;
+
+namespace SchoolRun.Desktop.Tests.Support;
+
+/// <summary>Stores a consent answer in a data folder, so a test's game starts as for a player who has answered the prompt.</summary>
+internal static class AnsweredConsent
+{
+    public static void Write(string dataDirectory)
+    {
+        var store = SettingsStoreOpener.Open(dataDirectory, new DiagnosticLog());
+        try
+        {
+            store.SetInt(SaveKeys.AdConsent, (int)GDPRConsent.Accept);
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+        }
+    }
+}

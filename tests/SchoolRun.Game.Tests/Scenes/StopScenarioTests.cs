@@ -1,0 +1,262 @@
+using System.Numerics;
+using SchoolRun.Engine.Core;
+using SchoolRun.Game.Content.Showcase.MapExport;
+using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Frontend;
+using SchoolRun.Game.Mission;
+using SchoolRun.Game.State;
+
+namespace SchoolRun.Game.Tests.Scenes;
+
+/// <summary>
+/// Levels played through their stops in the real driving scene: the bus stood in each zone, the doors worked
+/// through the panels' controls as a player works them, the children walking the bus's own paths.
+/// </summary>
+public class StopScenarioTests
+{
+    private const float SeatingTimeout = 40f;
+
+    [Fact]
+    public void Pick_up_holds_the_bus_seats_every_child_and_hands_the_bus_back_after_the_door_closes()
+    {
+        var run = DrivingSceneRun.Career(0);
+        var m = run.Mission;
+        var screens = run.Parts.Screens;
+        StandAt(run, m.PassangerStartPos[0]);
+        run.Run(1f);
+
+        Assert.True(Shown(run, DrivingPanelIndex.Boarding));
+        Assert.False(Shown(run, DrivingPanelIndex.Driving));
+        Assert.True(m.PlayerRB!.IsKinematic);
+        Assert.True(m.PassangerViewShow);
+        Assert.True(screens.Boarding.OpenDoorButton.SceneObject.ActiveSelf);
+        Assert.False(screens.Boarding.CloseDoorButton.SceneObject.ActiveSelf);
+        float clock = m.MissionTime;
+
+        Assert.True(screens.Boarding.OpenDoorButton.Click());
+        Assert.True(m.DoorOn);
+        // The children are on their way: on the steps, then in the aisle, before any sits.
+        run.Run(1.5f);
+        Assert.All(m.PassangerList, p => Assert.True(p.FollowOn));
+        WaitFor(run, () => m.passangerCount == 4);
+
+        var bus = run.Bus.Transform;
+        Assert.All(m.PassangerList, p => Assert.True(p.Transform.IsChildOf(bus)));
+        Assert.All(m.PassangerList, p => Assert.Equal(SObjController.SitClip, p.ClipNum));
+        Assert.True(screens.Boarding.CloseDoorButton.SceneObject.ActiveSelf);
+        Assert.Equal(clock, m.MissionTime);
+
+        Assert.True(screens.Boarding.CloseDoorButton.Click());
+        run.Run(1.9f);
+        Assert.True(m.PlayerRB.IsKinematic);
+        run.Run(0.2f);
+        Assert.False(m.PlayerRB.IsKinematic);
+        Assert.True(Shown(run, DrivingPanelIndex.Driving));
+        Assert.False(Shown(run, DrivingPanelIndex.Boarding));
+        Assert.False(m.PassangerViewShow);
+        Assert.True(m.MissionTime < clock);
+    }
+
+    [Fact]
+    public void Career_level_0_served_end_to_end_pays_its_reward_and_records_the_completion()
+    {
+        var run = DrivingSceneRun.Career(0);
+        run.Store.SetInt(SaveKeys.Money, 1000);
+        var m = run.Mission;
+        var screens = run.Parts.Screens;
+        BoardAtPickUp(run);
+
+        StandAt(run, m.MissionPos[0]);
+        run.Run(1f);
+        Assert.True(Shown(run, DrivingPanelIndex.Arrival));
+        Assert.Equal("1/1", m.MissionText!.Value);
+        Assert.True(m.MissionLastReached);
+        float left = m.MissionTime;
+        float health = m.FireSlider!.Value;
+
+        Assert.True(screens.Arrival.OpenDoorButton.Click());
+        int reward = m.MissionCoinList[0] + (int)left + (int)(health * 4f);
+        Assert.Equal(1000 + reward, run.Store.GetInt(SaveKeys.Money));
+        Assert.Equal(1, run.Store.GetInt(SaveKeys.LevelComplete(0)));
+        Assert.Equal(reward.ToString(), screens.Completion.CompleteTotalText.Value);
+        Assert.All(m.PassangerList, p => Assert.Null(p.Transform.Parent));
+
+        run.Run(7.9f);
+        Assert.False(Shown(run, DrivingPanelIndex.Completion));
+        run.Run(0.2f);
+        Assert.True(Shown(run, DrivingPanelIndex.Completion));
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+        // The children walked back out to the kerb, clear of the bus.
+        var bus = run.Bus.Transform;
+        Assert.All(m.PassangerList, p => Assert.False(p.FollowOn));
+        Assert.All(m.PassangerList, p => Assert.True(Vector3.Dot(p.Transform.Position - bus.Position, bus.Right) > 1.5f));
+    }
+
+    [Fact]
+    public void Mid_point_stop_boards_its_pair_and_offers_the_close_door_control_ten_seconds_after_opening()
+    {
+        var run = DrivingSceneRun.Career(6);
+        var m = run.Mission;
+        var screens = run.Parts.Screens;
+        BoardAtPickUp(run);
+
+        StandAt(run, m.MissionPos2[6]);
+        run.Run(1f);
+        Assert.True(Shown(run, DrivingPanelIndex.Arrival));
+        Assert.False(m.MissionLastReached);
+        Assert.True(screens.Arrival.OpenDoorButton.Click());
+        run.Run(9.9f);
+        Assert.False(screens.Boarding.CloseDoorButton.SceneObject.ActiveInHierarchy);
+        Assert.True(m.PlayerRB!.IsKinematic);
+        run.Run(0.2f);
+        Assert.True(screens.Boarding.CloseDoorButton.SceneObject.ActiveInHierarchy);
+        Assert.False(Shown(run, DrivingPanelIndex.Arrival));
+        // Held until the door is closed.
+        Assert.True(m.PlayerRB.IsKinematic);
+        WaitFor(run, () => m.MidpointPassangerList.Take(2).All(p => !p.FollowOn));
+        Assert.Equal(6, m.passangerCount);
+        Assert.All(m.MidpointPassangerList.Take(2), p => Assert.True(p.Transform.IsChildOf(run.Bus.Transform)));
+
+        Assert.True(screens.Boarding.CloseDoorButton.Click());
+        run.Run(2.1f);
+        Assert.False(m.PlayerRB.IsKinematic);
+        Assert.True(Shown(run, DrivingPanelIndex.Driving));
+    }
+
+    [Fact]
+    public void Falling_at_the_ravine_fails_then_the_continuation_resumes_at_the_last_checkpoint()
+    {
+        var run = DrivingSceneRun.Career(0);
+        var m = run.Mission;
+        var checkpoint = ActiveVolume(run, TriggerVolume.Checkpoint);
+        // Driving through it: on the road, facing along it.
+        Assert.True(run.GroundBelow(checkpoint.Center, out var road));
+        StandAt(run, road.Point, checkpoint.Rotation);
+        run.Run(0.1f);
+        var saved = m.PlayerCheckPoint!.Position;
+        Assert.True(Vector3.Distance(saved, checkpoint.Center) < 3f, $"saved {saved} volume {checkpoint.Center} {checkpoint.Layouts} bus {m.PlayerIns!.Position}");
+
+        var fall = ActiveVolume(run, TriggerVolume.Fall);
+        StandAt(run, fall.Center, Quaternion.Identity);
+        run.Run(0.1f);
+        var failure = run.Parts.Screens.Failure;
+        Assert.True(Shown(run, DrivingPanelIndex.Failure));
+        Assert.Equal(RewardPurpose.Fall, run.Store.GetInt(SaveKeys.RewardedAdPurpose));
+        Assert.Equal("DOWN   HILL", failure.FailedTitleText.Value);
+        Assert.Equal("Oh   No!   You   fell   off   the   hill!", failure.FailedText2.Value);
+        Assert.Equal("LEVEL 1", failure.FailedLevelText.Value);
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+
+        m.ContinueByAds();
+        Assert.Equal(saved, m.PlayerIns!.Position);
+        Assert.True(Shown(run, DrivingPanelIndex.Driving));
+        Assert.Equal(1f, run.Host.Time.TimeScale);
+        run.Run(1f);
+        Assert.False(Shown(run, DrivingPanelIndex.Failure));
+        Assert.True(Vector3.Distance(saved, m.PlayerIns.Position) < 2f);
+    }
+
+    [Fact]
+    public void Driving_into_a_tree_costs_health_by_speed_and_an_empty_bar_fails_as_crashed()
+    {
+        var run = DrivingSceneRun.Career(0);
+        var m = run.Mission;
+        var obstacle = NearestObstacle(run);
+        m.FireSlider!.Value = 10f;
+        // Facing the obstacle from eight metres away at 50 km/h.
+        var target = obstacle.Transform.Position;
+        var start = target - Vector3.UnitZ * 9f;
+        StandAt(run, start with { Y = target.Y }, Quaternion.Identity);
+        m.PlayerRB!.Velocity = Vector3.UnitZ * (50f / 3.6f);
+        run.Run(1.5f);
+
+        var failure = run.Parts.Screens.Failure;
+        Assert.True(Shown(run, DrivingPanelIndex.Failure), $"health {m.FireSlider.Value}");
+        Assert.Equal(RewardPurpose.Crash, run.Store.GetInt(SaveKeys.RewardedAdPurpose));
+        Assert.Equal("CRASHED", failure.FailedTitleText.Value);
+        Assert.Equal("Oh   No!   Bus   is   100 %   damaged", failure.FailedText2.Value);
+        Assert.Equal(0f, m.FireSlider.Value);
+    }
+
+    [Fact]
+    public void Driving_into_a_waiting_child_fails_as_kids_injured()
+    {
+        var run = DrivingSceneRun.Career(0);
+        var child = run.Mission.PassangerList[0];
+        StandAt(run, child.Transform.Position, child.Transform.Rotation);
+        run.Run(0.1f);
+
+        var failure = run.Parts.Screens.Failure;
+        Assert.True(Shown(run, DrivingPanelIndex.Failure));
+        Assert.Equal(RewardPurpose.ChildHit, run.Store.GetInt(SaveKeys.RewardedAdPurpose));
+        Assert.Equal("Kids   Injured", failure.FailedTitleText.Value);
+        Assert.Equal("Oh   No!   You   Injured   a   Kid", failure.FailedText2.Value);
+        Assert.Contains("Hit", run.Test.Log.Infos);
+    }
+
+    // ---- helpers ---------------------------------------------------------------------------------------
+
+    private static void BoardAtPickUp(DrivingSceneRun run)
+    {
+        var m = run.Mission;
+        StandAt(run, m.PassangerStartPos[m.LvlNumver]);
+        run.Run(1f);
+        Assert.True(run.Parts.Screens.Boarding.OpenDoorButton.Click());
+        WaitFor(run, () => run.Parts.Screens.Boarding.CloseDoorButton.SceneObject.ActiveInHierarchy);
+        Assert.True(run.Parts.Screens.Boarding.CloseDoorButton.Click());
+        run.Run(2.1f);
+        Assert.True(Shown(run, DrivingPanelIndex.Driving));
+    }
+
+    /// <summary>The bus put down at a pose, a little above the road, at rest.</summary>
+    private static void StandAt(DrivingSceneRun run, Transform pose) => StandAt(run, pose.Position, pose.Rotation);
+
+    private static void StandAt(DrivingSceneRun run, Vector3 position, Quaternion rotation)
+    {
+        var body = run.Mission.PlayerRB!;
+        body.Teleport(position + Vector3.UnitY * 0.3f, rotation);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    private static void WaitFor(DrivingSceneRun run, Func<bool> done)
+    {
+        for (float t = 0f; t < SeatingTimeout && !done(); t += 0.5f) run.Run(0.5f);
+        Assert.True(done(), "timed out");
+    }
+
+    private static bool Shown(DrivingSceneRun run, int panel) => run.Parts.Screens.GamePanel[panel].ActiveInHierarchy;
+
+    /// <summary>A road volume of the kind on a road this level drives.</summary>
+    private static TriggerVolume ActiveVolume(DrivingSceneRun run, string name)
+    {
+        var layout = run.Mission.MissionTrack[run.Mission.LvlNumver] != 0 ? RoadLayouts.Track1 : RoadLayouts.Track2;
+        return TownMap.Shared.Triggers.First(t => t.Name == name && (t.Layouts == RoadLayouts.Both || t.Layouts == layout));
+    }
+
+    private static SceneObject NearestObstacle(DrivingSceneRun run)
+    {
+        var origin = run.Mission.PlayerIns!.Position;
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var obj in AllObjects(run.Scene))
+        {
+            if (obj.Tag != PlayerAiTrigger.ObstacleTag || !obj.ActiveInHierarchy) continue;
+            float d = Vector3.Distance(obj.Transform.Position, origin);
+            if (d < bestDistance) { bestDistance = d; best = obj; }
+        }
+        return best ?? throw new InvalidOperationException("no obstacle in the scene");
+    }
+
+    private static IEnumerable<SceneObject> AllObjects(Scene scene)
+    {
+        var stack = new Stack<Transform>();
+        foreach (var root in scene.RootObjects) stack.Push(root.Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t.SceneObject;
+            for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
+        }
+    }
+}
