@@ -9,6 +9,7 @@ using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
+using SchoolRun.Game.Content.Showcase.AdCheck;
 using SchoolRun.Game.Content.Showcase.Gallery;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.Showcase.TestTrack;
@@ -32,6 +33,7 @@ public static class Bootstrap
         ["testtrack"] = "TestTrack",
         ["gallery"] = "Gallery",
         ["rendercheck"] = RenderCheckScene.SceneName,
+        ["adcheck"] = AdCheckSceneBuilder.SceneName,
     };
 
     // ============================================================================================
@@ -45,6 +47,7 @@ public static class Bootstrap
         DrivingSceneBuilder.Register(host.Scenes);
         host.Scenes.Register(RenderCheckScene.BuildIndex, RenderCheckScene.SceneName, () => new RenderCheckScene());
         TestTrackSceneBuilder.Register(host.Scenes, 11);
+        AdCheckSceneBuilder.Register(host.Scenes, 13);
         GalleryShowcase.Register(host.Scenes, 12, cameraTour: host.GetService<LaunchOptions>() is { Screenshot: null, Headless: false });
     }
 

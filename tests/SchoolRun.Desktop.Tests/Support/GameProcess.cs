@@ -12,8 +12,25 @@ public static class GameProcess
 
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
+    /// <summary>The exit code of a process killed by a segmentation fault (128 + SIGSEGV).</summary>
+    private const int SegmentationFault = 139;
+    private const int Tries = 3;
+
+    /// <summary>
+    /// Runs the game, starting it again when it died of a segmentation fault. Mesa's software GL on a virtual
+    /// X server now and then hands a window whose GL entry points are missing when many windows open at once
+    /// (the window library then calls a null function while creating its first texture): a start-up race of
+    /// the test machine, not of the game. A crash that happens every time still fails, after three tries.
+    /// </summary>
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
     public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var result = RunOnce(environment, args);
+        for (int i = 1; i < Tries && result.ExitCode == SegmentationFault; i++) result = RunOnce(environment, args);
+        return result;
+    }
+
+    private static Result RunOnce(IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {

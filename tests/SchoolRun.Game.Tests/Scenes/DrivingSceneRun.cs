@@ -1,4 +1,5 @@
 using System.Numerics;
+using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Physics;
@@ -18,9 +19,10 @@ internal sealed class DrivingSceneRun
 {
     private DrivingSceneBuilder? _builder;
 
-    private DrivingSceneRun(bool firstDrive)
+    private DrivingSceneRun(bool firstDrive, AdsMode? ads = null)
     {
         Test = new GameTestHost();
+        if (ads is { } mode) Test.Host.UseAds(mode);
         Test.Host.Scenes.Register(DrivingSceneBuilder.BuildIndex, DrivingSceneBuilder.SceneName, () => _builder = new DrivingSceneBuilder());
         if (!firstDrive) Store.SetInt(SaveKeys.StartTutorial, 1);
     }
@@ -35,9 +37,9 @@ internal sealed class DrivingSceneRun
     public SceneObject Bus => VehicleManager.instance!.Vehicle!;
 
     /// <summary>A career level, started with the tutorial already seen unless <paramref name="firstDrive"/>.</summary>
-    public static DrivingSceneRun Career(int level, bool firstDrive = false, int bus = 0, int engineLevel = 0)
+    public static DrivingSceneRun Career(int level, bool firstDrive = false, int bus = 0, int engineLevel = 0, AdsMode? ads = null)
     {
-        var run = new DrivingSceneRun(firstDrive);
+        var run = new DrivingSceneRun(firstDrive, ads);
         run.Store.SetInt(SaveKeys.VehicleNumber, bus);
         run.Store.SetInt(SaveKeys.VehicleEngine(bus), engineLevel);
         return run.Drive(level, timeMode: 0, timeModeStart: 0).Start();

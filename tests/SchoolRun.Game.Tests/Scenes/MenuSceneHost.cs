@@ -1,3 +1,4 @@
+using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
@@ -23,13 +24,14 @@ internal sealed class MenuSceneHost
 
     private readonly MenuSceneBuilder _menu = new();
 
-    public MenuSceneHost(ISettingsStore store)
+    /// <param name="answeredConsent">Whether the player has answered the consent prompt (so it does not cover the menu).</param>
+    /// <param name="ads">The advertising services' mode; none registered (nothing ever ready) when null.</param>
+    public MenuSceneHost(ISettingsStore store, bool answeredConsent = true, AdsMode? ads = null)
     {
         Store = store;
-        // A player who has answered the advertising consent prompt, so it does not cover the menu; the
-        // consent tests clear this key themselves.
-        if (!store.HasKey(SaveKeys.AdConsent)) store.SetInt(SaveKeys.AdConsent, (int)GDPRConsent.Accept);
+        if (answeredConsent && !store.HasKey(SaveKeys.AdConsent)) store.SetInt(SaveKeys.AdConsent, (int)GDPRConsent.Accept);
         Host = new GameHost(new VirtualInputBackend(Mouse), seed: 5, log: new DiagnosticLog(Log)) { RethrowHookExceptions = true };
+        if (ads is { } mode) Host.UseAds(mode);
         Host.UseSettingsStore(store);
         Host.UseAppServices(new AppServices(Host, dataDirectory: null, Browser, version: "2.0.1"));
         Host.Scenes.Register(MenuSceneBuilder.BuildIndex, MenuSceneBuilder.SceneName, () => _menu);

@@ -94,7 +94,12 @@ internal static class MenuWiring
         screens.Privacy.PolicyButton.OnClick += game.PrivacyInfo;
         screens.FreeCoins.CloseButton.OnClick += () => screens.FreeCointPrompt.SetActive(false);
         screens.FreeCoins.PlayButton.OnClick += game.OnSetLevel;
-        screens.FreeCoins.WatchButton.OnClick += () => AdsExample.instance?.buttonIndexShow(RewardPurpose.WatchAndPlay);
+        screens.FreeCoins.WatchButton.OnClick += () =>
+        {
+            // The prompt closes first: the level starts when the video has paid, from the grid beneath.
+            screens.FreeCointPrompt.SetActive(false);
+            AdsExample.instance?.buttonIndexShow(RewardPurpose.WatchAndPlay);
+        };
         SharedScreenWiring.BindCareerGrid(game, screens.CareerGrid);
         SharedScreenWiring.HideTimedCells(screens.TimedGrid);
 

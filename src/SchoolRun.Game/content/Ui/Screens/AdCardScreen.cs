@@ -31,7 +31,7 @@ public sealed class AdCardScreen
         var card = UiKit.Card(page, "AdCardFrame", Placement.Centered(0, 0, 940, 560)).SceneObject;
         card.GetComponent<Image>()!.OutlineColor = UiTheme.Accent;
 
-        var kind = UiKit.Label(card, "AdKind", "ADVERTISEMENT", UiKit.TopLeft(36, 24, 500, 32), UiTheme.SmallSize,
+        var kind = UiKit.Label(card, "AdKind", "ADVERTISEMENT", UiKit.TopLeft(36, 24, 860, 32), UiTheme.SmallSize,
             TextAlignment.Left, bold: true, color: UiTheme.TextMuted);
         var title = UiKit.Heading(card, "CAREER", y: 84f, size: UiTheme.HeadingSize + 22f, color: UiTheme.Accent, name: "AdTitle");
         UiKit.Stripe(card, "AdStripe", UiKit.TopCentre(0, 176, 160, 6));
