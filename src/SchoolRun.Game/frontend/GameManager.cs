@@ -110,6 +110,23 @@ public sealed partial class GameManager : Behaviour
     public int[] VehiclesCoin = [];
 
     public Text? CoinText;
+
+    /// <summary>The garage's own view of the coin balance.</summary>
+    public Text? ShopCoinText;
+
+    /// <summary>The garage's line saying a purchase failed for want of coins, and its text.</summary>
+    public SceneObject? ShopMessage;
+    public Text? ShopMessageText;
+
+    /// <summary>The garage's name of the bus on show, from <see cref="VehicleNames"/>.</summary>
+    public Text? VehicleNameText;
+    public string[] VehicleNames = [];
+
+    /// <summary>The last owned bus shown in the garage, kept when the garage is left on a bus not owned.</summary>
+    private int ownedVehicle;
+
+    /// <summary>The exit page's line saying a web page could not be opened, and where it is.</summary>
+    public Text? UrlMessage;
     public Text? VehicleBuyText;
     public SceneObject? VehicleBuyButton;
     public SceneObject? VehiclePanelNextButton;
@@ -131,8 +148,13 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The chosen level or challenge number.</summary>
     public int LvlNumber;
 
-    /// <summary>Number of career levels the menu's PLAY route chooses from until the level grid supplies its own.</summary>
-    public int CareerLevelCount = 20;
+    /// <summary>The pending level choice is a timed challenge.</summary>
+    private bool isTimeMode;
+
+    // The timed-challenge grid, one entry per challenge: labels, lock markers, completed markers.
+    public Text[] TimeLevelText = [];
+    public Image[] TimeLevelLockedImage = [];
+    public Image[] TimeLevelCompleteImage = [];
 
     public string ExitAdUrl = "";
     public string MoreGameUrl = "";

@@ -216,7 +216,8 @@ public sealed partial class MissionManager
         var gm = GameManager.instance;
         if (mode == DriveMode.Random)
         {
-            gm?.SetLevel(Random.Range(0, RandomLevelCount));
+            // A random level is drawn among the playable ones: a locked one would be refused.
+            if (gm != null) gm.SetLevel(gm.RandomPlayableLevel());
             return;
         }
         int level = settings.GetInt(SaveKeys.LevelNumber);

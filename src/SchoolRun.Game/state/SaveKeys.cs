@@ -62,6 +62,7 @@ public static class SaveKeys
     public const string AdConsent = "myconcent";
 
     public const string LevelCompletePrefix = "lvlcomplete";
+    public const string TimeChallengeCompletePrefix = "timecomplete";
     public const string VehiclePrefix = "vehicle";
     public const string SteerSuffix = "steer";
     public const string EngineSuffix = "engine";
@@ -74,6 +75,7 @@ public static class SaveKeys
     public const int CachedLevelCount = 64;
 
     private static readonly string[] LevelCompleteKeys = Build(CachedLevelCount, LevelCompletePrefix, "");
+    private static readonly string[] TimeChallengeCompleteKeys = Build(CachedLevelCount, TimeChallengeCompletePrefix, "");
     private static readonly string[] VehicleOwnedKeys = Build(CachedBusCount, VehiclePrefix, "");
     private static readonly string[] VehicleSteerKeys = Build(CachedBusCount, VehiclePrefix, SteerSuffix);
     private static readonly string[] VehicleEngineKeys = Build(CachedBusCount, VehiclePrefix, EngineSuffix);
@@ -81,6 +83,10 @@ public static class SaveKeys
 
     /// <summary>"lvlcomplete" + level: 1 once that level has been completed.</summary>
     public static string LevelComplete(int level) => Lookup(LevelCompleteKeys, level, LevelCompletePrefix, "");
+
+    /// <summary>"timecomplete" + challenge: 1 once that timed challenge has been finished.</summary>
+    public static string TimeChallengeComplete(int challenge) =>
+        Lookup(TimeChallengeCompleteKeys, challenge, TimeChallengeCompletePrefix, "");
 
     /// <summary>"vehicle" + bus: 1 when the bus is owned.</summary>
     public static string VehicleOwned(int bus) => Lookup(VehicleOwnedKeys, bus, VehiclePrefix, "");

@@ -100,9 +100,28 @@ public sealed class VehicleManager : Behaviour
             Log.Error($"vehiclenumber {bus} is not a bus of this scene (0 to {vehicles.Count - 1}); driving bus 0");
             bus = 0;
         }
+        bus = OwnedBusFor(bus);
         vehicleNum = bus;
         SelectVehicle(bus);
         SetControls(Settings.GetInt(SaveKeys.Controls));
+    }
+
+    /// <summary>
+    /// The bus to drive for the stored <paramref name="bus"/>: itself when it is owned; otherwise (the showroom
+    /// was left on a bus never bought) the owned bus with the highest number. When no bus is owned at all
+    /// (the menu never ran) the stored bus is driven as it is.
+    /// </summary>
+    private int OwnedBusFor(int bus)
+    {
+        var settings = Settings;
+        if (settings.GetInt(SaveKeys.VehicleOwned(bus)) != 0) return bus;
+        for (int i = vehicles.Count - 1; i >= 0; i--)
+        {
+            if (settings.GetInt(SaveKeys.VehicleOwned(i)) == 0) continue;
+            Log.Info($"bus {bus} is not owned; driving bus {i}");
+            return i;
+        }
+        return bus;
     }
 
     /// <summary>Puts bus <paramref name="vehicleIdx"/> into play; a number the roster does not hold changes nothing.</summary>

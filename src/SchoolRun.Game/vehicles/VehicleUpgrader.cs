@@ -156,7 +156,11 @@ public sealed class VehicleUpgrader : Behaviour
         var gm = GameManager.instance;
         if (gm == null) return false;
         int price = caseMoney[level];
-        if (gm.coinval < price) return false;
+        if (gm.coinval < price)
+        {
+            gm.ShowShortfall(price);
+            return false;
+        }
         gm.coinval -= price;
         gm.UpdateCoin(gm.coinval);
         return true;

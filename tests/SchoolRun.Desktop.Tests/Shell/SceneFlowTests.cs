@@ -27,7 +27,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void EnterOnTheMenuLoadsTheDrivingSceneBehindAClimbingBarAndHomeFromThePausePanelReturns()
+    public void EnterThenTheRandomModeKeyLoadsTheDrivingSceneBehindAClimbingBarAndHomeFromThePausePanelReturns()
     {
         var script = new VirtualInput();
         var log = new MemoryLogSink();
@@ -38,7 +38,10 @@ public sealed class SceneFlowTests : IDisposable
             host.RunFrame(1f / 60f);
             var fill = GameManager.instance!.LoadingFill!;
 
+            // Enter presses PLAY; 4 chooses the random level on the mode choice, which loads at once.
             script.Tap(Key.Enter);
+            for (int frame = 0; frame < 3; frame++) host.RunFrame(1f / 60f);
+            script.Tap(Key.Digit4);
             var fills = new List<float>();
             for (int frame = 0; frame < 200 && host.Scenes.ActiveSceneName != GameManager.DrivingSceneName; frame++)
             {

@@ -19,9 +19,9 @@ internal sealed class DrivingSceneRun
 {
     private DrivingSceneBuilder? _builder;
 
-    private DrivingSceneRun(bool firstDrive, AdsMode? ads = null)
+    private DrivingSceneRun(bool firstDrive, AdsMode? ads = null, Engine.Storage.MemorySettingsStore? store = null)
     {
-        Test = new GameTestHost();
+        Test = new GameTestHost(store);
         if (ads is { } mode) Test.Host.UseAds(mode);
         Test.Host.Scenes.Register(DrivingSceneBuilder.BuildIndex, DrivingSceneBuilder.SceneName, () => _builder = new DrivingSceneBuilder());
         if (!firstDrive) Store.SetInt(SaveKeys.StartTutorial, 1);
@@ -37,16 +37,18 @@ internal sealed class DrivingSceneRun
     public SceneObject Bus => VehicleManager.instance!.Vehicle!;
 
     /// <summary>A career level, started with the tutorial already seen unless <paramref name="firstDrive"/>.</summary>
-    public static DrivingSceneRun Career(int level, bool firstDrive = false, int bus = 0, int engineLevel = 0, AdsMode? ads = null)
+    public static DrivingSceneRun Career(int level, bool firstDrive = false, int bus = 0, int engineLevel = 0, AdsMode? ads = null,
+        Engine.Storage.MemorySettingsStore? store = null)
     {
-        var run = new DrivingSceneRun(firstDrive, ads);
+        var run = new DrivingSceneRun(firstDrive, ads, store);
         run.Store.SetInt(SaveKeys.VehicleNumber, bus);
         run.Store.SetInt(SaveKeys.VehicleEngine(bus), engineLevel);
         return run.Drive(level, timeMode: 0, timeModeStart: 0).Start();
     }
 
     /// <summary>A timed challenge from stop <paramref name="start"/>, on the map of level <paramref name="level"/>.</summary>
-    public static DrivingSceneRun Timed(int start, int level) => new DrivingSceneRun(firstDrive: false).Drive(level, timeMode: 1, timeModeStart: start).Start();
+    public static DrivingSceneRun Timed(int start, int level, Engine.Storage.MemorySettingsStore? store = null) =>
+        new DrivingSceneRun(firstDrive: false, store: store).Drive(level, timeMode: 1, timeModeStart: start).Start();
 
     private DrivingSceneRun Drive(int level, int timeMode, int timeModeStart)
     {

@@ -25,7 +25,9 @@ public sealed class MenuFirstStartTests
         Assert.Equal(money.ToString(), home.CoinText.Value);
         Assert.Equal("Version 2.0.1", home.VersionText.Value);
         Assert.Equal([true, false, false, false, false, false, false, false, false], menu.Screens.GamePanel.Select(p => p.ActiveSelf));
-        Assert.Equal([true, false, false, false, false], menu.Buses.Select(b => b.ActiveSelf));
+        // All five buses stand in the street, ready for the garage.
+        Assert.All(menu.Buses, b => Assert.True(b.ActiveSelf));
+        Assert.False(store.HasKey(SaveKeys.VehicleUpgradesInitialised));
     }
 
     [Fact]

@@ -5,11 +5,11 @@ using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;
 
-/// <summary>PLAY on the menu's home panel: the drive it prepares and the load of the driving scene.</summary>
+/// <summary>PLAY on the menu's home panel, the mode choice and the career grid: the drive they prepare and the load of the driving scene.</summary>
 public sealed class MenuPlayTests
 {
     [Fact]
-    public void Play_prepares_a_career_drive_and_loads_the_driving_scene_behind_a_climbing_loading_screen()
+    public void Play_then_career_then_a_level_prepares_a_career_drive_and_loads_the_driving_scene_behind_a_climbing_loading_screen()
     {
         var store = new MemorySettingsStore();
         var menu = new MenuSceneHost(store);
@@ -20,7 +20,14 @@ public sealed class MenuPlayTests
         store.SetInt(SaveKeys.TimeMode, 1);
         var loading = menu.Menu.Screens.Loading;
 
-        var rect = menu.Menu.Screens.Home.PlayButton.RectTransform!.ScreenRect;
+        var screens = menu.Menu.Screens;
+        menu.Click(screens.Home.PlayButton);
+        Assert.True(screens.GamePanel[MenuPanelIndex.ModeChoice].ActiveSelf);
+        menu.Click(screens.ModeChoice.CareerButton);
+        Assert.True(screens.GamePanel[MenuPanelIndex.CareerGrid].ActiveSelf);
+        menu.Click(screens.CareerGrid.LevelButtons[5]);
+        Assert.True(screens.FreeCointPrompt.ActiveSelf);
+        var rect = screens.FreeCoins.PlayButton.RectTransform!.ScreenRect;
         menu.Mouse.Click(rect.Center);
         var percents = new List<int>();
         for (int frame = 0; frame < 120 && menu.Host.Scenes.ActiveSceneName != GameManager.DrivingSceneName; frame++)

@@ -14,12 +14,13 @@ namespace SchoolRun.Game.Tests.Support;
 /// </summary>
 internal sealed class GameTestHost
 {
-    public GameTestHost()
+    /// <param name="store">A store to share with an earlier host (progress carried from one drive to the next); a new one by default.</param>
+    public GameTestHost(MemorySettingsStore? store = null)
     {
         Input = new VirtualInput();
         Log = new MemoryLogSink();
         Host = new GameHost(new VirtualInputBackend(Input), seed: 1234, log: new DiagnosticLog(Log)) { RethrowHookExceptions = true };
-        Store = new MemorySettingsStore();
+        Store = store ?? new MemorySettingsStore();
         Host.UseSettingsStore(Store);
         Host.UseAppServices(new AppServices(Host, dataDirectory: null, Browser, version: "1.2.3"));
         Host.Scenes.Register(GameManager.MenuSceneIndex, "Menu", () => new CountingBuilder(this, GameManager.MenuSceneIndex));

@@ -24,7 +24,6 @@ internal static class SharedScreenWiring
         game.ShadowLocked = grid.ShadowLocked;
         game.LevelLockedColor = grid.LevelLockedColor;
         game.LevelUnLockedColor = grid.LevelUnLockedColor;
-        game.CareerLevelCount = grid.LevelText.Length;
     }
 
     /// <summary>Each career cell chooses its level.</summary>
@@ -37,12 +36,21 @@ internal static class SharedScreenWiring
         }
     }
 
-    /// <summary>
-    /// The timed-challenge cells stand for choosing a challenge, which the game manager does not offer yet;
-    /// they stay hidden until it does, so no cell sits on screen doing nothing.
-    /// </summary>
-    public static void HideTimedCells(TimedGridScreen grid)
+    /// <summary>The timed grid's labels and its lock and completed markers.</summary>
+    public static void WireTimedGrid(GameManager game, TimedGridScreen grid)
     {
-        foreach (var cell in grid.TimeLevelButtons) cell.SceneObject.SetActive(false);
+        game.TimeLevelText = grid.TimeLevelText;
+        game.TimeLevelLockedImage = grid.TimeLevelLockedImage;
+        game.TimeLevelCompleteImage = grid.TimeLevelCompleteImage;
+    }
+
+    /// <summary>Each timed cell chooses its challenge.</summary>
+    public static void BindTimedGrid(GameManager game, TimedGridScreen grid)
+    {
+        for (int n = 0; n < grid.TimeLevelButtons.Length; n++)
+        {
+            int challenge = n;
+            grid.TimeLevelButtons[n].OnClick += () => game.SetTimeLevel(challenge);
+        }
     }
 }

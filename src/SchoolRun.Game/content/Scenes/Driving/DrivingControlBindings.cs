@@ -35,7 +35,7 @@ internal static class DrivingControlBindings
         pause.ResumeButton.OnClick += () => Pause(game, false);
         pause.RestartButton.OnClick += mission.Reload;
         pause.HomeButton.OnClick += game.HomeWithAd;
-        pause.PauseLevelButton.OnClick += () => OpenLevels(game, DrivingPanelIndex.Pause);
+        pause.PauseLevelButton.OnClick += game.PlayLevelPanel;
         pause.PauseLeaveButton.OnClick += game.LeavePanel;
         pause.PauseRandomButton.OnClick += mission.NextLevel;
 
@@ -46,15 +46,15 @@ internal static class DrivingControlBindings
         completion.DoubleRewBtn.OnClick += mission.RequestDoubleReward;
         completion.HomeButton.OnClick += () => game.LoadScene(GameManager.MenuSceneIndex);
         completion.NextLevelButton.OnClick += mission.NextLevel;
-        completion.LevelsButton.OnClick += () => OpenLevels(game, DrivingPanelIndex.Completion);
+        completion.LevelsButton.OnClick += game.PlayLevelPanel;
         completion.DriveAgainButton.OnClick += mission.Reload;
         completion.NextRandomButton.OnClick += mission.NextLevel;
 
         var grid = screens.CareerGrid;
         SharedScreenWiring.BindCareerGrid(game, grid);
-        SharedScreenWiring.HideTimedCells(screens.TimedGrid);
-        grid.BackButton.OnClick += () => game.SetPanel(game.panelnumforlevel);
-        screens.TimedGrid.BackButton.OnClick += () => game.SetPanel(game.panelnumforlevel);
+        SharedScreenWiring.BindTimedGrid(game, screens.TimedGrid);
+        grid.BackButton.OnClick += game.BackFromLevelPanel;
+        screens.TimedGrid.BackButton.OnClick += game.BackFromLevelPanel;
     }
 
     /// <summary>The door controls: open at the pick-up, close, and open at any later stop.</summary>
@@ -102,12 +102,6 @@ internal static class DrivingControlBindings
     {
         game.SetPanel(paused ? DrivingPanelIndex.Pause : DrivingPanelIndex.Driving);
         game.GamePause(paused);
-    }
-
-    private static void OpenLevels(GameManager game, int fromPanel)
-    {
-        game.panelnumforlevel = fromPanel;
-        game.SetPanel(DrivingPanelIndex.CareerGrid);
     }
 
 }

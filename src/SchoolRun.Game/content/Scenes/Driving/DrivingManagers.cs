@@ -226,6 +226,7 @@ internal static class DrivingManagers
         g.StartTutAnimate = s.StartTutAnimate;
 
         SharedScreenWiring.WireCareerGrid(g, s.CareerGrid);
+        SharedScreenWiring.WireTimedGrid(g, s.TimedGrid);
         return g;
     }
 

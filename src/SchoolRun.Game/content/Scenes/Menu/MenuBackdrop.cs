@@ -111,12 +111,11 @@ internal static class MenuBackdrop
         StaticBatcher.Combine(scenery);
     }
 
-    /// <summary>Bus <paramref name="index"/> parked in the near lane, facing +x; only bus 0 starts shown.</summary>
+    /// <summary>Bus <paramref name="index"/> parked in the near lane, facing +x; all five stand in the street for the garage.</summary>
     public static SceneObject BuildShowroomBus(Scene scene, int index)
     {
         var bus = BusModels.Build(index, scene);
         bus.Transform.SetLocalPositionAndRotation(new Vector3(index * BusSpacing, 0f, -LaneOffset), Mathx.Euler(0f, 90f, 0f));
-        bus.SetActive(index == 0);
         return bus;
     }
 

@@ -18,7 +18,8 @@ public sealed record MenuSceneParts(
     MenuScreens Screens,
     GameManager Game,
     QualityManual Quality,
-    VehicleUpgrader Upgrader);
+    VehicleUpgrader Upgrader,
+    CameraTransition CameraMover);
 
 /// <summary>
 /// The menu scene (build index 0, "Menu"): the street in front of the school with the showroom buses,
@@ -61,11 +62,12 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var quality = scene.CreateObject("QualityManual").AddComponent<QualityManual>();
         MenuWiring.FillQuality(quality, camera);
         var upgrader = scene.CreateObject("VehicleUpgrader").AddComponent<VehicleUpgrader>();
-        MenuWiring.FillUpgrader(upgrader, buses.Length);
+        MenuWiring.FillUpgrader(upgrader, screens.Showroom, buses.Length);
+        var cameraMover = MenuGarageCamera.Build(scene, camera, buses);
         AdsWiring.Build(scene, withConsentPrompt: true);
-        MenuWiring.BindButtons(game, quality, screens);
+        MenuWiring.BindButtons(game, quality, upgrader, screens);
 
-        Built = new MenuSceneParts(camera, music, buses, screens, game, quality, upgrader);
+        Built = new MenuSceneParts(camera, music, buses, screens, game, quality, upgrader, cameraMover);
         yield return 1f;
     }
 }

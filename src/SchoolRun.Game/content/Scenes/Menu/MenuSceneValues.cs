@@ -10,6 +10,9 @@ public static class MenuSceneValues
     /// <summary>Coin price of each bus, by bus number (short, standard, long, transit, vintage).</summary>
     public static readonly IReadOnlyList<int> BusPrices = [0, 8000, 15000, 25000, 40000];
 
+    /// <summary>The garage's name of each bus, by bus number.</summary>
+    public static readonly IReadOnlyList<string> BusNames = ["SHORT BUS", "STANDARD BUS", "LONG BUS", "TRANSIT BUS", "VINTAGE BUS"];
+
     /// <summary>Price of the next upgrade level by current level 0, 1 and 2; level 3 is the top and has no price.</summary>
     public static readonly IReadOnlyList<int> UpgradePrices = [1000, 2500, 5000, 0];
 

@@ -55,7 +55,22 @@ internal static class MenuWiring
         game.PrivacyAnimate = screens.PrivacyAnimate;
 
         SharedScreenWiring.WireCareerGrid(game, screens.CareerGrid);
+        SharedScreenWiring.WireTimedGrid(game, screens.TimedGrid);
         game.FreeCointPrompt = screens.FreeCointPrompt;
+
+        var showroom = screens.Showroom;
+        game.NextVehicleBtn = showroom.NextVehicleBtn;
+        game.PrevVehicleBtn = showroom.PrevVehicleBtn;
+        game.ShopCoinText = showroom.CoinText;
+        game.VehicleBuyText = showroom.VehicleBuyText;
+        game.VehicleBuyButton = showroom.VehicleBuyButton.SceneObject;
+        game.VehicleLockImage = showroom.VehicleLockImage;
+        game.VehiclePanelNextButton = showroom.VehiclePanelNextButton.SceneObject;
+        game.VehicleNameText = showroom.BusNameText;
+        game.VehicleNames = [.. MenuSceneValues.BusNames];
+        game.ShopMessage = showroom.ShopMessage.SceneObject.Transform.Parent!.SceneObject;
+        game.ShopMessageText = showroom.ShopMessage;
+        game.UrlMessage = screens.Exit.UrlMessage;
 
         game.Vehicles = buses;
         game.VehiclesCoin = [.. MenuSceneValues.BusPrices];
@@ -64,9 +79,12 @@ internal static class MenuWiring
         game.PrivacyUrl = MenuSceneValues.PrivacyUrl;
     }
 
-    /// <summary>The menu's upgrade prices and, per bus, the percentages shown before any upgrade.</summary>
-    public static void FillUpgrader(VehicleUpgrader upgrader, int busCount)
+    /// <summary>The menu's upgrade prices, the garage's upgrade controls and, per bus, the percentages shown before any upgrade.</summary>
+    public static void FillUpgrader(VehicleUpgrader upgrader, ShowroomScreen showroom, int busCount)
     {
+        (upgrader.SteerImage, upgrader.SteerPercentText, upgrader.SteerMoneyText, upgrader.SteerPlus) = showroom.Steer;
+        (upgrader.EngineImage, upgrader.EnginePercentText, upgrader.EngineMoneyText, upgrader.EnginePlus) = showroom.Engine;
+        (upgrader.BrakeImage, upgrader.BrakePercentText, upgrader.BrakeMoneyText, upgrader.BrakePlus) = showroom.Brake;
         upgrader.caseMoney = [.. MenuSceneValues.UpgradePrices];
         upgrader.Vehicle = new EnigneClass[busCount];
         upgrader.VehiclePercent = new EnigneClass[busCount];
@@ -79,11 +97,11 @@ internal static class MenuWiring
     }
 
     /// <summary>Binds every menu button to the operation it stands for.</summary>
-    public static void BindButtons(GameManager game, QualityManual quality, MenuScreens screens)
+    public static void BindButtons(GameManager game, QualityManual quality, VehicleUpgrader upgrader, MenuScreens screens)
     {
         var home = screens.Home;
-        home.PlayButton.OnClick += game.PlayCareerLevel;
-        home.GarageButton.OnClick += () => game.SetPanel(MenuPanelIndex.Showroom);
+        home.PlayButton.OnClick += () => game.SetPanel(MenuPanelIndex.ModeChoice);
+        home.GarageButton.OnClick += game.VehiclePanel;
         home.SettingsButton.OnClick += () => game.SetPanel(MenuPanelIndex.Settings);
         home.ExitButton.OnClick += () => game.SetPanel(MenuPanelIndex.Exit);
         home.InfoButton.OnClick += () => game.InfoPrompt(true);
@@ -92,27 +110,51 @@ internal static class MenuWiring
         screens.Info.CloseButton.OnClick += () => game.InfoPrompt(false);
         screens.Privacy.CloseButton.OnClick += () => game.PricacyPrompt(false);
         screens.Privacy.PolicyButton.OnClick += game.PrivacyInfo;
-        screens.FreeCoins.CloseButton.OnClick += () => screens.FreeCointPrompt.SetActive(false);
-        screens.FreeCoins.PlayButton.OnClick += game.OnSetLevel;
-        screens.FreeCoins.WatchButton.OnClick += () =>
-        {
-            // The prompt closes first: the level starts when the video has paid, from the grid beneath.
-            screens.FreeCointPrompt.SetActive(false);
-            AdsExample.instance?.buttonIndexShow(RewardPurpose.WatchAndPlay);
-        };
+        screens.FreeCoins.CloseButton.OnClick += game.FeeCointPromptActiveClose;
+        screens.FreeCoins.PlayButton.OnClick += () => game.FeeCointPromptActive(false);
+        screens.FreeCoins.WatchButton.OnClick += () => game.FeeCointPromptActive(true);
+
+        BindModes(game, screens);
         SharedScreenWiring.BindCareerGrid(game, screens.CareerGrid);
-        SharedScreenWiring.HideTimedCells(screens.TimedGrid);
-
+        SharedScreenWiring.BindTimedGrid(game, screens.TimedGrid);
+        BindShowroom(game, upgrader, screens.Showroom);
         BindSettings(game, quality, screens.Settings);
+        BindExit(game, screens.Exit);
+        screens.Store.BackButton.OnClick += () => game.SetPanel(MenuPanelIndex.Home);
+    }
 
-        foreach (var page in new[] { screens.Showroom, screens.ModeChoice, screens.Store, screens.Exit })
-            page.BackButton.OnClick += () => game.SetPanel(MenuPanelIndex.Home);
+    private static void BindModes(GameManager game, MenuScreens screens)
+    {
+        var mode = screens.ModeChoice;
+        mode.CareerButton.OnClick += () => game.SetMode(DriveMode.Career);
+        mode.TimedButton.OnClick += game.TimeLevelPanel;
+        mode.FreeDriveButton.OnClick += () => game.SetMode(DriveMode.FreeDrive);
+        mode.RandomButton.OnClick += () => game.SetMode(DriveMode.Random);
+        mode.GarageButton.OnClick += game.VehiclePanel;
+        mode.BackButton.OnClick += () => game.SetPanel(MenuPanelIndex.Home);
+
+        var maps = screens.FreeDriveMap;
+        for (int i = 0; i < maps.MapButtons.Length; i++)
+        {
+            int map = i;
+            maps.MapButtons[i].OnClick += () => game.SetFreeModeLevel(map);
+        }
         // The level lists and the map choice are opened from the mode choice, so their way back leads there.
+        maps.BackButton.OnClick += () => game.SetPanel(MenuPanelIndex.ModeChoice);
         screens.CareerGrid.BackButton.OnClick += () => game.SetPanel(MenuPanelIndex.ModeChoice);
         screens.TimedGrid.BackButton.OnClick += () => game.SetPanel(MenuPanelIndex.ModeChoice);
-        screens.FreeDriveMap.BackButton.OnClick += () => game.SetPanel(MenuPanelIndex.ModeChoice);
+    }
 
-        AddQuitControls(game, screens.Exit);
+    private static void BindShowroom(GameManager game, VehicleUpgrader upgrader, ShowroomScreen showroom)
+    {
+        showroom.BackButton.OnClick += game.LeaveShowroom;
+        showroom.PrevVehicleBtn.OnClick += game.PrevVehicle;
+        showroom.NextVehicleBtn.OnClick += game.NextVehicle;
+        showroom.VehicleBuyButton.OnClick += game.BuyVehicle;
+        showroom.VehiclePanelNextButton.OnClick += game.ShowroomContinue;
+        showroom.Steer.Plus.OnClick += upgrader.SteerUp;
+        showroom.Engine.Plus.OnClick += upgrader.EngineUp;
+        showroom.Brake.Plus.OnClick += upgrader.BrakeUp;
     }
 
     private static void BindSettings(GameManager game, QualityManual quality, SettingsScreen settings)
@@ -136,18 +178,12 @@ internal static class MenuWiring
         settings.BackButton.OnClick += () => game.SetPanel(MenuPanelIndex.Home);
     }
 
-    /// <summary>The exit page's own content: a line of text and the buttons that leave the game or look for more games.</summary>
-    private static void AddQuitControls(GameManager game, PlaceholderScreen exit)
+    private static void BindExit(GameManager game, ExitScreen exit)
     {
-        var content = exit.Content.SceneObject;
-        UiKit.Label(content, "ExitMessage", "Your   coins,   buses   and   levels   are   saved   for   next   time.",
-            UiKit.Strip(40, 60, 0f), UiTheme.BodySize, color: UiTheme.TextMuted);
-        var quit = UiKit.Button(content, "QuitButton", "QUIT", Placement.At(Anchor.Center, 170, 50, 300, UiKit.MediumButtonHeight),
-            ButtonStyle.Danger, [Engine.Input.Key.Q]);
-        quit.OnClick += game.QuitGame;
-        var more = UiKit.Button(content, "MoreGamesButton", "MORE   GAMES",
-            Placement.At(Anchor.Center, -170, 50, 300, UiKit.MediumButtonHeight), ButtonStyle.Secondary, [Engine.Input.Key.M]);
-        more.OnClick += game.MoreGames;
+        exit.QuitButton.OnClick += game.QuitGame;
+        exit.MoreGamesButton.OnClick += game.MoreGames;
+        exit.ExitAdButton.OnClick += game.ExitAds;
+        exit.BackButton.OnClick += () => game.SetPanel(MenuPanelIndex.Home);
     }
 
     /// <summary>The quality switch follows the menu camera's view distance.</summary>

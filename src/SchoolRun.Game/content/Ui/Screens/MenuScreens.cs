@@ -26,14 +26,14 @@ public sealed class MenuScreens
     public required TweenBase[][] PanelAnimations { get; init; }
 
     public required HomeScreen Home { get; init; }
-    public required PlaceholderScreen Showroom { get; init; }
-    public required PlaceholderScreen ModeChoice { get; init; }
+    public required ShowroomScreen Showroom { get; init; }
+    public required ModeChoiceScreen ModeChoice { get; init; }
     public required LevelGridScreen CareerGrid { get; init; }
     public required TimedGridScreen TimedGrid { get; init; }
     public required PlaceholderScreen Store { get; init; }
-    public required PlaceholderScreen Exit { get; init; }
+    public required ExitScreen Exit { get; init; }
     public required SettingsScreen Settings { get; init; }
-    public required PlaceholderScreen FreeDriveMap { get; init; }
+    public required FreeDriveMapScreen FreeDriveMap { get; init; }
     public required InfoPromptScreen Info { get; init; }
     public required PrivacyPromptScreen Privacy { get; init; }
     public required FreeCoinPromptScreen FreeCoins { get; init; }
@@ -62,14 +62,14 @@ public sealed class MenuScreens
         var root = canvas.SceneObject;
 
         var home = HomeScreen.Build(root);
-        var showroom = PlaceholderScreen.Build(root, "ShowroomPanel", "GARAGE");
-        var mode = PlaceholderScreen.Build(root, "ModePanel", "SELECT   MODE");
+        var showroom = ShowroomScreen.Build(root);
+        var mode = ModeChoiceScreen.Build(root);
         var career = LevelGridScreen.Build(root, "LevelPanel");
         var timed = TimedGridScreen.Build(root, "TimeLevelPanel");
         var store = PlaceholderScreen.Build(root, "StorePanel", "STORE");
-        var exit = PlaceholderScreen.Build(root, "ExitPanel", "LEAVE   SCHOOLRUN?");
+        var exit = ExitScreen.Build(root);
         var settings = SettingsScreen.Build(root);
-        var freeDrive = PlaceholderScreen.Build(root, "FreeModePanel", "FREE   DRIVE");
+        var freeDrive = FreeDriveMapScreen.Build(root);
         PanelScreen[] panels = [home, showroom, mode, career, timed, store, exit, settings, freeDrive];
 
         var info = InfoPromptScreen.Build(root);

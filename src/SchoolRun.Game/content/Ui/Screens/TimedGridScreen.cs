@@ -18,6 +18,12 @@ public sealed class TimedGridScreen : PanelScreen
 
     public required Button[] TimeLevelButtons { get; init; }
     public required Text[] TimeLevelText { get; init; }
+
+    /// <summary>Per challenge: the lock shown while it cannot be played.</summary>
+    public required Image[] TimeLevelLockedImage { get; init; }
+
+    /// <summary>Per challenge: the tick shown once it has been finished.</summary>
+    public required Image[] TimeLevelCompleteImage { get; init; }
     public required Button BackButton { get; init; }
 
     internal static TimedGridScreen Build(SceneObject root, string name, int challenges = DefaultChallengeCount)
@@ -36,6 +42,8 @@ public sealed class TimedGridScreen : PanelScreen
 
         var buttons = new Button[challenges];
         var labels = new Text[challenges];
+        var locks = new Image[challenges];
+        var ticks = new Image[challenges];
         for (int n = 0; n < challenges; n++)
         {
             float x = n % Columns * (CellWidth + Gap), y = n / Columns * (CellHeight + RowGap);
@@ -48,6 +56,11 @@ public sealed class TimedGridScreen : PanelScreen
             labels[n].LineSpacing = 1.05f;
             string number = (n + 1).ToString("00", CultureInfo.InvariantCulture);
             labels[n].Value = "<size=16>CHALLENGE</size>\n<size=34>" + number + "</size>";
+            locks[n] = Marker(cell, "TimeLevelLockedImage" + n, PanelIcons.Lock, Placement.At(Anchor.TopRight, -10, 10, 30, 30));
+            ticks[n] = Marker(cell, "TimeLevelCompleteImage" + n, PanelIcons.Check, Placement.At(Anchor.TopRight, -10, 10, 32, 32));
+            bool playable = n <= 1;
+            locks[n].SceneObject.SetActive(!playable);
+            ticks[n].SceneObject.SetActive(false);
         }
         return new TimedGridScreen
         {
@@ -55,7 +68,16 @@ public sealed class TimedGridScreen : PanelScreen
             Opening = UiKit.Opening(page, card),
             TimeLevelButtons = buttons,
             TimeLevelText = labels,
+            TimeLevelLockedImage = locks,
+            TimeLevelCompleteImage = ticks,
             BackButton = back,
         };
+    }
+
+    private static Image Marker(Button cell, string name, Engine.Rendering.Sprite sprite, Placement placement)
+    {
+        var image = UiKit.Icon(cell.SceneObject, sprite, placement, UiTheme.Accent);
+        image.SceneObject.Name = name;
+        return image;
     }
 }
