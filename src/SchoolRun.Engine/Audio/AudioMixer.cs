@@ -1,6 +1,6 @@
 using System.Numerics;
+using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
-using SchoolRun.Engine.Rendering;
 
 namespace SchoolRun.Engine.Audio;
 
@@ -101,9 +101,9 @@ public sealed class AudioMixer
         {
             // The camera search walks the scene, so it is done at most once a frame.
             _listenerFrame = frame;
-            var camera = Camera.FindMain(Host);
+            var camera = MainViewpoint.Find<IViewpoint>(Host);
             _hasListenerPosition = camera != null;
-            _listenerPosition = camera?.Transform.Position ?? default;
+            _listenerPosition = camera?.SceneObject.Transform.Position ?? default;
         }
         position = _listenerPosition;
         return _hasListenerPosition;

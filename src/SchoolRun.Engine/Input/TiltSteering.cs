@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Core;
-using SchoolRun.Engine.Vehicles;
 
 namespace SchoolRun.Engine.Input;
 

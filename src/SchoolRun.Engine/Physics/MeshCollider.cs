@@ -1,12 +1,11 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using SchoolRun.Engine.Rendering;
 
 namespace SchoolRun.Engine.Physics;
 
 /// <summary>
-/// Static scenery made of triangles (roads, terrain, ramps), from a rendering mesh or raw triangles in the
+/// Static scenery made of triangles (roads, terrain, ramps): positions and three indices per triangle in the
 /// object's local space. Triangles are solid from their front side, the side their winding faces (as drawn).
 /// It always stays static, even on an object under a rigid body.
 /// </summary>
@@ -15,10 +14,7 @@ public sealed class MeshCollider : Collider
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
 
-    /// <summary>Takes the mesh's vertices and triangles (copied, so later edits of the mesh need another call).</summary>
-    public void SetMesh(Mesh mesh) => SetTriangles(mesh.Vertices, mesh.Triangles);
-
-    /// <summary>Vertices and three indices per triangle.</summary>
+    /// <summary>Vertices and three indices per triangle, copied (a drawn mesh's own arrays serve as they are).</summary>
     public void SetTriangles(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
     {
         if (triangles.Length % 3 != 0) throw new ArgumentException("Triangle indices must come in threes.", nameof(triangles));

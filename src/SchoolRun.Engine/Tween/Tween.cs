@@ -1,5 +1,4 @@
 using SchoolRun.Engine.Core;
-using SchoolRun.Engine.UI;
 
 namespace SchoolRun.Engine.Tween;
 
@@ -20,7 +19,7 @@ public abstract class Tween : Behaviour
     private int _loopsDone;
     private bool _returning;
     private SceneObject? _resolvedFor;
-    private RectTransform? _rect;
+    private IPlanarTarget? _planar;
 
     /// <summary>The object animated; null animates the tween's own object.</summary>
     public SceneObject? Target { get; set; }
@@ -51,18 +50,18 @@ public abstract class Tween : Behaviour
 
     protected SceneObject TargetObject => Target ?? SceneObject;
 
-    /// <summary>The rect transform of the target, when it is a UI object.</summary>
-    protected RectTransform? TargetRect
+    /// <summary>The target's flat placement, when it has one (a UI object's rect).</summary>
+    protected IPlanarTarget? TargetRect
     {
         get
         {
             var target = TargetObject;
-            if (!ReferenceEquals(_resolvedFor, target) || _rect is { IsDestroyed: true })
+            if (!ReferenceEquals(_resolvedFor, target) || _planar is { IsDestroyed: true })
             {
                 _resolvedFor = target;
-                _rect = target.GetComponent<RectTransform>();
+                _planar = target.GetComponent<IPlanarTarget>();
             }
-            return _rect;
+            return _planar;
         }
     }
 
@@ -199,6 +198,6 @@ public abstract class Tween : Behaviour
     protected internal override void OnCopied(Component original)
     {
         _resolvedFor = null;
-        _rect = null;
+        _planar = null;
     }
 }

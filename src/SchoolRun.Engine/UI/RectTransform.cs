@@ -1,5 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Tween;
 
 namespace SchoolRun.Engine.UI;
 
@@ -11,7 +12,7 @@ namespace SchoolRun.Engine.UI;
 /// place. Children draw after (over) their parent, in child order. The screen rectangle is computed by
 /// the canvas layout pass at any window size.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IPlanarTarget
 {
     public Vector2 AnchorMin { get; set; } = Anchor.Center;
     public Vector2 AnchorMax { get; set; } = Anchor.Center;

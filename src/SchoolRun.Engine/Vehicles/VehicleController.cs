@@ -1,5 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Physics;
 

@@ -83,7 +83,8 @@ public class QueryTests
             builder.AddPlane(Vector3.Zero, 20, 20, SchoolRun.Engine.Rendering.Color.White);
             var road = scene.CreateObject("road");
             road.Transform.Position = new Vector3(0, 1, 0);
-            road.AddComponent<MeshCollider>().SetMesh(builder.ToMesh());
+            var mesh = builder.ToMesh();
+            road.AddComponent<MeshCollider>().SetTriangles(mesh.Vertices, mesh.Triangles);
             var obj = scene.CreateObject("ball");
             obj.Transform.Position = new Vector3(2, 4, 2);
             ball = obj.AddComponent<RigidBody>();

@@ -1,5 +1,5 @@
 using SchoolRun.Engine.Core;
-using SchoolRun.Engine.Vehicles;
+using SchoolRun.Engine.Input;
 
 namespace SchoolRun.Engine.UI.Driving;
 

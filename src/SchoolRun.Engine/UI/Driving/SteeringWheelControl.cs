@@ -1,7 +1,7 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Math;
-using SchoolRun.Engine.Vehicles;
 
 namespace SchoolRun.Engine.UI.Driving;
 

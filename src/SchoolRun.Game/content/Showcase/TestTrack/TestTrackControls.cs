@@ -1,7 +1,8 @@
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Engine.UI;
 using SchoolRun.Engine.UI.Driving;
+using SchoolRun.Engine.UI;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Content.Ui.Icons;
 using SchoolRun.Game.Content.Ui.Kit;

@@ -82,7 +82,7 @@ public sealed class TestTrackSceneBuilder : ISceneBuilder
     {
         var hill = TestTrackModels.AddModel(scene, "Hill", TestTrackModels.Hill(halfWidth: 7f, startZ: -50f, rampLength: 28f, topLength: 32f, height: 4f));
         var mesh = hill.GetComponent<MeshFilter>()!.Mesh!;
-        hill.AddComponent<MeshCollider>().SetMesh(mesh);
+        hill.AddComponent<MeshCollider>().SetTriangles(mesh.Vertices, mesh.Triangles);
 
         // Below the drop-off, where a falling bus lands: a trigger the driving rules can listen to.
         var fall = scene.CreateObject(FallZoneName);

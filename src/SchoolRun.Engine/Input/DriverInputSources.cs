@@ -1,10 +1,10 @@
 using SchoolRun.Engine.Core;
 
-namespace SchoolRun.Engine.Vehicles;
+namespace SchoolRun.Engine.Input;
 
 /// <summary>
 /// The scene's extra player input sources (on-screen pedals and buttons, the on-screen steering wheel,
-/// tilt steering). Every player-driven <see cref="VehicleController"/> of the scene adds them all to the
+/// tilt steering). Every player-driven vehicle controller of the scene adds them all to the
 /// keyboard and gamepad each physics step and clamps the sum. Components of the scene that implement
 /// <see cref="IDriverInputSource"/> are found by <see cref="ScanScene"/>, which runs the first time input is
 /// gathered and whenever a controller initialises; other sources (or components made later) call

@@ -1,13 +1,13 @@
 using SchoolRun.Engine.Core;
-using SchoolRun.Engine.UI;
+using SchoolRun.Engine.Tween;
 
-namespace SchoolRun.Engine.Tween;
+namespace SchoolRun.Engine.UI;
 
 /// <summary>
 /// Fades the target between two alphas: its canvas group when it has one (the whole subtree fades),
 /// otherwise its image or text.
 /// </summary>
-public sealed class FadeTween : Tween
+public sealed class FadeTween : Tween.Tween
 {
     private SceneObject? _resolvedFor;
     private CanvasGroup? _group;

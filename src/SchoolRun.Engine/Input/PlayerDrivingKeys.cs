@@ -1,6 +1,5 @@
-using SchoolRun.Engine.Input;
 
-namespace SchoolRun.Engine.Vehicles;
+namespace SchoolRun.Engine.Input;
 
 /// <summary>
 /// The fixed keyboard and gamepad bindings for driving: W/S/A/D or the arrows, Space for the hand brake

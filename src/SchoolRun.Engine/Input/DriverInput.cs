@@ -1,4 +1,4 @@
-namespace SchoolRun.Engine.Vehicles;
+namespace SchoolRun.Engine.Input;
 
 /// <summary>One physics step's driving intent: what a player or an autopilot asks of a vehicle.</summary>
 public struct DriverInput
