@@ -10,12 +10,18 @@ using NativeMouseButton = Raylib_cs.MouseButton;
 
 namespace SchoolRun.Desktop.Rendering;
 
-/// <summary>Copies the window's keyboard, mouse, wheel, first gamepad and size into the engine's input state.</summary>
+/// <summary>
+/// Copies the window's keyboard, mouse, wheel, first gamepad and size into the engine's input state. Key
+/// presses also come from the window's queue of key-press events, so a key pressed and released between two
+/// frames (a tap shorter than a frame) still counts once, and so does a release and new press within one.
+/// </summary>
 internal sealed class InputPoller
 {
     private const int Pad = 0;
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly KeyboardKey[] NativeKeys = BuildKeyMap();
+    private static readonly Key[] EngineKeys = BuildReverseKeyMap();
+    private readonly bool[] _queuedPress = new bool[Keys.Length + 1];
 
     private static readonly (EngineGamepadButton Engine, NativeGamepadButton Native)[] PadButtons =
     [
@@ -37,10 +43,17 @@ internal sealed class InputPoller
 
     public void Poll(InputState input)
     {
+        Array.Clear(_queuedPress);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if ((uint)code < (uint)EngineKeys.Length) _queuedPress[(int)EngineKeys[code]] = true;
         for (int i = 0; i < Keys.Length; i++)
         {
-            var native = NativeKeys[(int)Keys[i]];
-            if (native != KeyboardKey.Null) input.SetKey(Keys[i], Raylib.IsKeyDown(native));
+            var key = Keys[i];
+            var native = NativeKeys[(int)key];
+            if (native == KeyboardKey.Null) continue;
+            bool down = Raylib.IsKeyDown(native);
+            if (_queuedPress[(int)key]) input.ReportPress(key, down);
+            else input.SetKey(key, down);
         }
 
         input.MousePosition = Raylib.GetMousePosition();
@@ -71,6 +84,15 @@ internal sealed class InputPoller
     {
         var map = new KeyboardKey[Keys.Length + 1];
         foreach (var key in Keys) map[(int)key] = ToNative(key);
+        return map;
+    }
+
+    /// <summary>The engine key for each library key code (Key.None where the engine has none).</summary>
+    private static Key[] BuildReverseKeyMap()
+    {
+        var map = new Key[512];
+        foreach (var key in Keys)
+            if (ToNative(key) is var native and not KeyboardKey.Null && (int)native < map.Length) map[(int)native] = key;
         return map;
     }
 

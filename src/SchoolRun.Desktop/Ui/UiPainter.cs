@@ -51,7 +51,11 @@ public sealed class UiPainter : IDisposable
         for (int i = 0; i < list.Count; i++) DrawNode(list[i], window);
         DrawSaveNotice(host, window);
         if (host.GetService<ScreenNotices>() is { } notices) DrawNotices(notices, window);
+        _textures.EndFrame();
     }
+
+    /// <summary>UI textures held on the GPU now.</summary>
+    public int TextureCount => _textures.Count;
 
     // ---- the notice when progress is not reaching the disk ------------------------------------------
 

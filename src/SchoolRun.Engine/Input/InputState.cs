@@ -15,7 +15,10 @@ public enum GamepadButton
 
 /// <summary>
 /// Keyboard, mouse and gamepad state for the current frame. The platform (or a test, or an autopilot)
-/// writes it once per frame; the game only reads it. Pressed and released are true for one frame only.
+/// writes it once per frame; the game only reads it. Pressed and released are true for one frame only;
+/// a key reported down and then up within one frame (a tap shorter than a frame) is both pressed and
+/// released in that frame and not held. <see cref="ClearAll"/> lets go of everything held: a key still
+/// down then counts again only once it has been released and pressed anew.
 /// </summary>
 public sealed class InputState
 {
@@ -23,6 +26,8 @@ public sealed class InputState
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _released = new bool[KeyCount];
+    private readonly bool[] _stale = new bool[KeyCount];
+    private readonly bool[] _mouseStale = new bool[3];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mousePressed = new bool[3];
     private readonly bool[] _mouseReleased = new bool[3];
@@ -30,6 +35,7 @@ public sealed class InputState
     private readonly bool[] _padDown = new bool[PadButtonCount];
     private readonly bool[] _padPressed = new bool[PadButtonCount];
     private readonly bool[] _padReleased = new bool[PadButtonCount];
+    private readonly bool[] _padStale = new bool[PadButtonCount];
     private readonly float[] _padAxes = new float[6];
 
     /// <summary>Whether a gamepad is plugged in.</summary>
@@ -43,13 +49,7 @@ public sealed class InputState
     public bool WasGamepadButtonPressed(GamepadButton button) => _padPressed[(int)button];
     public bool WasGamepadButtonReleased(GamepadButton button) => _padReleased[(int)button];
 
-    public void SetGamepadButton(GamepadButton button, bool down)
-    {
-        int i = (int)button;
-        if (_padDown[i] == down) return;
-        _padDown[i] = down;
-        if (down) _padPressed[i] = true; else _padReleased[i] = true;
-    }
+    public void SetGamepadButton(GamepadButton button, bool down) => Report(_padDown, _padPressed, _padReleased, _padStale, (int)button, down);
 
     /// <summary>Pointer position in window pixels, origin at the top left.</summary>
     public Vector2 MousePosition { get; set; }
@@ -77,29 +77,67 @@ public sealed class InputState
     }
 
     /// <summary>Reports a key's held state; a change makes this frame's pressed or released edge.</summary>
-    public void SetKey(Key key, bool down)
+    public void SetKey(Key key, bool down) => Report(_down, _pressed, _released, _stale, (int)key, down);
+
+    /// <summary>
+    /// Reports a key press that happened since the last frame, with the key's state now: the press counts even if
+    /// the key is already up again (a tap shorter than a frame), or if it was held, let go and pressed again.
+    /// </summary>
+    public void ReportPress(Key key, bool downNow)
     {
-        int i = (int)key;
-        if (_down[i] == down) return;
-        _down[i] = down;
-        if (down) _pressed[i] = true; else _released[i] = true;
+        SetKey(key, false);
+        SetKey(key, true);
+        SetKey(key, downNow);
     }
 
-    public void SetMouseButton(MouseButton button, bool down)
+    public void ReportMousePress(MouseButton button, bool downNow)
     {
-        int i = (int)button;
-        if (_mouseDown[i] == down) return;
-        _mouseDown[i] = down;
-        if (down) _mousePressed[i] = true; else _mouseReleased[i] = true;
+        SetMouseButton(button, false);
+        SetMouseButton(button, true);
+        SetMouseButton(button, downNow);
     }
 
-    /// <summary>Forgets every held key and button, as when a panel takes over from driving.</summary>
+    public void ReportGamepadPress(GamepadButton button, bool downNow)
+    {
+        SetGamepadButton(button, false);
+        SetGamepadButton(button, true);
+        SetGamepadButton(button, downNow);
+    }
+
+    public void SetMouseButton(MouseButton button, bool down) => Report(_mouseDown, _mousePressed, _mouseReleased, _mouseStale, (int)button, down);
+
+    /// <summary>
+    /// Lets go of every held key and button, as when a panel takes over from driving. What the devices still
+    /// hold is ignored until it is released: a key held across the change never presses anything after it.
+    /// </summary>
     public void ClearAll()
     {
-        Array.Clear(_down);
-        Array.Clear(_mouseDown);
-        Array.Clear(_padDown);
+        MarkStale(_down, _stale);
+        MarkStale(_mouseDown, _mouseStale);
+        MarkStale(_padDown, _padStale);
         Array.Clear(_padAxes);
         BeginFrame();
+    }
+
+    private static void MarkStale(bool[] down, bool[] stale)
+    {
+        for (int i = 0; i < down.Length; i++)
+        {
+            stale[i] |= down[i];
+            down[i] = false;
+        }
+    }
+
+    private static void Report(bool[] down, bool[] pressed, bool[] released, bool[] stale, int i, bool isDown)
+    {
+        if (stale[i])
+        {
+            // Still held from before a clear: nothing, until the device lets go.
+            if (!isDown) stale[i] = false;
+            return;
+        }
+        if (down[i] == isDown) return;
+        down[i] = isDown;
+        if (isDown) pressed[i] = true; else released[i] = true;
     }
 }

@@ -45,6 +45,13 @@ public sealed class VirtualInput : IInputSource
     /// <summary>Down for one frame, up the next: a quick tap.</summary>
     public VirtualInput Tap(Key key, int inFrames = 0) => Hold(key, 1, inFrames);
 
+    /// <summary>Down and up again before the frame is read: a tap shorter than one frame.</summary>
+    public VirtualInput TapWithinFrame(Key key, int inFrames = 0) => Press(key, inFrames).Release(key, inFrames);
+
+    /// <summary>A click whose press and release both fall before the frame is read.</summary>
+    public VirtualInput ClickWithinFrame(Vector2 point, MouseButton button = MouseButton.Left, int inFrames = 0) =>
+        MoveMouse(point, inFrames).PressMouse(button, inFrames).ReleaseMouse(button, inFrames);
+
     // ---- mouse --------------------------------------------------------------------------------
 
     public VirtualInput MoveMouse(Vector2 position, int inFrames = 0) =>

@@ -7,7 +7,7 @@ namespace SchoolRun.Engine.Input;
 /// Puts a scripted input source (a <see cref="VirtualInput"/>, the autopilot) beside the platform's own
 /// devices. Each frame both report into states of their own, and the host's input is set to their union:
 /// a key is held while either holds it, so a scripted press never cancels a real one and edges appear
-/// only when the union changes. The pointer goes where it last moved (the script first when both move);
+/// when the union changes or when either source pressed within the frame (a tap shorter than a frame). The pointer goes where it last moved (the script first when both move);
 /// wheel turns add up; each gamepad axis takes the stronger of the two. Drawing is left to the wrapped
 /// backend. While it is installed the host's input is rewritten from the two sources every frame, so
 /// drive it through the script rather than by setting the host's keys directly. Use it as <c>new GameHost(new VirtualInputBackend(script))</c> or
@@ -65,17 +65,26 @@ public sealed class VirtualInputBackend : IBackend
         {
             var key = AllKeys[i];
             if (key == Key.None) continue;
-            input.SetKey(key, _device.IsKeyDown(key) || _scripted.IsKeyDown(key));
+            bool down = _device.IsKeyDown(key) || _scripted.IsKeyDown(key);
+            // A press in either source shows, even one that came and went within the frame; a press of a key
+            // the other source already holds changes nothing.
+            if (!input.IsKeyDown(key) && (_device.WasKeyPressed(key) || _scripted.WasKeyPressed(key))) input.ReportPress(key, down);
+            else input.SetKey(key, down);
         }
         for (int i = 0; i < AllMouseButtons.Length; i++)
         {
             var button = AllMouseButtons[i];
-            input.SetMouseButton(button, _device.IsMouseDown(button) || _scripted.IsMouseDown(button));
+            bool down = _device.IsMouseDown(button) || _scripted.IsMouseDown(button);
+            if (!input.IsMouseDown(button) && (_device.WasMousePressed(button) || _scripted.WasMousePressed(button))) input.ReportMousePress(button, down);
+            else input.SetMouseButton(button, down);
         }
         for (int i = 0; i < AllPadButtons.Length; i++)
         {
             var button = AllPadButtons[i];
-            input.SetGamepadButton(button, _device.IsGamepadButtonDown(button) || _scripted.IsGamepadButtonDown(button));
+            bool down = _device.IsGamepadButtonDown(button) || _scripted.IsGamepadButtonDown(button);
+            if (!input.IsGamepadButtonDown(button) && (_device.WasGamepadButtonPressed(button) || _scripted.WasGamepadButtonPressed(button)))
+                input.ReportGamepadPress(button, down);
+            else input.SetGamepadButton(button, down);
         }
         for (int i = 0; i < AllPadAxes.Length; i++)
         {

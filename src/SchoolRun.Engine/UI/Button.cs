@@ -16,7 +16,7 @@ public sealed class Button : UiControl
 {
     private Key[] _shortcuts = Array.Empty<Key>();
     private GamepadButton[] _padShortcuts = Array.Empty<GamepadButton>();
-    private bool _pointerHeld, _pointerInside, _keyHeld, _keySuppressed, _codeHeld;
+    private bool _pointerHeld, _pointerInside, _keyHeld, _keySuppressed, _codeHeld, _usableLastPass;
     internal long KeyStamp;
 
     public event Action? OnClick;
@@ -110,8 +110,13 @@ public sealed class Button : UiControl
         _pointerInside = false;
     }
 
-    /// <summary>Reads the shortcut keys and gamepad buttons for this frame; <paramref name="usable"/> is false when the button is hidden, locked or under a prompt.</summary>
-    internal void UpdateKeys(InputState input, bool usable, UiInputSystem system)
+    /// <summary>
+    /// Reads the shortcut keys and gamepad buttons for this frame; <paramref name="usable"/> is false when the button
+    /// is hidden, locked or under a prompt. A key counts only if it was pressed while the button could be used: a key
+    /// already held when the button comes up (it belongs to the screen before) neither holds nor clicks it, on
+    /// release or ever, until it is pressed anew.
+    /// </summary>
+    internal void UpdateKeys(InputState input, bool usable, bool seenLastPass, UiInputSystem system)
     {
         bool anyDown = false, anyPressed = false;
         for (int i = 0; i < _shortcuts.Length; i++)
@@ -124,10 +129,18 @@ public sealed class Button : UiControl
             anyDown |= input.IsGamepadButtonDown(_padShortcuts[i]);
             anyPressed |= input.WasGamepadButtonPressed(_padShortcuts[i]);
         }
+        bool appeared = usable && !(seenLastPass && _usableLastPass);
+        _usableLastPass = usable;
         if (!anyDown) _keySuppressed = false;
         if (!usable)
         {
             DropKeys();
+            return;
+        }
+        if (appeared && anyDown && !anyPressed)
+        {
+            _keyHeld = false;
+            _keySuppressed = true;
             return;
         }
         if (anyPressed)
@@ -148,7 +161,7 @@ public sealed class Button : UiControl
     protected internal override void OnCopied(Component original)
     {
         base.OnCopied(original);
-        _pointerHeld = _pointerInside = _keyHeld = _keySuppressed = _codeHeld = false;
+        _pointerHeld = _pointerInside = _keyHeld = _keySuppressed = _codeHeld = _usableLastPass = false;
         IsFocused = false;
     }
 }

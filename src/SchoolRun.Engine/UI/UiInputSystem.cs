@@ -170,10 +170,11 @@ public sealed class UiInputSystem
         var list = _root.DrawList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].ControlComponent is not Button { HasShortcuts: true } button) continue;
+            if (list[i].ControlComponent is not Button button) continue;
             var node = list[i];
             bool usable = i >= firstOpen && button.IsActiveAndEnabled && button.Interactable && node.InheritedInteractable;
-            button.UpdateKeys(input, usable, this);
+            // Every button is noted, shortcut or not, so one given keys later knows it was already up.
+            button.UpdateKeys(input, usable, seenLastPass: button.KeyStamp == _keyPass - 1, this);
             button.KeyStamp = _keyPass;
             if (button.IsHeld && !_keyHolders.Contains(button)) _keyHolders.Add(button);
         }
