@@ -57,31 +57,44 @@ public sealed class PlayScenario : IBenchScenario
     private static (GameHost Host, VirtualInput Keys) NewHost(IBackend? backend = null, VirtualInput? keys = null, Action<GameHost>? services = null) =>
         BenchGame.NewHost(WindowQuality, backend: backend, keys: keys, services: services);
 
-    /// <summary>From the load request to the scene live, one builder step per frame as behind the loading screen, then its first frame.</summary>
+    /// <summary>
+    /// From the load request to the scene live, one builder step per frame as behind the loading screen
+    /// (with the slowest of those frames), then the first frame and the first two seconds of play: their
+    /// total, and the slowest frame in them (a hitch a player would feel).
+    /// </summary>
     private static object MeasureLoad()
     {
         var (host, _) = NewHost();
         var clock = Stopwatch.StartNew();
         var load = host.Scenes.LoadAsync(DrivingSceneBuilder.BuildIndex);
         int frames = 0;
+        double slowestLoading = 0;
         while (!load.IsDone)
         {
+            long start = Stopwatch.GetTimestamp();
             host.RunFrame(0f);
+            slowestLoading = Math.Max(slowestLoading, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frames++;
         }
         double built = clock.Elapsed.TotalMilliseconds;
-        clock.Restart();
-        host.RunFrame(Frame);
-        double firstFrame = clock.Elapsed.TotalMilliseconds;
-        clock.Restart();
-        for (int i = 0; i < 59; i++) host.RunFrame(Frame);
-        double firstSecond = clock.Elapsed.TotalMilliseconds + firstFrame;
+        double firstFrame = 0, firstTwoSeconds = 0, slowestPlay = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrame(Frame);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i == 0) firstFrame = ms;
+            firstTwoSeconds += ms;
+            slowestPlay = Math.Max(slowestPlay, ms);
+        }
         return new
         {
             buildMs = Math.Round(built, 1),
             loadingFrames = frames,
+            slowestLoadingFrameMs = Math.Round(slowestLoading, 1),
             firstFrameMs = Math.Round(firstFrame, 1),
-            firstSecondOfPlayMs = Math.Round(firstSecond, 1),
+            firstTwoSecondsOfPlayMs = Math.Round(firstTwoSeconds, 1),
+            slowestFrameInFirstTwoSecondsMs = Math.Round(slowestPlay, 1),
         };
     }
 

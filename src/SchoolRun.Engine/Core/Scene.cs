@@ -207,6 +207,7 @@ public sealed class Scene
         _pendingActivation.Clear();
         foreach (var c in pending) if (!c.IsDestroyed) host.Register(c);
         foreach (var c in pending) RefreshLifecycle(c);
+        foreach (var system in _systemOrder) (system as ISceneLiveSystem)?.SceneLive();
     }
 
     internal void Unload()
@@ -262,6 +263,12 @@ public sealed class Scene
 public interface ISceneSystem
 {
     void Attach(Scene scene);
+}
+
+/// <summary>A per-scene system told once its scene has gone live (every on-creation hook run), to get ready before the first frame.</summary>
+public interface ISceneLiveSystem
+{
+    void SceneLive();
 }
 
 /// <summary>A per-scene system stepped once per physics step, after the components' physics-step hooks.</summary>

@@ -17,7 +17,7 @@ namespace SchoolRun.Engine.Physics;
 /// step, after the components' physics-step hooks: bodies catch up with moved transforms and take the
 /// step's forces, the world steps, poses go back to transforms, then triggers and collisions are reported.
 /// </summary>
-public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsStepSystem, IDisposable
+public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhysicsStepSystem, IDisposable
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
@@ -110,6 +110,12 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsStepSystem, IDi
     public bool IsLayerCollisionIgnored(int layerA, int layerB) => (_layerMasks[layerA & 31] & (1 << (layerB & 31))) == 0;
 
     void ISceneSystem.Attach(Scene scene) => _scene = scene;
+
+    /// <summary>
+    /// Builds the shapes of every collider the scene went live with (a town's tens of thousands of road and
+    /// terrain triangles), so the load pays for them and the first physics step of play does not stall.
+    /// </summary>
+    void ISceneLiveSystem.SceneLive() => Resolve();
 
     // ---- the step ------------------------------------------------------------------------------
 
@@ -274,13 +280,14 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsStepSystem, IDi
             body.Tag = c;
             body.Friction = c.Friction;
             body.BeginCollide += _onBeginCollide;
+            // Static before its shapes join the broad phase, so they join as resting proxies.
+            body.MotionType = MotionType.Static;
             c.BuildShapes(new ShapeFrame(JVector.Zero, Quaternion.Identity, t.LossyScale), c.Shapes);
             foreach (var shape in c.Shapes)
             {
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 _shapeOwners[shape.ShapeId] = c;
             }
-            body.MotionType = MotionType.Static;
             c.StaticBody = body;
             c.SyncedVersion = t.Version;
             _staticColliders.Add(c);

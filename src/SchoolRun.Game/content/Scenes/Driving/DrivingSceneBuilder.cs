@@ -33,6 +33,11 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
     public IEnumerable<float> Build(Scene scene)
     {
         var map = TownMap.Shared;
+        // The map's meshes, its terrain collider and the merged scenery are built once per process; on the
+        // first load they are built side by side while the steps below go on (each waits for its own).
+        _ = Task.Run(() => TownContent.Geometry);
+        _ = Task.Run(() => TownContent.TerrainCollider);
+        _ = Task.Run(() => SceneryBatches.Shared);
         var levels = LevelDataLoader.Shared;
         PhysicsWorld.Of(scene);
         yield return 0.04f;
