@@ -151,8 +151,8 @@ internal static class BusRig
             }
             else
             {
-                // The end of the way out: the children stand on the kerb.
-                waypoint.ClipTrigg = Art.Models.People.AnimeNum.Idle;
+                // The end of the way out: the children stand on the kerb and wave the bus goodbye.
+                waypoint.ClipTrigg = Art.Models.People.AnimeNum.Wave;
             }
         }
         // The first marker carries the node the door node points at.

@@ -33,6 +33,7 @@ internal static class DrivingControlBindings
         screens.Hud.PauseButton.OnClick += () => Pause(game, true);
         var pause = screens.Pause;
         pause.ResumeButton.OnClick += () => Pause(game, false);
+        pause.ResumeButton.SetGamepadShortcuts(CabPadButtons.Pause);
         pause.RestartButton.OnClick += mission.Reload;
         pause.HomeButton.OnClick += game.HomeWithAd;
         pause.PauseLevelButton.OnClick += game.PlayLevelPanel;

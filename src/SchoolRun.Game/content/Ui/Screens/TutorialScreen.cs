@@ -53,6 +53,8 @@ public sealed class TutorialScreen : PanelScreen
         Column(card, "DRIVING", 48f, DrivingRows, caps);
         UiKit.Label(card, "ArrowKeysNote", "The   arrow   keys   drive   and   steer   too.", UiKit.TopLeft(48, 132 + DrivingRows.Length * 44f + 8f, 400, 30),
             UiTheme.SmallSize, TextAlignment.Left, color: UiTheme.TextMuted);
+        UiKit.Label(card, "GamepadNote", GamepadNote(), UiKit.TopLeft(48, 392, 410, 84), UiTheme.SmallSize, TextAlignment.Left,
+            color: UiTheme.TextMuted);
         Column(card, "IN   THE   CAB", 500f, CabRows, caps);
         UiKit.Label(card, "DoorNote",
             "At   a   stop,   stand   still   in   the   zone:   " + UiKit.KeyText(PanelKeys.Door) + "   opens   and   closes   the   door.",
@@ -70,6 +72,14 @@ public sealed class TutorialScreen : PanelScreen
             KeyCaps = caps.ToArray(),
         };
     }
+
+    /// <summary>The gamepad's buttons for the same controls, named as the pad prints them.</summary>
+    private static string GamepadNote() =>
+        "Gamepad: sticks and triggers drive, A hand brake, B boost, " +
+        CabPadButtons.Name(CabPadButtons.Door) + " door and horn, " + CabPadButtons.Name(CabPadButtons.Engine) + " engine, " +
+        CabPadButtons.Name(CabPadButtons.IndicatorLeft) + " / " + CabPadButtons.Name(CabPadButtons.IndicatorRight) + " indicators, " +
+        CabPadButtons.Name(CabPadButtons.ParkingBrake) + " parking brake, " + CabPadButtons.Name(CabPadButtons.Gear) + " gear, " +
+        CabPadButtons.Name(CabPadButtons.Horn2) + " second horn, " + CabPadButtons.Name(CabPadButtons.Pause) + " pause.";
 
     private static void Column(SceneObject card, string title, float x, (Key[] Keys, string Action)[] rows, List<Text> caps)
     {
