@@ -60,6 +60,7 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
         TownContent.AddScenery(shared, map, batches, RoadLayouts.Both);
         TownContent.AddScenery(track1, map, batches, RoadLayouts.Track1);
         TownContent.AddScenery(track2, map, batches, RoadLayouts.Track2);
+        SchoolPlaza.Add(shared, map);
         yield return 0.58f;
 
         TownContent.AddRoadTriggers(shared, map, RoadLayouts.Both);

@@ -28,6 +28,7 @@ public sealed class GalleryShowcase(bool cameraTour) : ISceneBuilder
         if (scene.FindObjectOfType<SunLight>() is { } sun) sun.FogColor = Palette.SkyHorizon;
 
         GalleryBatching.MergeStillModels(scene);
+        GalleryVoronoi.Build(scene);
         yield return 0.9f;
 
         GalleryUiSamples.Build(scene);
