@@ -53,6 +53,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
 
     // ---- keeping distance, turns and limits -----------------------------------------------------
 
+    /// <summary>The layers the rays that look for vehicles to stop behind can hit.</summary>
+    public int followLayers = LayerMask.All;
+
     /// <summary>Length of the straight-ahead ray that looks for vehicles to stop behind, metres.</summary>
     public float followRayLength = 30f;
 
@@ -354,7 +357,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     {
         var world = PhysicsWorld.Of(SceneObject.Scene!);
         other = null;
-        if (!world.RaycastSolid(origin, direction, length, obstacleLayers, rigid, out hit)) return false;
+        if (!world.RaycastSolid(origin, direction, length, followLayers, rigid, out hit)) return false;
         other = hit.RigidBody;
         return other != null;
     }

@@ -105,8 +105,9 @@ public sealed class TrafficDirector : Behaviour
         || hit.Collider.Name == TownContent.RoadSurfaceName;
 
     /// <summary>
-    /// The candidates for the cars' start points: every path node within the surroundings but clear of the bus,
-    /// farthest first, so the manager's nearest-first selection takes them all up to its pool size.
+    /// The candidates for the cars' start points: path nodes within the surroundings but clear of the bus and
+    /// at least <see cref="ClearRadius"/> from each other (lanes cross at junctions, and two cars must not start
+    /// in one place), farthest first, so the manager's nearest-first selection takes them all up to its pool size.
     /// </summary>
     public void OrderStartPoints(AiManager manager)
     {
@@ -117,9 +118,19 @@ public sealed class TrafficDirector : Behaviour
             float d = Vector3.Distance(node.Transform.Position, bus);
             if (d >= StartNearest && d <= AreaRadius) nodes.Add((d, node.Transform));
         }
-        nodes.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        nodes.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var kept = new List<Transform>();
+        float clear = ClearRadius * ClearRadius;
+        foreach (var (_, node) in nodes)
+        {
+            bool free = true;
+            foreach (var other in kept)
+                if (Vector3.DistanceSquared(other.Position, node.Position) < clear) { free = false; break; }
+            if (free) kept.Add(node);
+        }
+        kept.Reverse();
         manager.PartPostion.Clear();
-        foreach (var (_, node) in nodes) manager.PartPostion.Add(node);
+        manager.PartPostion.AddRange(kept);
     }
 
     /// <summary>Chooses a new spawn node and its recycle node; keeps the old ones when no node qualifies.</summary>

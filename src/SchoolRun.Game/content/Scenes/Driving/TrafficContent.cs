@@ -19,9 +19,9 @@ internal static class TrafficContent
     public const string ManagerName = "AiManager";
 
     /// <summary>Speed through junctions and round turning circles, km/h.</summary>
-    public const float JunctionSpeed = 22f;
+    public const float JunctionSpeed = 18f;
 
-    private static readonly Vector3 JunctionZoneSize = new(26f, 2f, 26f);
+    private static readonly Vector3 JunctionZoneSize = new(34f, 2f, 34f);
 
     public static AiManager Add(Scene scene, SceneObject track1, IReadOnlyList<NodePoint> nodes, TownMap map, int levelCount)
     {

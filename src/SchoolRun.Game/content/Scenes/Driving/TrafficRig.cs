@@ -32,6 +32,9 @@ internal static class TrafficRig
 
     public const string WheelVisualName = "Wheel Visual";
 
+    /// <summary>Layer of the cars' body and wheel colliders.</summary>
+    public const int TrafficLayer = 10;
+
     /// <summary>Town speed for traffic, km/h: a little above the bus's pace, so cars catch up and wait behind it.</summary>
     public const float CruiseSpeed = 42f;
 
@@ -57,6 +60,7 @@ internal static class TrafficRig
         for (int i = 0; i < root.Transform.ChildCount; i++)
         {
             var child = root.Transform.GetChild(i).SceneObject;
+            child.Layer = TrafficLayer;
             if (child.GetComponent<WheelCollider>() is not { } wheel) continue;
             child.Tag = CarWheelTag;
             var visual = ModelParts.AddMesh(child, WheelVisualName, meshes.Wheel, ArtMaterials.Painted);
@@ -71,7 +75,10 @@ internal static class TrafficRig
         var right = ModelParts.AddMesh(root, "RightIndicators", meshes.RightIndicators, ArtMaterials.Indicator, castShadows: false);
 
         var driver = root.AddComponent<AiManual>();
-        driver.obstacleLayers = LayerMask.AllExcept(TownContent.GroundLayer, TownContent.SceneryLayer);
+        // The sensor rays steer round the bus and people, never round the scenery beside the lane or round other
+        // cars (those it brakes for): swerving for crossing traffic in a junction takes a car off the road.
+        driver.obstacleLayers = LayerMask.AllExcept(TownContent.GroundLayer, TownContent.SceneryLayer, TrafficLayer);
+        driver.followLayers = LayerMask.AllExcept(TownContent.GroundLayer, TownContent.SceneryLayer);
         driver.limitSpeed = true;
         driver.maximumSpeed = CruiseSpeed;
 
