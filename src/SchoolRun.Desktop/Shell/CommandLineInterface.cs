@@ -18,33 +18,25 @@ public static class CommandLineInterface
         var options = new Options();
         var root = options.BuildCommand();
         int exitCode = 0;
-        root.SetAction(result =>
-        {
-            var launch = options.Read(result, out var problem);
-            if (launch == null)
-            {
-                error.WriteLine($"schoolrun: {problem}");
-                exitCode = UsageError;
-                return;
-            }
-            exitCode = run(launch);
-        });
+        root.SetAction(result => exitCode = run(options.Read(result)));
 
         // Response files (@file) are off: an argument starting with @ is never read as a file of arguments.
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             // One line: the first problem is the one to mend first.
-            error.WriteLine($"schoolrun: {parsed.Errors[0].Message.ReplaceLineEndings(" ").TrimEnd('.')}; see --help for the options.");
+            error.WriteLine($"schoolrun: {OneLine(parsed.Errors[0].Message)}; see --help for the options.");
             return UsageError;
         }
         int invoked = parsed.Invoke();
         return invoked != 0 ? invoked : exitCode;
     }
 
+    private static string OneLine(string message) => string.Join(' ', message.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)).TrimEnd('.');
+
     private sealed class Options
     {
-        // Numbers are read as text and parsed here, the same in every locale and with messages of our own.
+        // Numbers are read as text and checked by our own validators, the same in every locale and with messages of our own.
         private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Keep progress and screenshots in DIR", HelpName = "DIR" };
         private readonly Option<string?> _size = new("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
         private readonly Option<bool> _fullscreen = Switch("--fullscreen", "Start in full screen (F11 toggles)");
@@ -68,148 +60,111 @@ public static class CommandLineInterface
             var root = new RootCommand("SchoolRun: drive the school bus, pick up the children, bring them to school on time.");
             foreach (var option in new Option[] { _dataDir, _size, _fullscreen, _quality, _renderScale, _scene, _level, _ads, _seed, _headless, _seconds, _screenshot, _afterSeconds, _exportMap })
                 root.Options.Add(option);
+            AddChecks(root);
             return root;
         }
 
-        public LaunchOptions? Read(ParseResult r, out string problem)
+        /// <summary>Each option checks its own value, the command the options that go together; every problem is one line of ours.</summary>
+        private void AddChecks(RootCommand root)
         {
-            problem = "";
+            Check(_size, text => TryParseSize(text, out _, out _) ? null : $"--size wants WIDTHxHEIGHT from 320x200 to 16384x16384, e.g. 1280x720, not '{text}'.");
+            Check(_quality, text => WholeProblem(_quality, text, 0, 5, "a level from 0 to 5"));
+            Check(_level, text => WholeProblem(_level, text, 0, int.MaxValue, "a level number of 0 or more"));
+            Check(_seed, text => WholeProblem(_seed, text, int.MinValue, int.MaxValue, "a whole number"));
+            Check(_renderScale, text => RenderScaleProblem(_renderScale, text));
+            Check(_seconds, text => SecondsProblem(_seconds, text));
+            Check(_afterSeconds, text => SecondsProblem(_afterSeconds, text));
+            Check(_dataDir, text => PathProblem(_dataDir, text, "a folder"));
+            Check(_screenshot, text => PathProblem(_screenshot, text, "a file name"));
+            Check(_exportMap, text => PathProblem(_exportMap, text, "a file name"));
+            Check(_scene, text => Bootstrap.SceneOptionNames.ContainsKey(text) ? null
+                : $"unknown scene '{text}' for --scene; choose one of {string.Join(", ", Bootstrap.SceneOptionNames.Keys)}.");
+            _ads.AcceptOnlyFromAmong(AdModes);
+            root.Validators.Add(command =>
+            {
+                bool headless = command.GetValue(_headless);
+                if (headless && command.GetValue(_seconds) == null) command.AddError("--headless needs --seconds S (how much game time to run).");
+                else if (headless && command.GetValue(_screenshot) != null) command.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            });
+        }
+
+        private static void Check(Option<string?> option, Func<string, string?> problemWith) =>
+            option.Validators.Add(result =>
+            {
+                var text = result.GetValueOrDefault<string?>();
+                if (text != null && problemWith(text) is { } problem) result.AddError(problem);
+            });
+
+        /// <summary>The options as the game takes them; only called once every check has passed.</summary>
+        public LaunchOptions Read(ParseResult r)
+        {
             int width = 1280, height = 720;
-            var size = r.GetValue(_size);
-            if (size != null && !TryParseSize(size, out width, out height))
-            {
-                problem = $"--size wants WIDTHxHEIGHT from 320x200 to 16384x16384, e.g. 1280x720, not '{size}'.";
-                return null;
-            }
-            if (!TryReadWhole(r, _quality, 0, 5, "a level from 0 to 5", out var quality, out problem) ||
-                !TryReadWhole(r, _level, 0, int.MaxValue, "a level number of 0 or more", out var level, out problem) ||
-                !TryReadWhole(r, _seed, int.MinValue, int.MaxValue, "a whole number", out var seed, out problem) ||
-                !TryReadRenderScale(r, _renderScale, out var renderScale, out problem) ||
-                !TryReadSeconds(r, _seconds, out var seconds, out problem) ||
-                !TryReadSeconds(r, _afterSeconds, out var afterSeconds, out problem) ||
-                !TryReadPath(r, _dataDir, "a folder", out var dataDir, out problem) ||
-                !TryReadPath(r, _screenshot, "a file name", out var screenshot, out problem) ||
-                !TryReadPath(r, _exportMap, "a file name", out var exportMap, out problem))
-                return null;
+            if (r.GetValue(_size) is { } size) TryParseSize(size, out width, out height);
             var scene = r.GetValue(_scene);
-            if (scene != null && !Bootstrap.SceneOptionNames.ContainsKey(scene))
-            {
-                problem = $"unknown scene '{scene}' for --scene; choose one of {string.Join(", ", Bootstrap.SceneOptionNames.Keys)}.";
-                return null;
-            }
-            var ads = r.GetValue(_ads) ?? "normal";
-            if (!AdModes.Contains(ads))
-            {
-                problem = $"unknown mode '{ads}' for --ads; choose one of {string.Join(", ", AdModes)}.";
-                return null;
-            }
-            bool headless = r.GetValue(_headless);
-            if (headless && seconds == null)
-            {
-                problem = "--headless needs --seconds S (how much game time to run).";
-                return null;
-            }
-            if (headless && screenshot != null)
-            {
-                problem = "--screenshot needs a window; it cannot be combined with --headless.";
-                return null;
-            }
             return new LaunchOptions
             {
-                DataDirectory = dataDir,
+                DataDirectory = r.GetValue(_dataDir),
                 Width = width,
                 Height = height,
                 Fullscreen = r.GetValue(_fullscreen),
-                Quality = quality,
-                RenderScale = renderScale,
+                Quality = Whole(r.GetValue(_quality)),
+                RenderScale = r.GetValue(_renderScale) is { } scale ? float.Parse(scale, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) : null,
                 Scene = scene?.ToLowerInvariant(),
-                Level = level,
-                Ads = ads,
-                Seed = seed,
-                Headless = headless,
-                Seconds = seconds,
-                Screenshot = screenshot,
-                AfterSeconds = afterSeconds ?? 1f,
-                ExportMap = exportMap,
+                Level = Whole(r.GetValue(_level)),
+                Ads = r.GetValue(_ads) ?? "normal",
+                Seed = Whole(r.GetValue(_seed)),
+                Headless = r.GetValue(_headless),
+                Seconds = Seconds(r.GetValue(_seconds)),
+                Screenshot = r.GetValue(_screenshot),
+                AfterSeconds = Seconds(r.GetValue(_afterSeconds)) ?? 1f,
+                ExportMap = r.GetValue(_exportMap),
             };
         }
     }
 
+    private const NumberStyles WholeStyle = NumberStyles.AllowLeadingSign;
+    private const NumberStyles SecondsStyle = NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign | NumberStyles.AllowExponent;
+
+    private static int? Whole(string? text) => text == null ? null : int.Parse(text, WholeStyle, CultureInfo.InvariantCulture);
+
+    private static float? Seconds(string? text) => text == null ? null : (float)double.Parse(text, SecondsStyle, CultureInfo.InvariantCulture);
+
     /// <summary>The longest run --seconds and --after-seconds accept: a day of game time.</summary>
     public const float MaxSeconds = 86400f;
 
-    private static bool TryReadWhole(ParseResult r, Option<string?> option, int min, int max, string wanted, out int? value, out string problem)
-    {
-        value = null;
-        problem = "";
-        var text = r.GetValue(option);
-        if (text == null) return true;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed) && parsed >= min && parsed <= max)
-        {
-            value = parsed;
-            return true;
-        }
-        problem = $"{option.Name} wants {wanted}, not '{text}'.";
-        return false;
-    }
+    private static string? WholeProblem(Option option, string text, int min, int max, string wanted) =>
+        int.TryParse(text, WholeStyle, CultureInfo.InvariantCulture, out int parsed) && parsed >= min && parsed <= max
+            ? null
+            : $"{option.Name} wants {wanted}, not '{text}'.";
 
     /// <summary>Seconds as a plain decimal number with a point, from 0 to <see cref="MaxSeconds"/>.</summary>
-    private static bool TryReadSeconds(ParseResult r, Option<string?> option, out float? value, out string problem)
+    private static string? SecondsProblem(Option option, string text)
     {
-        value = null;
-        problem = "";
-        var text = r.GetValue(option);
-        if (text == null) return true;
-        if (double.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign | NumberStyles.AllowExponent,
-                CultureInfo.InvariantCulture, out double parsed) && double.IsFinite(parsed) && parsed is >= 0 and <= MaxSeconds)
-        {
-            value = (float)parsed;
-            return true;
-        }
+        if (double.TryParse(text, SecondsStyle, CultureInfo.InvariantCulture, out double parsed) && double.IsFinite(parsed) && parsed is >= 0 and <= MaxSeconds)
+            return null;
         string hint = text.Contains(',') ? " (write decimals with a point, e.g. 19.5)" : "";
-        problem = $"{option.Name} wants a number of seconds from 0 to {MaxSeconds:0}, not '{text}'{hint}.";
-        return false;
+        return $"{option.Name} wants a number of seconds from 0 to {MaxSeconds:0}, not '{text}'{hint}.";
     }
 
     /// <summary>A share of the window size as a plain decimal number with a point, from <see cref="QualitySettings.MinRenderScale"/> to 1.</summary>
-    private static bool TryReadRenderScale(ParseResult r, Option<string?> option, out float? value, out string problem)
-    {
-        value = null;
-        problem = "";
-        var text = r.GetValue(option);
-        if (text == null) return true;
-        if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float parsed) &&
-            parsed >= QualitySettings.MinRenderScale && parsed <= 1f)
-        {
-            value = parsed;
-            return true;
-        }
-        problem = $"{option.Name} wants a share of the window size from {QualitySettings.MinRenderScale.ToString(CultureInfo.InvariantCulture)} to 1, not '{text}'.";
-        return false;
-    }
+    private static string? RenderScaleProblem(Option option, string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float parsed) &&
+        parsed >= QualitySettings.MinRenderScale && parsed <= 1f
+            ? null
+            : $"{option.Name} wants a share of the window size from {QualitySettings.MinRenderScale.ToString(CultureInfo.InvariantCulture)} to 1, not '{text}'.";
 
     /// <summary>A path option: given at all, it must name something.</summary>
-    private static bool TryReadPath(ParseResult r, Option<string?> option, string wanted, out string? value, out string problem)
+    private static string? PathProblem(Option option, string text, string wanted)
     {
-        value = r.GetValue(option);
-        problem = "";
-        if (value == null) return true;
-        if (string.IsNullOrWhiteSpace(value) || value.Contains('\0'))
-        {
-            problem = $"{option.Name} wants {wanted}, not '{value.Replace("\0", "")}'.";
-            value = null;
-            return false;
-        }
+        if (string.IsNullOrWhiteSpace(text) || text.Contains('\0')) return $"{option.Name} wants {wanted}, not '{text.Replace("\0", "")}'.";
         try
         {
-            Path.GetFullPath(value);
-            return true;
+            Path.GetFullPath(text);
+            return null;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            problem = $"{option.Name} wants {wanted}, not '{value}' ({e.Message})";
-            value = null;
-            return false;
+            return $"{option.Name} wants {wanted}, not '{text}' ({e.Message})";
         }
     }
 

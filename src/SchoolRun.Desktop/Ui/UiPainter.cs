@@ -49,6 +49,7 @@ public sealed class UiPainter : IDisposable
         root.Refresh(window);
         var list = root.DrawList;
         for (int i = 0; i < list.Count; i++) DrawNode(list[i], window);
+        DrawFocus(host, root);
         DrawSaveNotice(host, window);
         if (host.GetService<ScreenNotices>() is { } notices) DrawNotices(notices, window);
         _textures.EndFrame();
@@ -56,6 +57,28 @@ public sealed class UiPainter : IDisposable
 
     /// <summary>UI textures held on the GPU now.</summary>
     public int TextureCount => _textures.Count;
+
+    // ---- the keyboard and gamepad focus --------------------------------------------------------------
+
+    private const float FocusGap = 6f;
+    private static readonly RayColor FocusInk = new(255, 255, 255, 255);
+    private static readonly RayColor FocusShade = new(13, 27, 42, 230);
+
+    /// <summary>A white ring with a dark edge around the focused button, over everything, while the keyboard or gamepad steers.</summary>
+    private static void DrawFocus(GameHost host, UiRoot root)
+    {
+        var input = UiInputSystem.For(host);
+        if (!input.FocusShown || input.Focused?.RectTransform is not { } node || !root.IsVisible(node)) return;
+        float scale = node.PixelScale.Y;
+        float gap = FocusGap * scale;
+        var r = node.ScreenRect;
+        var rect = new Rect(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
+        float corner = (input.Focused.TargetGraphic as UiImage)?.CornerRadius ?? 0f;
+        float radius = MathF.Min(corner * scale + gap, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        float roundness = Roundness(rect, radius);
+        Raylib.DrawRectangleRoundedLinesEx(ToRay(rect), roundness, 0, MathF.Max(2f, 7f * scale), FocusShade);
+        Raylib.DrawRectangleRoundedLinesEx(ToRay(rect), roundness, 0, MathF.Max(1.5f, 4f * scale), FocusInk);
+    }
 
     // ---- the notice when progress is not reaching the disk ------------------------------------------
 

@@ -35,7 +35,10 @@ public sealed class Button : UiControl
     /// <summary>The button the gamepad's confirm presses when no button has the focus.</summary>
     public bool IsDefault { get; set; }
 
-    /// <summary>Whether the gamepad focus is on this button (shown with the hover look).</summary>
+    /// <summary>Whether the keyboard and gamepad focus may rest on this button; off for controls held while driving.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Whether the keyboard or gamepad focus is on this button and shown (with the hover look and an outline).</summary>
     public bool IsFocused { get; internal set; }
 
     /// <summary>Whether the painter shows the shortcut keys as a small hint on the button.</summary>
@@ -149,6 +152,14 @@ public sealed class Button : UiControl
             system.QueueClick(this);
         }
         _keyHeld = anyDown && !_keySuppressed;
+    }
+
+    /// <summary>This frame's key press went elsewhere (to the focused button): it neither clicks nor holds this one.</summary>
+    internal void IgnoreKeysUntilReleased(bool usable)
+    {
+        _usableLastPass = usable;
+        _keySuppressed = true;
+        _keyHeld = false;
     }
 
     /// <summary>Lets go of the keys; a key still down counts again only after it is pressed anew.</summary>

@@ -9,9 +9,10 @@ namespace SchoolRun.Engine.UI;
 /// while the game is paused). The pointer goes to the topmost control under it that takes input, where
 /// an image that catches the pointer hides whatever is below it; a button that cannot be pressed keeps
 /// the click for itself and does nothing. While a modal prompt is up, nothing drawn under it takes the
-/// pointer, shortcut keys or the gamepad. Shortcut keys click their buttons; the gamepad's D-pad moves
-/// a focus between buttons and its confirm button (South) clicks the focused one, or else the default
-/// one. Clicks are raised at the end of the pass, after every state is settled.
+/// pointer, shortcut keys or the gamepad. Shortcut keys click their buttons; Tab, the arrow keys and the
+/// D-pad move a focus between the buttons on top, and Enter or the gamepad's South button presses the
+/// focused one (<see cref="FocusNavigator"/>). Clicks are raised at the end of the pass, after every state
+/// is settled.
 /// </summary>
 public sealed class UiInputSystem
 {
@@ -24,11 +25,15 @@ public sealed class UiInputSystem
     private long _keyPass;
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
     private UiControl? _hovered;
+    private readonly FocusNavigator _focus;
+    private readonly Action<Button> _queueClick;
 
     private UiInputSystem(GameHost host)
     {
         _host = host;
         _root = UiRoot.For(host);
+        _focus = new FocusNavigator(_root);
+        _queueClick = QueueClick;
     }
 
     public static UiInputSystem For(GameHost host)
@@ -46,17 +51,17 @@ public sealed class UiInputSystem
     /// <summary>The control under the pointer that would take a press.</summary>
     public UiControl? Hovered => _hovered;
 
-    /// <summary>The button the gamepad's confirm presses.</summary>
-    public Button? Focused { get; private set; }
+    /// <summary>The button the keyboard and gamepad focus is on (see <see cref="FocusNavigator"/>).</summary>
+    public Button? Focused => _focus.Focused;
 
-    /// <summary>Whether the gamepad drives the UI at the moment (the focus is shown only then).</summary>
-    public bool GamepadActive { get; private set; }
+    /// <summary>Whether the keyboard or gamepad steers the focus at the moment (it is drawn only then).</summary>
+    public bool FocusShown => _focus.Shown;
 
     /// <summary>Whether the pointer is over any UI that catches it; the game ignores such clicks for the 3D view.</summary>
     public bool PointerOverUi { get; private set; }
 
     /// <summary>Gives the gamepad focus to a button (null clears it).</summary>
-    public void SetFocus(Button? button) => Focused = button;
+    public void SetFocus(Button? button) => _focus.SetFocus(button);
 
     internal void RunOncePerFrame()
     {
@@ -90,14 +95,14 @@ public sealed class UiInputSystem
         int firstOpen = System.Math.Max(_root.TopModalIndex, 0);
 
         Vector2 pointer = input.MousePosition;
-        if (pointer != _lastPointer || input.WasMousePressed(MouseButton.Left)) GamepadActive = false;
+        if (pointer != _lastPointer || input.WasMousePressed(MouseButton.Left)) _focus.PointerUsed();
         _lastPointer = pointer;
 
         var target = FindPointerTarget(pointer, firstOpen);
         UpdateHover(Captured == null ? target : ReferenceEquals(target, Captured) ? target : null);
         HandlePointer(input, pointer, target);
+        _focus.Update(input, firstOpen, _queueClick);
         HandleShortcuts(input, firstOpen);
-        HandleGamepad(input, firstOpen);
         ApplyLooks();
         RaiseClicks();
     }
@@ -173,8 +178,10 @@ public sealed class UiInputSystem
             if (list[i].ControlComponent is not Button button) continue;
             var node = list[i];
             bool usable = i >= firstOpen && button.IsActiveAndEnabled && button.Interactable && node.InheritedInteractable;
+            // Enter pressed the focused button; it presses no other button besides.
+            if (_focus.TookEnter && !ReferenceEquals(button, _focus.Focused) && HasKey(button, Key.Enter)) button.IgnoreKeysUntilReleased(usable);
             // Every button is noted, shortcut or not, so one given keys later knows it was already up.
-            button.UpdateKeys(input, usable, seenLastPass: button.KeyStamp == _keyPass - 1, this);
+            else button.UpdateKeys(input, usable, seenLastPass: button.KeyStamp == _keyPass - 1, this);
             button.KeyStamp = _keyPass;
             if (button.IsHeld && !_keyHolders.Contains(button)) _keyHolders.Add(button);
         }
@@ -187,74 +194,12 @@ public sealed class UiInputSystem
         }
     }
 
-    private void HandleGamepad(InputState input, int firstOpen)
+    private static bool HasKey(Button button, Key key)
     {
-        bool left = input.WasGamepadButtonPressed(GamepadButton.DPadLeft);
-        bool right = input.WasGamepadButtonPressed(GamepadButton.DPadRight);
-        bool up = input.WasGamepadButtonPressed(GamepadButton.DPadUp);
-        bool down = input.WasGamepadButtonPressed(GamepadButton.DPadDown);
-        bool confirm = input.WasGamepadButtonPressed(GamepadButton.South);
-        if (left || right || up || down || confirm) GamepadActive = true;
-
-        var previous = Focused;
-        if (Focused != null && !IsFocusable(Focused, firstOpen)) Focused = null;
-        if (GamepadActive && Focused == null) Focused = FindDefault(firstOpen);
-
-        if (Focused != null)
-        {
-            var from = Focused.RectTransform!.ScreenRect.Center;
-            if (left) MoveFocus(from, new Vector2(-1, 0), firstOpen);
-            else if (right) MoveFocus(from, new Vector2(1, 0), firstOpen);
-            else if (up) MoveFocus(from, new Vector2(0, -1), firstOpen);
-            else if (down) MoveFocus(from, new Vector2(0, 1), firstOpen);
-        }
-        if (confirm && Focused != null) QueueClick(Focused);
-
-        if (previous != null && !ReferenceEquals(previous, Focused)) previous.IsFocused = false;
-        if (Focused != null) Focused.IsFocused = GamepadActive;
-    }
-
-    private bool IsFocusable(Button button, int firstOpen)
-    {
-        var rect = button.RectTransform;
-        return button.IsActiveAndEnabled && button.Interactable && rect != null && _root.IsVisible(rect) &&
-               rect.InheritedInteractable && rect.DrawIndex >= firstOpen;
-    }
-
-    private Button? FindDefault(int firstOpen)
-    {
-        var list = _root.DrawList;
-        Button? first = null;
-        for (int i = list.Count - 1; i >= firstOpen; i--)
-        {
-            if (list[i].ControlComponent is not Button button || !IsFocusable(button, firstOpen)) continue;
-            if (button.IsDefault) return button;
-            first = button;
-        }
-        return first;
-    }
-
-    /// <summary>The focusable button nearest in a direction, favouring ones straight ahead over ones off to the side.</summary>
-    private void MoveFocus(Vector2 from, Vector2 direction, int firstOpen)
-    {
-        var list = _root.DrawList;
-        Button? best = null;
-        float bestScore = float.PositiveInfinity;
-        for (int i = firstOpen; i < list.Count; i++)
-        {
-            if (list[i].ControlComponent is not Button button || ReferenceEquals(button, Focused) || !IsFocusable(button, firstOpen)) continue;
-            Vector2 delta = list[i].ScreenRect.Center - from;
-            float along = Vector2.Dot(delta, direction);
-            if (along <= 1f) continue;
-            float across = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
-            float score = along + 2f * across;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = button;
-            }
-        }
-        if (best != null) Focused = best;
+        var keys = button.Shortcuts;
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] == key) return true;
+        return false;
     }
 
     private void ApplyLooks()

@@ -74,6 +74,15 @@ public sealed partial class GameManager
 
     public void PrivacyInfo() => OpenUrl(PrivacyUrl);
 
-    /// <summary>Opens <paramref name="url"/> in the browser; the game keeps running.</summary>
-    public void OpenUrl(string url) => RunningHost.App().OpenUrl(url);
+    /// <summary>
+    /// Opens <paramref name="url"/> in the browser; the game keeps running. When no browser can be started,
+    /// the exit page says so and shows the address, so the player can type it in.
+    /// </summary>
+    public void OpenUrl(string url)
+    {
+        bool opened = RunningHost.App().OpenUrl(url);
+        if (UrlMessage == null) return;
+        UrlMessage.Value = "No web browser could be started. The page is at " + url;
+        SetShown(UrlMessage, !opened);
+    }
 }

@@ -28,6 +28,9 @@ public sealed partial class GameManager
         if (!IsDrivingScene && num == 1 && IsShown(Panel(2))) menu_Ads.Instance?.ShowAds();
 
         for (int i = 0; i < GamePanel.Length; i++) SetShown(GamePanel[i], false);
+        // Lines about an earlier attempt (coins short, no browser) do not follow the player to the next page.
+        SetShown(UrlMessage, false);
+        SetShown(ShopMessage, false);
         SetShown(Panel(num), true);
         AnimatePanelCall(num);
         resetInput();

@@ -76,10 +76,13 @@ internal sealed class MenuSceneHost
     {
         public List<string> Opened { get; } = new();
 
+        /// <summary>False for a machine where no browser can be started.</summary>
+        public bool Works { get; set; } = true;
+
         public bool TryOpen(string webAddress)
         {
             Opened.Add(webAddress);
-            return true;
+            return Works;
         }
     }
 

@@ -3,6 +3,7 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.UI;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Engine.Vehicles.Cameras;
 using SchoolRun.Game.Ads;
@@ -230,6 +231,8 @@ internal static class DrivingManagers
         return g;
     }
 
+    private static CanvasGroup GroupOf(SceneObject section) => section.GetComponent<CanvasGroup>() ?? section.AddComponent<CanvasGroup>();
+
     /// <summary>
     /// The on-screen pedals and buttons, the on-screen wheel and tilt steering drive the bus together with
     /// the keyboard and gamepad; tilt steering stays off unless the tilt scheme is chosen.
@@ -239,10 +242,16 @@ internal static class DrivingManagers
         var obj = scene.CreateObject("DrivingInputs");
         var tilt = obj.AddComponent<TiltSteering>();
         tilt.Enabled = false;
-        var view = obj.AddComponent<SteeringControlsView>();
-        view.SteeringWheelGroup = hud.SteeringWheelGroup;
-        view.SteerButtonsGroup = hud.SteerButtonsGroup;
-        view.Tilt = tilt;
+        var layout = obj.AddComponent<DrivingControlsLayout>();
+        layout.SteeringWheelGroup = hud.SteeringWheelGroup;
+        layout.SteerButtonsGroup = hud.SteerButtonsGroup;
+        layout.PedalsGroup = hud.PedalsGroup;
+        layout.Tilt = tilt;
+        layout.Dashboard = hud.Dashboard.GetComponent<RectTransform>();
+        layout.TouchDashboard = DrivingHud.TouchDashboardPlacement;
+        layout.DesktopDashboard = DrivingHud.DesktopDashboardPlacement;
+        layout.HudSections = [.. new[] { hud.StatusCard, hud.Dashboard, hud.MinimapObj, hud.PlayComponent,
+            hud.PauseButton.SceneObject, hud.CameraButton.SceneObject }.Select(GroupOf)];
         var sources = DriverInputSources.Of(scene);
         sources.Register(hud.DrivingButtons);
         sources.Register(hud.SteeringWheel);

@@ -46,7 +46,7 @@ public sealed class FailureScreen : PanelScreen
         var carryOn = UiKit.IconCaptionButton(card, "ContinueButton", PanelIcons.Play, "CONTINUE",
             Placement.At(Anchor.BottomRight, -60, -44, 370, UiKit.MediumButtonHeight + 6f), ButtonStyle.Primary, PanelKeys.Confirm, 34f);
         carryOn.IsDefault = true;
-        UiKit.Label(card, "ContinueNote", "Watch   a   short   video   to   carry   on   from   the   last   checkpoint",
+        UiKit.Label(card, "ContinueNote", "Watch a short video to carry on from the last checkpoint",
             Placement.At(Anchor.Bottom, 0, -14, 700, 26), UiTheme.SmallSize - 2f, color: UiTheme.TextMuted);
 
         return new FailureScreen
