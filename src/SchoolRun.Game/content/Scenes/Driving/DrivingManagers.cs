@@ -59,6 +59,7 @@ internal static class DrivingManagers
         var effects = mission.SceneObject.AddComponent<CabSoundEffects>();
         effects.Mission = mission;
         effects.Source = cabSounds;
+        mission.SceneObject.AddComponent<DriveAttemptHints>().Mission = mission;
 
         var (camera, chase, cameras) = CreateCamera(scene, map);
         camera.SceneObject.AddComponent<ViewDistanceFog>().Sun = sun;
