@@ -42,6 +42,7 @@ internal static class DrivingControlBindings
 
         screens.Failure.ContinueButton.OnClick += mission.GameOverContinue;
         screens.Failure.HomeButton.OnClick += () => game.LoadScene(GameManager.MenuSceneIndex);
+        screens.Failure.RetryButton.OnClick += mission.Reload;
 
         var completion = screens.Completion;
         completion.DoubleRewBtn.OnClick += mission.RequestDoubleReward;
