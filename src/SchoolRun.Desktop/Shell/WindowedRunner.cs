@@ -31,6 +31,7 @@ public static class WindowedRunner
 
         bool capture = options.Screenshot != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLibraryLog.Install();
         Raylib.SetConfigFlags(WindowFlags(vsync: !capture));
         Raylib.InitWindow(options.Width, options.Height, "SchoolRun");
         if (!Raylib.IsWindowReady())
