@@ -12,7 +12,8 @@ using SchoolRun.Engine.UI;
 namespace SchoolRun.Desktop.Shell;
 
 /// <summary>
-/// The game in a window: a resizable 1280x720 window with vsync, F11 for full screen, F12 for a screenshot
+/// The game in a window: a resizable 1280x720 window with vsync, following the game's display settings
+/// (window mode, vsync, frame cap; F11 switches full screen through them), F12 for a screenshot
 /// into the data folder, app pause on focus loss or minimising, a clean exit when the window closes. With
 /// --screenshot it runs a fixed 1/60 s frame for the given game time, writes the picture and exits.
 /// </summary>
@@ -48,7 +49,6 @@ public static class WindowedRunner
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
-            if (options.Fullscreen) Raylib.ToggleFullscreen();
             audio = AudioDeviceStartup.TryOpen(log);
             if (audio) sound = new RaylibAudioOutput(openDevice: false);
             fonts = FontLibrary.Load();
@@ -72,7 +72,7 @@ public static class WindowedRunner
                 int code = Bootstrap.ExportMap(host, options.ExportMap, error);
                 if (code != 0) return code;
             }
-            return capture ? Capture(host, backend, options, error) : Play(host, backend, sound);
+            return capture ? Capture(host, backend, options, error) : Play(host, backend, sound, new WindowModeApplier(vsync: true));
         }
         finally
         {
@@ -93,13 +93,15 @@ public static class WindowedRunner
     /// </summary>
     public static ConfigFlags WindowFlags(bool vsync) => ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
 
-    private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound)
+    private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound, WindowModeApplier window)
     {
         var directories = host.RequireService<GameDirectories>();
+        var display = DisplaySettings.Of(host);
         bool focused = true, minimised = false;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+            window.Apply(display);
             string? screenshot = null;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) backend.RequestScreenshot(screenshot = directories.NewScreenshotPath());
 
