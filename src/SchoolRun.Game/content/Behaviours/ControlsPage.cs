@@ -9,7 +9,7 @@ using SchoolRun.Game.State;
 namespace SchoolRun.Game.Content.Behaviours;
 
 /// <summary>
-/// Runs the controls page: opening and closing it, and rebinding. Choosing an action's key button waits for
+/// Runs the controls page: reading the stored keys when the scene starts, opening and closing the page, and rebinding. Choosing an action's key button waits for
 /// the next key: that key becomes the action's (stored at once) unless the game keeps it or another action
 /// has it, which the page says instead; Esc stops waiting and keeps the old key. While it waits, Esc does not
 /// also close the page. Keys already held when the wait begins (the one that chose the button) do not count.
@@ -85,7 +85,12 @@ public sealed class ControlsPage : Behaviour
         if (Screen != null) Screen.Message.Value = "Every key is back to its default.";
     }
 
-    protected override void OnFirstRun() => Bindings.Changed += Refresh;
+    /// <summary>The scene starts with the stored keys: a bad stored key is logged and its action left on the default.</summary>
+    protected override void OnFirstRun()
+    {
+        StoredKeyBindings.Load(Store, Bindings, Log);
+        Bindings.Changed += Refresh;
+    }
 
     protected override void OnDestroyed()
     {

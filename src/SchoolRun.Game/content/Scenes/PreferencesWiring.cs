@@ -1,19 +1,17 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
-using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
-using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Content.Scenes;
 
 /// <summary>
-/// The player's own settings in both scenes: the stored driving keys are read into the host's binding table
-/// as the scene is built, the controls page is wired (from the settings in the menu, from the pause panel
+/// The player's own settings in both scenes: the controls page (which reads the stored driving keys into the
+/// host's binding table when the scene starts) is wired (from the settings in the menu, from the pause panel
 /// while driving), and the menu's volume sliders and desktop choices go to the game manager and the display
 /// preferences. In the driving scene every control that shows or takes a driving key follows the table.
 /// </summary>
@@ -21,7 +19,6 @@ internal static class PreferencesWiring
 {
     public static void WireMenu(Scene scene, MenuScreens screens, GameManager game)
     {
-        LoadKeyBindings(scene);
         var owner = scene.CreateObject("Preferences");
         var page = owner.AddComponent<ControlsPage>();
         page.Wire(screens.Controls);
@@ -54,7 +51,6 @@ internal static class PreferencesWiring
 
     public static void WireDriving(Scene scene, DrivingScreens screens, MissionManager mission)
     {
-        LoadKeyBindings(scene);
         var owner = scene.CreateObject("Preferences");
         var page = owner.AddComponent<ControlsPage>();
         page.Wire(screens.Controls);
@@ -65,13 +61,6 @@ internal static class PreferencesWiring
         display.SpeedUnitLabel = FindText(screens.Hud.Panel, "SpeedUnit");
 
         BindDrivingKeys(owner.AddComponent<BoundShortcuts>(), screens);
-    }
-
-    /// <summary>Reads the stored driving keys into the host's table (a bad stored key is logged and left on its default).</summary>
-    private static void LoadKeyBindings(Scene scene)
-    {
-        var host = scene.Host ?? throw new InvalidOperationException("The scene is not being built by a host.");
-        StoredKeyBindings.Load(host.Settings(), KeyBindings.Of(host), host.Log);
     }
 
     private static void BindDrivingKeys(BoundShortcuts shortcuts, DrivingScreens screens)

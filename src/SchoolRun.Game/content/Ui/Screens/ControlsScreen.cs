@@ -64,7 +64,7 @@ public sealed class ControlsScreen : PanelScreen
         ("Esc", "B", "Back in menus"),
     ];
 
-    private const float RowTop = 132f, RowStep = 46f, KeyWidth = 124f, RowHeight = 40f;
+    private const float RowTop = 156f, RowStep = 44f, KeyWidth = 112f, RowHeight = 38f, KeyAt = 190f;
 
     internal static ControlsScreen Build(SceneObject root)
     {
@@ -72,7 +72,7 @@ public sealed class ControlsScreen : PanelScreen
         page.AddComponent<ModalPrompt>().DimColor = Engine.Rendering.Color.Clear;
         var card = UiKit.Card(page, "ControlsCard", Placement.Centered(0, 0, 1220, 680), UiTheme.Navy).SceneObject;
         UiKit.Heading(card, "CONTROLS");
-        UiKit.Label(card, "ControlsHint", "Choose a key, then press the new key for it.", UiKit.Strip(84, 28), UiTheme.SmallSize,
+        UiKit.Label(card, "ControlsHint", "Choose a key, then press the new key for it.", UiKit.Strip(82, 28), UiTheme.SmallSize,
             color: UiTheme.TextMuted).Wrap = false;
 
         var keyButtons = new Button[KeyBindings.Actions.Length];
@@ -80,7 +80,7 @@ public sealed class ControlsScreen : PanelScreen
         Column(card, "IN THE CAB", 436f, CabColumn, keyButtons);
         FixedColumn(card, 846f);
 
-        var message = UiKit.Label(card, "ControlsMessage", "", UiKit.Strip(RowTop + 9 * RowStep + 4f, 34), UiTheme.SmallSize + 2f, bold: true,
+        var message = UiKit.Label(card, "ControlsMessage", "", UiKit.Strip(RowTop + 9 * RowStep + 2f, 32), UiTheme.SmallSize + 2f, bold: true,
             color: UiTheme.Accent);
         message.Wrap = false;
 
@@ -109,12 +109,12 @@ public sealed class ControlsScreen : PanelScreen
         {
             var action = actions[i];
             float y = RowTop + i * RowStep;
-            UiKit.Label(card, "ControlName " + action, ActionNames[(int)action], UiKit.TopLeft(x, y, 200, RowHeight), UiTheme.SmallSize + 1f,
+            UiKit.Label(card, "ControlName " + action, ActionNames[(int)action], UiKit.TopLeft(x, y, KeyAt - 6f, RowHeight), UiTheme.SmallSize + 1f,
                 TextAlignment.Left).Wrap = false;
             var button = UiKit.Button(card, "KeyButton " + action, UiKit.KeyText(KeyBindings.DefaultKeysOf(action)),
-                UiKit.TopLeft(x + 204f, y, KeyWidth, RowHeight), ButtonStyle.Secondary, [], 20f);
+                UiKit.TopLeft(x + KeyAt, y, KeyWidth, RowHeight), ButtonStyle.Secondary, [], 20f);
             keyButtons[(int)action] = button;
-            Pad(card, "PadName " + action, PadNames[(int)action], x + 208f + KeyWidth, y);
+            Pad(card, "PadName " + action, PadNames[(int)action], x + KeyAt + KeyWidth + 8f, y);
         }
     }
 
@@ -136,7 +136,7 @@ public sealed class ControlsScreen : PanelScreen
     }
 
     private static void Heading(SceneObject card, string title, float x) =>
-        UiKit.Label(card, title.Replace(" ", "") + "Heading", title, UiKit.TopLeft(x, 96 + 0f, 360, 32), UiTheme.SmallSize + 2f,
+        UiKit.Label(card, title.Replace(" ", "") + "Heading", title, UiKit.TopLeft(x, 120, 360, 30), UiTheme.SmallSize + 2f,
             TextAlignment.Left, bold: true, color: UiTheme.TextMuted).Wrap = false;
 
     private static void Pad(SceneObject card, string name, string pad, float x, float y)
