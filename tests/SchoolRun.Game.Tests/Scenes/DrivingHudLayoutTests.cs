@@ -73,4 +73,20 @@ public class DrivingHudLayoutTests
         Assert.False(LayoutOf(run).HudHidden);
         Assert.Equal(1f, hud.Dashboard.GetComponent<CanvasGroup>()!.Alpha);
     }
+
+    [Fact]
+    public void The_on_screen_wheel_turns_with_keyboard_steering_without_adding_its_own()
+    {
+        var run = DrivingSceneRun.Career(0);
+        VehicleManager.instance!.SetControls(ControlScheme.SteeringWheel);
+        var wheel = run.Parts.Screens.Hud.SteeringWheel;
+        run.Keys.Hold(Key.D, frames: 60);
+        run.Run(0.8f);
+
+        Assert.True(wheel.Wheel!.Rotation > 20f, $"the wheel shows right steering ({wheel.Wheel.Rotation} degrees)");
+        Assert.Equal(0f, wheel.Steer);
+
+        run.Run(2f);
+        Assert.True(MathF.Abs(wheel.Wheel.Rotation) < 5f, "it comes back once the key is let go");
+    }
 }

@@ -59,6 +59,7 @@ internal static class DrivingManagers
         var effects = mission.SceneObject.AddComponent<CabSoundEffects>();
         effects.Mission = mission;
         effects.Source = cabSounds;
+        mission.SceneObject.AddComponent<DriveAttemptHints>().Mission = mission;
 
         var (camera, chase, cameras) = CreateCamera(scene, map);
         camera.SceneObject.AddComponent<ViewDistanceFog>().Sun = sun;
@@ -164,6 +165,10 @@ internal static class DrivingManagers
         var painter = hud.MinimapObj.AddComponent<MinimapHudPainter>();
         painter.Display = display;
         painter.Target = hud.MinimapImage;
+        var guide = hud.MinimapObj.AddComponent<NextStopGuide>();
+        guide.Minimap = display;
+        guide.DistanceText = hud.NextStopText;
+        guide.FarRadius = MinimapViewRadius;
         return display;
     }
 
@@ -252,6 +257,7 @@ internal static class DrivingManagers
         layout.DesktopDashboard = DrivingHud.DesktopDashboardPlacement;
         layout.HudSections = [.. new[] { hud.StatusCard, hud.Dashboard, hud.MinimapObj, hud.PlayComponent,
             hud.PauseButton.SceneObject, hud.CameraButton.SceneObject }.Select(GroupOf)];
+        hud.SteeringWheel.FollowSteer = () => VehicleManager.instance?.CurrentSteer() ?? 0f;
         var sources = DriverInputSources.Of(scene);
         sources.Register(hud.DrivingButtons);
         sources.Register(hud.SteeringWheel);

@@ -35,6 +35,9 @@ public sealed class DrivingHud : PanelScreen
     /// <summary>The round area inside the frame where the map is drawn.</summary>
     public required Image MinimapImage { get; init; }
 
+    /// <summary>Under the minimap: how far the next stop is.</summary>
+    public required Text NextStopText { get; init; }
+
     public required Button PauseButton { get; init; }
 
     /// <summary>Cycles the camera; it shows the camera key as a hint but has no shortcut (the camera reads that key itself).</summary>
@@ -129,6 +132,9 @@ public sealed class DrivingHud : PanelScreen
             ButtonStyle.Secondary, []);
         UiKit.HintChip(camera.SceneObject, "CameraHint", KeyNames.Short(PanelKeys.Camera));
         var minimap = BuildMinimap(page, out var mapArea);
+        var nextStop = UiKit.Label(minimap, "NextStopText", "", Placement.At(Anchor.Bottom, 0, 34, 260, 28), UiTheme.SmallSize,
+            bold: true, shadow: true, color: UiTheme.Accent);
+        nextStop.Wrap = false;
 
         var play = UiKit.Group(page, "PlayComponent", Placement.Fill()).SceneObject;
         var drivingButtons = play.AddComponent<DrivingButtons>();
@@ -178,6 +184,7 @@ public sealed class DrivingHud : PanelScreen
             FireSlider = health,
             MinimapObj = minimap,
             MinimapImage = mapArea,
+            NextStopText = nextStop,
             PauseButton = pause,
             CameraButton = camera,
             PlayComponent = play,
