@@ -10,8 +10,8 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 using SchoolRun.Game.Vehicles;
@@ -21,25 +21,25 @@ namespace SchoolRun.Bench.Scenarios;
 /// <summary>
 /// The driving scene as played: how long loading it takes (the first load in a process builds the map's
 /// meshes and merged scenery; later loads reuse them), how many game seconds a headless host simulates per
-/// wall second while an autopilot drives level 0 for a minute, the peak working set, and, with --window
-/// (under xvfb-run on machines without a screen), frame time percentiles at 1280x720 and quality 2.
-/// Args: [--window] [frames N].
+/// wall second while an autopilot drives level 0 for a minute (then level 15, a later career level), the
+/// peak working set, and, with --window (under xvfb-run on machines without a screen), frame time
+/// percentiles at 1280x720 and quality 2. Args: [--window] [frames N] [level N].
 /// </summary>
 public sealed class PlayScenario : IBenchScenario
 {
     private const float Frame = 1f / 60f;
-    private const int SteerEvery = 5;
     private const float DriveSeconds = 60f;
     private const int WindowQuality = 2;
 
     public string Name => "play";
-    public string Description => "driving scene: load time, headless simulation speed over 60 s of level 0 with an autopilot, peak memory; --window adds frame times";
+    public string Description => "driving scene: load time, headless simulation speed over 60 s of level 0 and of level 15 (or level N) with an autopilot, peak memory; --window adds frame times";
 
     public object Run(string[] args)
     {
         var cold = MeasureLoad();
         var warm = MeasureLoad();
-        var drive = MeasureDrive();
+        var drive = MeasureDrive(0);
+        var driveLate = MeasureDrive(BenchGame.IntArg(args, "level", 15));
         object? window = args.Contains("--window") ? MeasureWindow(BenchGame.IntArg(args, "frames", 900)) : null;
         using var process = Process.GetCurrentProcess();
         process.Refresh();
@@ -49,6 +49,7 @@ public sealed class PlayScenario : IBenchScenario
             firstLoad = cold,
             laterLoad = warm,
             headless = drive,
+            headlessLaterLevel = driveLate,
             peakWorkingSetMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             window = window ?? (object)"not measured: pass --window (under xvfb-run without a screen)",
         };
@@ -98,12 +99,12 @@ public sealed class PlayScenario : IBenchScenario
         };
     }
 
-    private static object MeasureDrive()
+    private static object MeasureDrive(int level)
     {
-        var (host, keys) = NewHost();
+        var (host, keys) = BenchGame.NewHost(WindowQuality, level);
         host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
         for (int i = 0; i < 120; i++) host.RunFrame(Frame); // settle: colliders built, first runs, JIT
-        var pilot = new LaneAutopilot(keys, TownMap.Shared.Lanes(RoadLayouts.Track1));
+        var pilot = new BusAutopilot(host, keys);
         var bus = VehicleManager.instance!.Vehicle!.Transform;
         var start = bus.Position;
         int frames = (int)MathF.Round(DriveSeconds / Frame);
@@ -114,23 +115,21 @@ public sealed class PlayScenario : IBenchScenario
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread(), pilotAllocated = 0;
         for (int i = 0; i < frames; i++)
         {
-            if (i % SteerEvery == 0)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                pilotClock.Start();
-                pilot.Steer(bus, VehicleManager.instance.VehicleSpeed());
-                pilotClock.Stop();
-                pilotAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pilotClock.Start();
+            pilot.Tick();
+            pilotClock.Stop();
+            pilotAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
             host.RunFrame(Frame);
             topSpeed = MathF.Max(topSpeed, VehicleManager.instance.VehicleSpeed());
         }
         double wall = (clock.Elapsed - pilotClock.Elapsed).TotalSeconds;
-        // The autopilot's own work (finding the lane ahead) is left out of both the time and the allocations.
+        // The autopilot's own work (planning, steering) is left out of both the time and the allocations; it is reported on its own.
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - pilotAllocated;
         double game = host.Time.Time - gameStart;
         return new
         {
+            level,
             gameSeconds = Math.Round(game, 2),
             wallSeconds = Math.Round(wall, 3),
             gameSecondsPerWallSecond = Math.Round(game / wall, 1),
@@ -139,6 +138,8 @@ public sealed class PlayScenario : IBenchScenario
             topSpeedKmh = Math.Round(topSpeed, 1),
             stillDriving = host.Time.TimeScale > 0f,
             bytesAllocatedPerFrame = Math.Round((double)allocated / frames, 1),
+            autopilotMsPerFrame = Math.Round(pilotClock.Elapsed.TotalMilliseconds / frames, 4),
+            autopilotBytesPerFrame = Math.Round((double)pilotAllocated / frames, 1),
         };
     }
 
@@ -162,8 +163,7 @@ public sealed class PlayScenario : IBenchScenario
             });
             QualitySettings.Of(host).SetQualityLevel(WindowQuality);
             host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
-            var pilot = new LaneAutopilot(keys, TownMap.Shared.Lanes(RoadLayouts.Track1));
-            var bus = VehicleManager.instance!.Vehicle!.Transform;
+            var pilot = new BusAutopilot(host, keys);
             for (int i = 0; i < 180; i++) host.RunFrame(Frame); // uploads, first runs, JIT
 
             var times = new double[frames];
@@ -171,7 +171,7 @@ public sealed class PlayScenario : IBenchScenario
             var clock = new Stopwatch();
             for (int i = 0; i < frames; i++)
             {
-                if (i % SteerEvery == 0) pilot.Steer(bus, VehicleManager.instance.VehicleSpeed());
+                pilot.Tick();
                 clock.Restart();
                 host.RunFrame(Frame);
                 times[i] = clock.Elapsed.TotalMilliseconds;

@@ -186,6 +186,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private SqliteConnection OpenOrRecover()
     {
+        bool carryOver = false;
+        string reason = "";
         var connection = OpenUnprepared(DatabasePath);
         try
         {
@@ -195,8 +197,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (Exception e) when (IsBrokenFile(e))
         {
             MovedAsidePath = MoveAsideThenClose(connection);
-            _log.Error($"settings store: '{DatabasePath}' is not a settings file of this game ({OneLine(e.Message)}); " +
-                       $"moved it aside to '{Path.GetFileName(MovedAsidePath)}' and started with fresh settings");
+            carryOver = e is BrokenSettingsFileException { HoldsOurTable: true };
+            reason = OneLine(e.Message);
         }
         catch
         {
@@ -208,6 +210,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         try
         {
             Prepare(fresh);
+            int kept = carryOver ? SettingsCarryOver.Copy(MovedAsidePath!, fresh) : 0;
+            _log.Error($"settings store: '{DatabasePath}' is not a settings file of this game ({reason}); " +
+                       $"moved it aside to '{Path.GetFileName(MovedAsidePath)}' and started " +
+                       (kept > 0 ? $"afresh with its {kept} saved values" : "with fresh settings"));
             return fresh;
         }
         catch
@@ -238,20 +244,21 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private static SqliteConnection OpenUnprepared(string path)
+    private static SqliteConnection OpenUnprepared(string path, int busyTimeoutMilliseconds = BusyTimeoutMilliseconds)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false, // the store owns its connections; closing them must release the file
-            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+            // The client library retries a busy statement for this long on top of SQLite's own wait.
+            DefaultTimeout = System.Math.Max(1, busyTimeoutMilliseconds / 1000),
         }.ToString());
         try
         {
             connection.Open();
             SqliteHardening.Apply(connection);
-            SetBusyTimeout(connection, BusyTimeoutMilliseconds);
+            SetBusyTimeout(connection, busyTimeoutMilliseconds);
             return connection;
         }
         catch
@@ -264,8 +271,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>A second connection to the checked file, for the writer.</summary>
     private static SqliteConnection OpenConnection(string path, int busyTimeoutMilliseconds)
     {
-        var connection = OpenUnprepared(path);
-        SetBusyTimeout(connection, busyTimeoutMilliseconds);
+        var connection = OpenUnprepared(path, busyTimeoutMilliseconds);
         // Each commit reaches the disk before it counts as landed, so progress survives even a power cut.
         Execute(connection, "PRAGMA synchronous = FULL");
         return connection;

@@ -8,7 +8,8 @@ namespace SchoolRun.Game.Mission;
 /// Reports the player bus's meetings to the mission manager. On a child or pedestrian ("pass") the bus's body
 /// driving into it hurts the person. On the bus a new contact with an obstacle (scenery, traffic, barriers)
 /// costs health; ground, roads and kerbs do not, and one obstacle costs once per contact: touching it again
-/// within <see cref="RepeatHitSeconds"/> is the same contact flickering.
+/// within <see cref="RepeatHitSeconds"/> is the same contact flickering. A traffic car leaving its volume
+/// goes back to the traffic manager.
 /// </summary>
 public sealed class PlayerAiTrigger : Behaviour, ITriggerHandler, ICollisionHandler
 {
@@ -35,6 +36,13 @@ public sealed class PlayerAiTrigger : Behaviour, ITriggerHandler, ICollisionHand
         if (!MissionManager.IsDrivingPanelShown(GameManager.instance)) return;
         Log.Info("Hit");
         mission.MissionTriggerEvent(MissionManager.PassengerEvent);
+    }
+
+    /// <summary>A traffic car leaving the volume is handed back to the traffic manager, which places it anew.</summary>
+    public void OnTriggerLeft(Collider other)
+    {
+        var car = other.AttachedRigidBody?.SceneObject ?? other.SceneObject;
+        if (car.Tag == MissionTrigger.TrafficTag) Traffic.AiManager.instance?.ResPosition(car);
     }
 
     public void OnCollisionBegan(Collision collision)
