@@ -39,13 +39,13 @@ public sealed class PauseScreen : PanelScreen
     internal static PauseScreen Build(SceneObject root)
     {
         var page = UiKit.Page(root, "PausePanel", dim: true);
-        var card = UiKit.Card(page, "PauseCard", Placement.Centered(0, 0, 560, 610)).SceneObject;
+        var card = UiKit.Card(page, "PauseCard", Placement.Centered(0, 0, 600, 610)).SceneObject;
         UiKit.Heading(card, "PAUSED", size: UiTheme.HeadingSize + 8f);
         var level = UiKit.Label(card, "PauseLevelText", "<color=white>LEVEL</color>   1", UiKit.Strip(94, 44), UiTheme.BodySize + 4f,
             bold: true, color: UiTheme.Accent);
         level.Wrap = false;
 
-        const float width = 420f, height = 72f, step = 84f, top = 150f;
+        const float width = 480f, height = 72f, step = 84f, top = 150f;
         var resume = UiKit.IconCaptionButton(card, "ResumeButton", PanelIcons.Play, "RESUME", UiKit.TopCentre(0, top, width, height),
             ButtonStyle.Primary, PanelKeys.Back, 34f);
         resume.IsDefault = true;
@@ -61,9 +61,9 @@ public sealed class PauseScreen : PanelScreen
         random.SceneObject.SetActive(false);
         const float half = (width - 12f) * 0.5f, halfOffset = (half + 12f) * 0.5f;
         var controls = UiKit.IconCaptionButton(card, "PauseControlsButton", PanelIcons.SteerButtons, "CONTROLS",
-            UiKit.TopCentre(-halfOffset, top + 3 * step, half, height), ButtonStyle.Secondary, PanelKeys.ControlsPage, 26f);
+            UiKit.TopCentre(-halfOffset, top + 3 * step, half, height), ButtonStyle.Secondary, PanelKeys.ControlsPage, 24f);
         var settings = UiKit.IconCaptionButton(card, "PauseSettingsButton", UiIcons.Gear, "SETTINGS",
-            UiKit.TopCentre(halfOffset, top + 3 * step, half, height), ButtonStyle.Secondary, PanelKeys.Settings, 26f);
+            UiKit.TopCentre(halfOffset, top + 3 * step, half, height), ButtonStyle.Secondary, PanelKeys.Settings, 24f);
         var home = UiKit.IconCaptionButton(card, "PauseHomeButton", UiIcons.Home, "HOME", UiKit.TopCentre(0, top + 4 * step, width, height),
             ButtonStyle.Secondary, PanelKeys.Home, 30f);
 
