@@ -9,7 +9,8 @@ namespace SchoolRun.Game.Tests;
 /// <summary>
 /// The arrows between the projects and between the folders run one way. Engine knows neither the game
 /// nor the desktop; the game knows no raylib; the game's own components never reach into the content
-/// that wires them; Engine's folders form layers, each using only the layers below it.
+/// that wires them, and content's building blocks never reach into the scenes that assemble them;
+/// Engine's folders form layers, each using only the layers below it.
 /// </summary>
 public class ArchitectureTests
 {
@@ -43,6 +44,19 @@ public class ArchitectureTests
     public void The_game_components_do_not_depend_on_content(string folder) =>
         AssertKept(Types.InAssembly(Game).That().ResideInNamespace("SchoolRun.Game." + folder).And().AreNotOfType(BuiltFromTheMap)
             .ShouldNot().HaveDependencyOnAny("SchoolRun.Game.Content").GetResult());
+
+    public static TheoryData<string> ContentBuildingBlocks => new() { "World", "Art", "Ui", "Behaviours" };
+
+    [Theory]
+    [MemberData(nameof(ContentBuildingBlocks))]
+    public void Content_building_blocks_do_not_depend_on_the_scenes_or_the_showcase_that_assemble_them(string folder) =>
+        AssertKept(Types.InAssembly(Game).That().ResideInNamespace("SchoolRun.Game.Content." + folder)
+            .ShouldNot().HaveDependencyOnAny("SchoolRun.Game.Content.Scenes", "SchoolRun.Game.Content.Showcase").GetResult());
+
+    [Fact]
+    public void The_map_knows_nothing_of_the_levels_played_on_it() =>
+        AssertKept(Types.InAssembly(Game).That().ResideInNamespace("SchoolRun.Game.Content.World.Map")
+            .ShouldNot().HaveDependencyOnAny("SchoolRun.Game.Content.World.Levels").GetResult());
 
     public static TheoryData<string, string[]> EngineFolderArrows()
     {

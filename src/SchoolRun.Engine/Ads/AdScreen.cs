@@ -4,8 +4,9 @@ namespace SchoolRun.Engine.Ads;
 
 /// <summary>
 /// The full screen the advertising services share: at most one advertisement at a time. While one is up
-/// the game is paused (time scale 0); when it ends the time scale it found is restored before the
-/// service reports the result, so a reward that resumes the game has the last word. Cards (the game's
+/// the game is paused (time scale 0); when it ends the time scale it found (or the one last asked for
+/// while it was up) is restored before the service reports the result, so a reward that resumes the
+/// game has the last word. Cards (the game's
 /// own drawing of <see cref="Current"/>) call <see cref="Skip"/> and <see cref="Close"/>.
 /// </summary>
 public sealed class AdScreen
@@ -62,6 +63,13 @@ public sealed class AdScreen
     internal void Tick(float realSeconds)
     {
         if (Current is not { } showing) return;
+        // Whatever resumed the game under the card (a scene that loaded meanwhile starts unpaused) waits
+        // until the card has gone: its time scale is the one put back then.
+        if (_host.Time.TimeScale != 0f)
+        {
+            _scaleBefore = _host.Time.TimeScale;
+            _host.Time.TimeScale = 0f;
+        }
         showing.Elapsed += realSeconds;
         if (showing.Kind == AdKind.RewardedVideo && showing.Elapsed >= showing.Seconds) End(ShowResult.Finished);
     }

@@ -99,7 +99,11 @@ public sealed partial class MissionManager
         {
             PlayerRB.IsKinematic = false;
             PlayerRB.Velocity = Vector3.Zero;
+            // A bus that fell or spun comes back still, with the parking brake off and the driver in control.
+            PlayerRB.AngularVelocity = Vector3.Zero;
         }
+        if (HandBreakImage != null) HandBreakImage.Enabled = false;
+        if (CurrentBusController() is { } controller) controller.CanControl = true;
     }
 
     /// <summary>Grants <see cref="ContinueTime"/> more seconds and resumes.</summary>

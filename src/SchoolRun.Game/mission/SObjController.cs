@@ -83,8 +83,13 @@ public sealed class SObjController : Behaviour, ITriggerHandler
                 {
                     ClipNum = tn.Sit ? SitClip : WaitClip;
                     MissionManager.instance?.ActivityObject(tn, refeneceSOB ?? this);
+                    if (target != null) Transform.SetPositionAndRotation(target.Position, target.Rotation);
                 }
-                if (target != null) Transform.SetPositionAndRotation(target.Position, target.Rotation);
+                else if (target != null)
+                {
+                    var place = target == tn.Transform ? tn.NextStandingPlace() : target.Position;
+                    Transform.SetPositionAndRotation(place, target.Rotation);
+                }
             }
         }
         ShowClip();

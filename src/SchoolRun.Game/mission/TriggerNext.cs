@@ -25,4 +25,21 @@ public sealed class TriggerNext : Behaviour
 
     /// <summary>The seats or places served by this point, in the order they are filled.</summary>
     public List<SceneObject> SittingPosition = new();
+
+    /// <summary>
+    /// At an end point that is neither a seat nor a place (the end of the way out), passengers stop side by
+    /// side this far apart along the point's right axis instead of on one spot; 0 stops them all on the point.
+    /// </summary>
+    public float StandSpacing;
+
+    /// <summary>Passengers that stopped here, for <see cref="StandSpacing"/>.</summary>
+    internal int Arrivals;
+
+    /// <summary>Where the next passenger stopping here stands: the point itself, then alternately right and left of it.</summary>
+    internal System.Numerics.Vector3 NextStandingPlace()
+    {
+        int n = Arrivals++;
+        float side = (n + 1) / 2 * (n % 2 == 1 ? 1f : -1f);
+        return Transform.Position + Transform.Right * (side * StandSpacing);
+    }
 }

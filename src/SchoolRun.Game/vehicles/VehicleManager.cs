@@ -185,6 +185,9 @@ public sealed class VehicleManager : Behaviour
         controller.BrakeTorque = upgrader.DefaultBrake;
     }
 
+    /// <summary>The current bus's steering in use, -1 full left to 1 full right.</summary>
+    public float CurrentSteer() => CurrentController()?.SteerInput ?? 0f;
+
     /// <summary>The current bus's speed in km/h as its controller reports it.</summary>
     public float VehicleSpeed() => CurrentController()?.Speed ?? 0f;
 

@@ -17,17 +17,30 @@ public static class GameProcess
     private const int Tries = 3;
 
     /// <summary>
-    /// Runs the game, starting it again when it died of a segmentation fault. Mesa's software GL on a virtual
-    /// X server now and then hands a window whose GL entry points are missing when many windows open at once
-    /// (the window library then calls a null function while creating its first texture): a start-up race of
-    /// the test machine, not of the game. A crash that happens every time still fails, after three tries.
+    /// Runs the game, starting it again when it died opening its window. Mesa's software GL on a virtual X
+    /// server now and then hands a window whose GL entry points are missing when many windows open at once
+    /// (the window library then calls a null function while creating its first texture), and a swamped
+    /// virtual server can refuse a connection: start-up races of the test machine, not of the game. A
+    /// failure that happens every time still fails, after three tries.
     /// </summary>
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
     public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var result = RunOnce(environment, args);
-        for (int i = 1; i < Tries && result.ExitCode == SegmentationFault; i++) result = RunOnce(environment, args);
+        for (int i = 1; i < Tries && StartUpRace(result, environment); i++) result = RunOnce(environment, args);
         return result;
+    }
+
+    /// <summary>
+    /// A start that died opening its window on the tests' own display: a segmentation fault in the GL set-up,
+    /// or the display refusing a connection while it is swamped. A display a test set on purpose to be bad is
+    /// not retried.
+    /// </summary>
+    private static bool StartUpRace(Result result, IReadOnlyDictionary<string, string?> environment)
+    {
+        if (result.ExitCode == SegmentationFault) return true;
+        bool ownDisplay = environment.TryGetValue("DISPLAY", out var display) && display == DisplayServer.Display;
+        return ownDisplay && result.ExitCode == 2 && result.StandardError.Contains("cannot open the X display", StringComparison.Ordinal);
     }
 
     private static Result RunOnce(IReadOnlyDictionary<string, string?> environment, string[] args)

@@ -91,6 +91,23 @@ public class OfflineAdServicesTests
     }
 
     [Fact]
+    public void A_resume_asked_for_under_the_card_waits_until_the_card_has_gone()
+    {
+        var (host, ads) = Start(AdsMode.Normal);
+        host.RunSeconds(2f);
+        host.Time.TimeScale = 0f; // a paused screen asks for an interstitial on its way to another scene
+        ads.EngineAds.Show();
+        host.Time.TimeScale = 1f; // the next scene starts unpaused while the card is still up
+        host.RunFrame(TestHost.Frame);
+        Assert.Equal(0f, host.Time.TimeScale);
+
+        host.RunSeconds(ads.InterstitialSeconds + 0.1f);
+        ads.Screen.Close();
+
+        Assert.Equal(1f, host.Time.TimeScale);
+    }
+
+    [Fact]
     public void An_interstitial_closes_only_after_its_seconds_and_a_second_show_meanwhile_fails()
     {
         var (host, ads) = Start(AdsMode.Normal);

@@ -137,6 +137,30 @@ public class RewardedAdTests
     }
 
     [Fact]
+    public void A_purpose_stored_while_no_video_was_ready_is_paid_by_a_later_watched_video_from_the_same_screen()
+    {
+        var (f, ads) = Drive(AdsMode.Instant);
+        ads.OfflineMediation.Fault = AdFault.NothingReady;
+        ads.OfflineEngineAds.Fault = AdFault.NothingReady;
+        f.Mission.CompleteMissionUI();
+        f.Game.SetPanel(DrivingPanelIndex.Completion);
+        int paid = f.Store.GetInt(SaveKeys.Money);
+
+        f.Ads.buttonIndexShow(RewardPurpose.DoubleReward);
+        f.Test.RunFrames(2);
+        Assert.Equal(RewardPurpose.DoubleReward, f.Store.GetInt(SaveKeys.RewardedAdPurpose));
+        Assert.Equal(paid, f.Store.GetInt(SaveKeys.Money));
+
+        ads.OfflineEngineAds.Fault = AdFault.None;
+        f.Test.RunFrames(1);
+        f.Ads.ShowRewardedAd();
+        f.Test.RunFrames(1);
+
+        Assert.True(f.Store.GetInt(SaveKeys.Money) > paid);
+        Assert.False(f.Game.DoubleRewBtn!.Interactable);
+    }
+
+    [Fact]
     public void A_child_hit_continuation_writes_its_line_and_continues()
     {
         var (f, _) = Drive(AdsMode.Instant);

@@ -31,7 +31,7 @@ public class MissionRewardTests
         Assert.Equal(1848, f.Store.GetInt(SaveKeys.Money));
         Assert.Equal(1, f.Store.GetInt(SaveKeys.LevelComplete(2)));
         Assert.True(f.Game.DoubleRewBtn!.Interactable);
-        Assert.Equal("LEVEL   COMPLETE", m.CompleteHeadText!.Value);
+        Assert.Equal("LEVEL COMPLETE", m.CompleteHeadText!.Value);
         Assert.StartsWith("TIME   TAKEN   <color=white>", m.CompleteTimeText!.Value);
     }
 
@@ -131,7 +131,7 @@ public class MissionRewardTests
 
         f.Mission.CompleteMissionUI();
 
-        Assert.Equal("CHALLENGE   COMPLETE", f.Mission.CompleteHeadText!.Value);
+        Assert.Equal("CHALLENGE COMPLETE", f.Mission.CompleteHeadText!.Value);
         Assert.Equal(900 + 10 + 400, f.Store.GetInt(SaveKeys.Money));
     }
 
@@ -141,7 +141,7 @@ public class MissionRewardTests
         var f = new DrivingSceneFixture().Drive(level: 3, freeMode: 1);
         f.Store.SetInt(SaveKeys.Money, 250);
         f.Start();
-        f.Mission.CompleteHeadText!.Value = "FREE   DRIVE";
+        f.Mission.CompleteHeadText!.Value = "FREE DRIVE";
 
         f.Game.LeavePanel();
 
@@ -149,7 +149,7 @@ public class MissionRewardTests
         Assert.True(f.Panels[3].ActiveSelf);
         Assert.Equal(("0", "0", "0"), (m.CompleteBonusText!.Value, m.CompleteHealthBonusText!.Value, m.CompleteTotalText!.Value));
         Assert.Equal("LEVEL COUNT 0", m.CompleteLevelText!.Value);
-        Assert.Equal("FREE   DRIVE", m.CompleteHeadText.Value);
+        Assert.Equal("FREE DRIVE", m.CompleteHeadText.Value);
         Assert.Equal(250, f.Store.GetInt(SaveKeys.Money));
         // Free driving stands on a career level's map without finishing that level.
         Assert.False(f.Store.HasKey(SaveKeys.LevelComplete(3)));

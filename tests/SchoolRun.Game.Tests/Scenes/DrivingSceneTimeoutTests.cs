@@ -23,4 +23,23 @@ public class DrivingSceneTimeoutTests
         Assert.Equal("TIME   UP", run.Parts.Screens.Failure.FailedTitleText.Value);
         Assert.Equal("LEVEL 1", run.Parts.Screens.Failure.FailedLevelText.Value);
     }
+
+    [Fact]
+    public void Retry_on_the_failure_panel_starts_the_level_again_for_free()
+    {
+        var run = DrivingSceneRun.Career(0);
+        int coins = run.Store.GetInt(SaveKeys.Money);
+        run.Run(run.Mission.MissionTimeList[0] + 1f);
+        Assert.True(run.Parts.Screens.GamePanel[DrivingPanelIndex.Failure].ActiveInHierarchy);
+
+        var failed = run.Scene;
+        run.Tap(Engine.Input.Key.R);
+        Assert.True(run.Host.Scenes.IsLoading);
+        for (int frame = 0; frame < 100 && run.Scene == failed; frame++) run.Test.FirstRuns();
+
+        Assert.NotSame(failed, run.Scene);
+        Assert.Equal("Play", run.Host.Scenes.ActiveSceneName);
+        Assert.Equal(0, run.Store.GetInt(SaveKeys.LevelNumber));
+        Assert.Equal(coins, run.Store.GetInt(SaveKeys.Money));
+    }
 }

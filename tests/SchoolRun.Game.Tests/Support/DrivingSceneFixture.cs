@@ -224,8 +224,8 @@ internal sealed class DrivingSceneFixture
         m.CompleteBonusText = Scene.NewText("CompleteBonus");
         m.CompleteHealthBonusText = Scene.NewText("CompleteHealthBonus");
         m.CompleteTotalText = Scene.NewText("CompleteTotal");
-        m.CompleteHeadString = "LEVEL   COMPLETE";
-        m.CompleteChHeadString = "CHALLENGE   COMPLETE";
+        m.CompleteHeadString = "LEVEL COMPLETE";
+        m.CompleteChHeadString = "CHALLENGE COMPLETE";
         m.PauseLevelText = Scene.NewText("PauseLevel");
 
         var doors = new SceneObject[BusCount];

@@ -28,6 +28,13 @@ public sealed class SteeringWheelControl : UiControl, IDriverInputSource
 
     public RectTransform? Wheel { get; set; }
 
+    /// <summary>
+    /// The steering the vehicle actually uses, -1 to 1, whatever drives it (keys, a gamepad, this wheel).
+    /// While the wheel is not held its graphic shows that, so it turns with the keyboard too; its own
+    /// contribution to the steering still springs back to zero.
+    /// </summary>
+    public Func<float>? FollowSteer { get; set; }
+
     /// <summary>Current turn in degrees, positive clockwise.</summary>
     public float Angle => _angle;
 
@@ -53,8 +60,8 @@ public sealed class SteeringWheelControl : UiControl, IDriverInputSource
 
     protected internal override void OnFrame()
     {
-        if (_held || _angle == 0f) return;
-        _angle = Mathx.MoveTowards(_angle, 0f, ReturnSpeed * RunningHost.Time.UnscaledDeltaTime);
+        if (_held) return;
+        if (_angle != 0f) _angle = Mathx.MoveTowards(_angle, 0f, ReturnSpeed * RunningHost.Time.UnscaledDeltaTime);
         ShowAngle();
     }
 
@@ -102,7 +109,10 @@ public sealed class SteeringWheelControl : UiControl, IDriverInputSource
     private void ShowAngle()
     {
         var wheel = Wheel ?? RectTransform;
-        if (wheel != null) wheel.Rotation = _angle;
+        if (wheel == null) return;
+        float shown = _angle;
+        if (!_held && FollowSteer != null) shown = Mathx.Clamp(FollowSteer() * MaxAngle, -MaxAngle, MaxAngle);
+        wheel.Rotation = shown;
     }
 
     protected internal override void OnCopied(Component original)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
@@ -41,6 +42,9 @@ internal static class BusRig
         new(5900, 9, 7500),  // transit, 12.5 t
         new(4200, 11, 6000), // vintage, 8.5 t
     ];
+
+    /// <summary>How far apart the children stand on the kerb once off the bus, metres.</summary>
+    public const float KerbLineSpacing = 0.75f;
 
     /// <summary>Half a metre either side of a waypoint: walking children touch it, the next one along does not.</summary>
     private static readonly Vector3 WaypointSize = new(0.5f, 1.2f, 0.5f);
@@ -151,8 +155,10 @@ internal static class BusRig
             }
             else
             {
-                // The end of the way out: the children stand on the kerb and wave the bus goodbye.
+                // The end of the way out: the children line up on the kerb facing the bus and wave it goodbye.
                 waypoint.ClipTrigg = Art.Models.People.AnimeNum.Wave;
+                waypoint.StandSpacing = KerbLineSpacing;
+                points[i].Transform.LocalRotation = Mathx.Euler(0f, -90f, 0f);
             }
         }
         // The first marker carries the node the door node points at.

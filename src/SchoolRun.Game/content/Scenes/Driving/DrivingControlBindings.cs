@@ -42,6 +42,7 @@ internal static class DrivingControlBindings
 
         screens.Failure.ContinueButton.OnClick += mission.GameOverContinue;
         screens.Failure.HomeButton.OnClick += () => game.LoadScene(GameManager.MenuSceneIndex);
+        screens.Failure.RetryButton.OnClick += mission.Reload;
 
         var completion = screens.Completion;
         completion.DoubleRewBtn.OnClick += mission.RequestDoubleReward;
@@ -70,8 +71,8 @@ internal static class DrivingControlBindings
     }
 
     /// <summary>
-    /// The cab controls: indicators, engine, parking brake, gear, horns and shout. Pressing a pedal with the
-    /// engine off or the parking brake on shows the hint that says why the bus does not move.
+    /// The cab controls: indicators, engine, parking brake, gear, horns and shout. (The hints that say why the
+    /// bus does not move answer a pedal however it is pressed: <see cref="Behaviours.DriveAttemptHints"/>.)
     /// </summary>
     private static void BindCab(DrivingHud hud, MissionManager mission, AudioSource cabSounds)
     {
@@ -83,11 +84,6 @@ internal static class DrivingControlBindings
         hud.HornButton.OnClick += mission.Horn1Fn;
         hud.Horn2Button.OnClick += mission.Horn2Fn;
         hud.ShoutButton.OnClick += () => cabSounds.PlayOneShot(mission.Shout);
-        foreach (var pedal in new[] { hud.AcceleratorButton, hud.BrakeButton })
-        {
-            pedal.OnClick += mission.TurnEngineOnFn;
-            pedal.OnClick += mission.TurnHandBrakeOnFn;
-        }
 
         hud.IndicatorLeftButton.SetGamepadShortcuts(CabPadButtons.IndicatorLeft);
         hud.IndicatorRightButton.SetGamepadShortcuts(CabPadButtons.IndicatorRight);

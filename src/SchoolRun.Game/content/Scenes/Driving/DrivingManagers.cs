@@ -3,6 +3,7 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.UI;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Engine.Vehicles.Cameras;
 using SchoolRun.Game.Ads;
@@ -58,6 +59,7 @@ internal static class DrivingManagers
         var effects = mission.SceneObject.AddComponent<CabSoundEffects>();
         effects.Mission = mission;
         effects.Source = cabSounds;
+        mission.SceneObject.AddComponent<DriveAttemptHints>().Mission = mission;
 
         var (camera, chase, cameras) = CreateCamera(scene, map);
         camera.SceneObject.AddComponent<ViewDistanceFog>().Sun = sun;
@@ -163,6 +165,10 @@ internal static class DrivingManagers
         var painter = hud.MinimapObj.AddComponent<MinimapHudPainter>();
         painter.Display = display;
         painter.Target = hud.MinimapImage;
+        var guide = hud.MinimapObj.AddComponent<NextStopGuide>();
+        guide.Minimap = display;
+        guide.DistanceText = hud.NextStopText;
+        guide.FarRadius = MinimapViewRadius;
         return display;
     }
 
@@ -230,6 +236,8 @@ internal static class DrivingManagers
         return g;
     }
 
+    private static CanvasGroup GroupOf(SceneObject section) => section.GetComponent<CanvasGroup>() ?? section.AddComponent<CanvasGroup>();
+
     /// <summary>
     /// The on-screen pedals and buttons, the on-screen wheel and tilt steering drive the bus together with
     /// the keyboard and gamepad; tilt steering stays off unless the tilt scheme is chosen.
@@ -239,10 +247,17 @@ internal static class DrivingManagers
         var obj = scene.CreateObject("DrivingInputs");
         var tilt = obj.AddComponent<TiltSteering>();
         tilt.Enabled = false;
-        var view = obj.AddComponent<SteeringControlsView>();
-        view.SteeringWheelGroup = hud.SteeringWheelGroup;
-        view.SteerButtonsGroup = hud.SteerButtonsGroup;
-        view.Tilt = tilt;
+        var layout = obj.AddComponent<DrivingControlsLayout>();
+        layout.SteeringWheelGroup = hud.SteeringWheelGroup;
+        layout.SteerButtonsGroup = hud.SteerButtonsGroup;
+        layout.PedalsGroup = hud.PedalsGroup;
+        layout.Tilt = tilt;
+        layout.Dashboard = hud.Dashboard.GetComponent<RectTransform>();
+        layout.TouchDashboard = DrivingHud.TouchDashboardPlacement;
+        layout.DesktopDashboard = DrivingHud.DesktopDashboardPlacement;
+        layout.HudSections = [.. new[] { hud.StatusCard, hud.Dashboard, hud.MinimapObj, hud.PlayComponent,
+            hud.PauseButton.SceneObject, hud.CameraButton.SceneObject }.Select(GroupOf)];
+        hud.SteeringWheel.FollowSteer = () => VehicleManager.instance?.CurrentSteer() ?? 0f;
         var sources = DriverInputSources.Of(scene);
         sources.Register(hud.DrivingButtons);
         sources.Register(hud.SteeringWheel);

@@ -33,11 +33,7 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
     public IEnumerable<float> Build(Scene scene)
     {
         var map = TownMap.Shared;
-        // The map's meshes, its terrain collider and the merged scenery are built once per process; on the
-        // first load they are built side by side while the steps below go on (each waits for its own).
-        _ = Task.Run(() => TownContent.Geometry);
-        _ = Task.Run(() => TownContent.TerrainCollider);
-        _ = Task.Run(() => SceneryBatches.Shared);
+        StartBuildingSharedContent();
         var levels = LevelDataLoader.Shared;
         PhysicsWorld.Of(scene);
         yield return 0.04f;
@@ -99,6 +95,19 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
 
         Parts = DrivingManagers.Wire(scene, mission, screens, buses, track1, map, sun);
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The map's meshes, its terrain collider and the merged scenery are built once per process; on the first
+    /// load they are built side by side on worker threads while the builder's steps go on (each step waits
+    /// for what it uses). The workers run without the host as their current one: they only make meshes.
+    /// </summary>
+    private static void StartBuildingSharedContent()
+    {
+        using var _ = ExecutionContext.SuppressFlow();
+        Task.Run(() => TownContent.Geometry);
+        Task.Run(() => TownContent.TerrainCollider);
+        Task.Run(() => SceneryBatches.Shared);
     }
 
     private static SunLight AddSkyAndSun(Scene scene)

@@ -49,6 +49,7 @@ internal static class PanelKeys
     public static readonly Key[] Shout = [Key.K];
     public static readonly Key[] Pause = [Key.Escape];
     public static readonly Key[] Door = [Key.Enter];
+    public static readonly Key[] HideHud = [Key.F1];
 
     /// <summary>The camera key, read by the camera manager itself; shown on the camera button as a hint only.</summary>
     public const Key Camera = Key.C;

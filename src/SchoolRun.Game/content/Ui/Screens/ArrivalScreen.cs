@@ -24,12 +24,12 @@ public sealed class ArrivalScreen : PanelScreen
     internal static ArrivalScreen Build(SceneObject root)
     {
         var page = UiKit.Page(root, "ArrivalPanel", dim: false);
-        var open = DoorControls.DoorButton(page, "ArrivalOpenDoorButton", "OPEN   DOOR", ButtonStyle.Primary);
-        var boarding = DoorControls.Note(page, "MidpointBoardingNote", "Two   more   children   are   getting   on…");
-        var dropOff = DoorControls.Note(page, "DropOffNote", "Everyone   is   getting   off.   Well   done!");
+        var open = DoorControls.DoorButton(page, "ArrivalOpenDoorButton", "OPEN DOOR", ButtonStyle.Primary);
+        var boarding = DoorControls.Note(page, "MidpointBoardingNote", "Two more children are getting on…");
+        var dropOff = DoorControls.Note(page, "DropOffNote", "Everyone is getting off. Well done!");
         boarding.SetActive(false);
         dropOff.SetActive(false);
-        DoorControls.Banner(page, "ArrivalBanner", "BUS   STOP");
+        DoorControls.Banner(page, "ArrivalBanner", "BUS STOP");
         return new ArrivalScreen
         {
             Panel = page,

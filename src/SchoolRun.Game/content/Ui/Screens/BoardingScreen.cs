@@ -27,14 +27,14 @@ public sealed class BoardingScreen : PanelScreen
     internal static BoardingScreen Build(SceneObject root)
     {
         var page = UiKit.Page(root, "BoardingPanel", dim: false);
-        var open = DoorControls.DoorButton(page, "OpenDoorButton", "OPEN   DOOR", ButtonStyle.Primary);
-        var close = DoorControls.DoorButton(page, "CloseDoorButton", "CLOSE   DOOR", ButtonStyle.Primary);
-        var boarding = DoorControls.Note(page, "BoardingNote", "The   children   are   getting   on…");
-        var closing = DoorControls.Note(page, "ClosingNote", "Closing   the   door…");
+        var open = DoorControls.DoorButton(page, "OpenDoorButton", "OPEN DOOR", ButtonStyle.Primary);
+        var close = DoorControls.DoorButton(page, "CloseDoorButton", "CLOSE DOOR", ButtonStyle.Primary);
+        var boarding = DoorControls.Note(page, "BoardingNote", "The children are getting on…");
+        var closing = DoorControls.Note(page, "ClosingNote", "Closing the door…");
         close.SceneObject.SetActive(false);
         boarding.SetActive(false);
         closing.SetActive(false);
-        DoorControls.Banner(page, "BoardingBanner", "PICK-UP   STOP");
+        DoorControls.Banner(page, "BoardingBanner", "PICK-UP STOP");
         return new BoardingScreen
         {
             Panel = page,

@@ -15,10 +15,10 @@ namespace SchoolRun.Game.Content.Ui.Screens;
 public sealed class CompletionScreen : PanelScreen
 {
     /// <summary>Headline of a finished career or random level.</summary>
-    public const string CompleteHeadString = "LEVEL   COMPLETE";
+    public const string CompleteHeadString = "LEVEL COMPLETE";
 
     /// <summary>Headline of a finished timed challenge.</summary>
-    public const string CompleteChHeadString = "CHALLENGE   COMPLETE";
+    public const string CompleteChHeadString = "CHALLENGE COMPLETE";
 
     public required Text CompleteHeadText { get; init; }
     public required Text CompleteLevelText { get; init; }
@@ -51,12 +51,12 @@ public sealed class CompletionScreen : PanelScreen
 
         var table = UiKit.Panel(card, "RewardTable", UiKit.TopCentre(0, 180, 600, 214), UiTheme.Navy with { A = 0.9f }, 18f).SceneObject;
         var coins = Row(table, 0, "REWARD", "CompleteCoinText");
-        var bonus = Row(table, 1, "TIME   BONUS", "CompleteBonusText");
-        var health = Row(table, 2, "HEALTH   BONUS", "CompleteHealthBonusText");
+        var bonus = Row(table, 1, "TIME BONUS", "CompleteBonusText");
+        var health = Row(table, 2, "HEALTH BONUS", "CompleteHealthBonusText");
         UiKit.Panel(table, "TotalRule", UiKit.Strip(150, 2, 20), UiTheme.Accent with { A = 0.5f }, 0f);
         var total = Row(table, 3, "TOTAL", "CompleteTotalText", emphasis: true);
 
-        var doubleReward = UiKit.IconCaptionButton(card, "DoubleRewBtn", UiIcons.Coin, "DOUBLE   REWARD", UiKit.TopCentre(0, 414, 440, 84),
+        var doubleReward = UiKit.IconCaptionButton(card, "DoubleRewBtn", UiIcons.Coin, "DOUBLE REWARD", UiKit.TopCentre(0, 414, 440, 84),
             ButtonStyle.Primary, PanelKeys.DoubleReward, 32f, iconTint: Color.White);
         // Green, apart from the yellow ways on: it is a bonus, not the next step.
         (doubleReward.NormalColor, doubleReward.HoverColor, doubleReward.PressedColor) =
@@ -70,18 +70,18 @@ public sealed class CompletionScreen : PanelScreen
         var levelObj = UiKit.Group(card, "CompleteLevelObj", slot).SceneObject;
         var levels = UiKit.IconCaptionButton(levelObj, "CompleteLevelsButton", PanelIcons.Grid, "LEVELS",
             Placement.At(Anchor.Left, 0, 0, 212, UiKit.MediumButtonHeight + 4f), ButtonStyle.Secondary, PanelKeys.Levels, 28f);
-        var next = UiKit.IconCaptionButton(levelObj, "NextLevelButton", PanelIcons.Play, "NEXT   LEVEL",
+        var next = UiKit.IconCaptionButton(levelObj, "NextLevelButton", PanelIcons.Play, "NEXT LEVEL",
             Placement.At(Anchor.Right, 0, 0, 304, UiKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 27f);
         next.IsDefault = true;
 
         var freeObj = UiKit.Group(card, "CompleteFreeObj", slot).SceneObject;
-        var again = UiKit.IconCaptionButton(freeObj, "DriveAgainButton", PanelIcons.Restart, "DRIVE   AGAIN",
+        var again = UiKit.IconCaptionButton(freeObj, "DriveAgainButton", PanelIcons.Restart, "DRIVE AGAIN",
             Placement.At(Anchor.Right, 0, 0, 304, UiKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 27f);
         again.IsDefault = true;
         freeObj.SetActive(false);
 
         var randomObj = UiKit.Group(card, "CompleteRandomObj", slot).SceneObject;
-        var nextRandom = UiKit.IconCaptionButton(randomObj, "NextRandomButton", PanelIcons.Shuffle, "NEXT   RANDOM",
+        var nextRandom = UiKit.IconCaptionButton(randomObj, "NextRandomButton", PanelIcons.Shuffle, "NEXT RANDOM",
             Placement.At(Anchor.Right, 0, 0, 304, UiKit.MediumButtonHeight + 4f), ButtonStyle.Primary, PanelKeys.Confirm, 25f);
         nextRandom.IsDefault = true;
         randomObj.SetActive(false);

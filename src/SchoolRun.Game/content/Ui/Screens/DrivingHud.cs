@@ -35,6 +35,9 @@ public sealed class DrivingHud : PanelScreen
     /// <summary>The round area inside the frame where the map is drawn.</summary>
     public required Image MinimapImage { get; init; }
 
+    /// <summary>Under the minimap: how far the next stop is.</summary>
+    public required Text NextStopText { get; init; }
+
     public required Button PauseButton { get; init; }
 
     /// <summary>Cycles the camera; it shows the camera key as a hint but has no shortcut (the camera reads that key itself).</summary>
@@ -58,6 +61,15 @@ public sealed class DrivingHud : PanelScreen
 
     /// <summary>The steering wheel (scheme 1).</summary>
     public required SceneObject SteeringWheelGroup { get; init; }
+
+    /// <summary>The on-screen pedals, hand brake and boost.</summary>
+    public required SceneObject PedalsGroup { get; init; }
+
+    /// <summary>The status card with clock, stops and health.</summary>
+    public required SceneObject StatusCard { get; init; }
+
+    /// <summary>The dashboard with the speed readout and the cab controls.</summary>
+    public required SceneObject Dashboard { get; init; }
 
     // ---- cab controls --------------------------------------------------------------------------------
 
@@ -103,17 +115,26 @@ public sealed class DrivingHud : PanelScreen
         SteerButtonsGroup.SetActive(scheme == 2);
     }
 
+    /// <summary>The dashboard between the on-screen steering and pedals.</summary>
+    public static Placement TouchDashboardPlacement => Placement.At(Anchor.Bottom, 0, -20, 560, 190);
+
+    /// <summary>The dashboard in the bottom-left corner, clear of the bus, when no on-screen controls are up.</summary>
+    public static Placement DesktopDashboardPlacement => Placement.At(Anchor.BottomLeft, 20, -20, 560, 190);
+
     internal static DrivingHud Build(SceneObject root)
     {
         var page = UiKit.Page(root, "DrivingPanel", dim: false);
 
-        BuildStatus(page, out var time, out var stops, out var health);
+        var status = BuildStatus(page, out var time, out var stops, out var health);
         var pause = UiKit.IconButton(page, "PauseButton", UiIcons.Pause, Placement.At(Anchor.TopRight, -20, 20, 80, 80),
             ButtonStyle.Secondary, PanelKeys.Pause);
         var camera = UiKit.IconButton(page, "CameraButton", UiIcons.Camera, Placement.At(Anchor.TopRight, -114, 20, 80, 80),
             ButtonStyle.Secondary, []);
         UiKit.HintChip(camera.SceneObject, "CameraHint", KeyNames.Short(PanelKeys.Camera));
         var minimap = BuildMinimap(page, out var mapArea);
+        var nextStop = UiKit.Label(minimap, "NextStopText", "", Placement.At(Anchor.Bottom, 0, 34, 260, 28), UiTheme.SmallSize,
+            bold: true, shadow: true, color: UiTheme.Accent);
+        nextStop.Wrap = false;
 
         var play = UiKit.Group(page, "PlayComponent", Placement.Fill()).SceneObject;
         var drivingButtons = play.AddComponent<DrivingButtons>();
@@ -145,9 +166,9 @@ public sealed class DrivingHud : PanelScreen
         drivingButtons.SteerRight = right;
         drivingButtons.Boost = boost;
 
-        BuildDashboard(page, out var speed, out var cab);
-        var engineHint = Hint(page, "TurnOn", "Start   the   engine   first   (" + UiKit.KeyText(PanelKeys.Engine) + ")");
-        var brakeHint = Hint(page, "TurnOffHandBrake", "Release   the   parking   brake   (" + UiKit.KeyText(PanelKeys.ParkingBrake) + ")");
+        var dashboard = BuildDashboard(page, out var speed, out var cab);
+        var engineHint = Hint(page, "TurnOn", "Start the engine first (" + UiKit.KeyText(PanelKeys.Engine) + ")");
+        var brakeHint = Hint(page, "TurnOffHandBrake", "Release the parking brake (" + UiKit.KeyText(PanelKeys.ParkingBrake) + ")");
 
         // The heads-up display is driven with its own keys and buttons while the hands are on the wheel: the
         // keyboard and gamepad focus stays off it, so Enter, the D-pad and the face buttons never press it by surprise.
@@ -163,6 +184,7 @@ public sealed class DrivingHud : PanelScreen
             FireSlider = health,
             MinimapObj = minimap,
             MinimapImage = mapArea,
+            NextStopText = nextStop,
             PauseButton = pause,
             CameraButton = camera,
             PlayComponent = play,
@@ -176,6 +198,9 @@ public sealed class DrivingHud : PanelScreen
             SteeringWheel = wheel,
             SteerButtonsGroup = steerButtons,
             SteeringWheelGroup = wheelGroup,
+            PedalsGroup = pedals,
+            StatusCard = status,
+            Dashboard = dashboard,
             IndicatorLeftButton = cab.IndicatorLeft,
             IndicatorRightButton = cab.IndicatorRight,
             LeftLightUI = cab.LeftLight,
@@ -198,7 +223,7 @@ public sealed class DrivingHud : PanelScreen
         };
     }
 
-    private static void BuildStatus(SceneObject page, out Text time, out Text stops, out Slider health)
+    private static SceneObject BuildStatus(SceneObject page, out Text time, out Text stops, out Slider health)
     {
         var card = UiKit.HudPanel(page, "StatusCard", Placement.At(Anchor.TopLeft, 20, 20, 400, 134)).SceneObject;
         UiKit.Icon(card, PanelIcons.Clock, UiKit.TopLeft(18, 18, 34, 34), UiTheme.Accent).SceneObject.Name = "TimeIcon";
@@ -214,6 +239,7 @@ public sealed class DrivingHud : PanelScreen
         UiKit.Icon(card, PanelIcons.Heart, UiKit.TopLeft(18, 90, 30, 30), UiTheme.Danger).SceneObject.Name = "HealthIcon";
         health = UiKit.Slider(card, UiKit.TopLeft(60, 96, 320, 20), 0f, 100f, 100f, draggable: false, fill: UiKit.HealthGreen,
             name: "FireSlider");
+        return card;
     }
 
     private static SceneObject BuildMinimap(SceneObject page, out Image area)
@@ -280,9 +306,9 @@ public sealed class DrivingHud : PanelScreen
     private readonly record struct CabControls(Button IndicatorLeft, Button IndicatorRight, Image LeftLight, Image RightLight, Button Engine,
         Button Parking, Image ParkingLamp, Button Gear, Image GearDrive, Image GearBack, Button Horn, Button Horn2, Button Shout);
 
-    private static void BuildDashboard(SceneObject page, out Text speed, out CabControls cab)
+    private static SceneObject BuildDashboard(SceneObject page, out Text speed, out CabControls cab)
     {
-        var dash = UiKit.HudPanel(page, "Dashboard", Placement.At(Anchor.Bottom, 0, -20, 560, 190)).SceneObject;
+        var dash = UiKit.HudPanel(page, "Dashboard", TouchDashboardPlacement).SceneObject;
 
         speed = UiKit.Label(dash, "SpeedText", "0.0", UiKit.TopCentre(0, 4, 240, 66), 58f, bold: true, shadow: true);
         speed.Wrap = false;
@@ -308,6 +334,7 @@ public sealed class DrivingHud : PanelScreen
 
         cab = new CabControls(indicatorLeft, indicatorRight, leftLight, rightLight, engine, parking, parkingLamp, gear, drive, reverse,
             horn, horn2, shout);
+        return dash;
     }
 
     private static Button CabButton(SceneObject dash, string name, Sprite icon, Placement placement, Key[] keys)

@@ -65,7 +65,7 @@ public sealed class DrivingScreens
         PanelScreen[] panels = [hud, pause, failure, completion, career, timed, boarding, arrival];
 
         var tutorial = TutorialScreen.Build(root);
-        var loading = LoadingScreen.Build(root, "Tip:   watch   the   clock   in   the   top   left   corner   and   keep   the   bus   in   one   piece.");
+        var loading = LoadingScreen.Build(root, "Tip: watch the clock in the top left corner and keep the bus in one piece.");
 
         for (int i = 1; i < panels.Length; i++) panels[i].Panel.SetActive(false);
 

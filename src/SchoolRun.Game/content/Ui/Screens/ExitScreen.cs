@@ -28,7 +28,7 @@ public sealed class ExitScreen : PanelScreen
     {
         var page = UiKit.Page(root, "ExitPanel", dim: true);
         var card = UiKit.Card(page, "ExitPanelCard", Placement.Centered(0, 0, 1000, 560)).SceneObject;
-        UiKit.Heading(card, "LEAVE   SCHOOLRUN?");
+        UiKit.Heading(card, "LEAVE SCHOOLRUN?");
 
         var pictureButton = UiKit.Button(card, "ExitAdButton", "", UiKit.TopLeft(60, 100, 260, 260), ButtonStyle.Secondary, []);
         var picture = UiKit.Icon(pictureButton.SceneObject, ExitPictures.All[0], Placement.Fill(10f));

@@ -6,8 +6,9 @@ using SchoolRun.Game.Content.Ui.Kit;
 namespace SchoolRun.Game.Content.Ui.Screens;
 
 /// <summary>
-/// Driving panel 2: why the drive failed (title and two lines), the level and the time left, and the two
-/// ways on: continue (by watching a video) or go home.
+/// Driving panel 2: why the drive failed (title and two lines), the level and the time left, and the ways
+/// on: continue from the last checkpoint (by watching a video), retry the level from its start for free, or
+/// go home.
 /// </summary>
 public sealed class FailureScreen : PanelScreen
 {
@@ -23,10 +24,13 @@ public sealed class FailureScreen : PanelScreen
     public required Button ContinueButton { get; init; }
     public required Button HomeButton { get; init; }
 
+    /// <summary>Starts the level again from the beginning, as the pause panel's restart does.</summary>
+    public required Button RetryButton { get; init; }
+
     internal static FailureScreen Build(SceneObject root)
     {
         var page = UiKit.Page(root, "FailedPanel", dim: true);
-        var card = UiKit.Card(page, "FailedCard", Placement.Centered(0, 0, 800, 560)).SceneObject;
+        var card = UiKit.Card(page, "FailedCard", Placement.Centered(0, 0, 840, 580)).SceneObject;
         card.GetComponent<Image>()!.OutlineColor = UiTheme.Danger with { A = 0.7f };
         var title = UiKit.Heading(card, "TIME   UP", y: 30f, size: UiTheme.HeadingSize + 12f, color: UiTheme.Danger, name: "FailedTitleText");
         UiKit.Stripe(card, "FailedStripe", UiKit.TopCentre(0, 114, 140, 6)).Color = UiTheme.Danger;
@@ -42,12 +46,14 @@ public sealed class FailureScreen : PanelScreen
         level.Wrap = timer.Wrap = false;
 
         var home = UiKit.IconCaptionButton(card, "FailedHomeButton", UiIcons.Home, "HOME",
-            Placement.At(Anchor.BottomLeft, 60, -44, 250, UiKit.MediumButtonHeight + 6f), ButtonStyle.Secondary, PanelKeys.Home, 30f);
+            Placement.At(Anchor.BottomLeft, 36, -66, 200, UiKit.MediumButtonHeight + 6f), ButtonStyle.Secondary, PanelKeys.Home, 28f);
+        var retry = UiKit.IconCaptionButton(card, "RetryButton", PanelIcons.Restart, "RETRY",
+            Placement.At(Anchor.BottomLeft, 260, -66, 200, UiKit.MediumButtonHeight + 6f), ButtonStyle.Secondary, PanelKeys.Restart, 28f);
         var carryOn = UiKit.IconCaptionButton(card, "ContinueButton", PanelIcons.Play, "CONTINUE",
-            Placement.At(Anchor.BottomRight, -60, -44, 370, UiKit.MediumButtonHeight + 6f), ButtonStyle.Primary, PanelKeys.Confirm, 34f);
+            Placement.At(Anchor.BottomRight, -36, -66, 320, UiKit.MediumButtonHeight + 6f), ButtonStyle.Primary, PanelKeys.Confirm, 30f);
         carryOn.IsDefault = true;
-        UiKit.Label(card, "ContinueNote", "Watch   a   short   video   to   carry   on   from   the   last   checkpoint",
-            Placement.At(Anchor.Bottom, 0, -14, 700, 26), UiTheme.SmallSize - 2f, color: UiTheme.TextMuted);
+        UiKit.Label(card, "ContinueNote", "CONTINUE: watch a short video and carry on from the last checkpoint. RETRY: start the level again.",
+            Placement.At(Anchor.Bottom, 0, -24, 780, 26), UiTheme.SmallSize - 2f, color: UiTheme.TextMuted);
 
         return new FailureScreen
         {
@@ -60,6 +66,7 @@ public sealed class FailureScreen : PanelScreen
             FailedTimerText = timer,
             ContinueButton = carryOn,
             HomeButton = home,
+            RetryButton = retry,
         };
     }
 }

@@ -17,17 +17,17 @@ public sealed class FreeCoinPromptScreen : PanelScreen
 
     internal static FreeCoinPromptScreen Build(SceneObject root)
     {
-        var prompt = UiKit.OpaquePrompt(root, "FreeCointPrompt", "FREE   COINS",
-            "Watch   a   short   video   and   get   500   coins   before   you   drive!", 760f, 420f);
+        var prompt = UiKit.OpaquePrompt(root, "FreeCointPrompt", "FREE COINS",
+            "Watch a short video and get 500 coins before you drive!", 760f, 420f);
         UiKit.Icon(prompt, UiIcons.Coin, UiKit.TopCentre(0, 96, 84, 84)).SceneObject.Name = "FreeCoinIcon";
         var message = prompt.Transform.Find("Message")!.SceneObject.GetComponent<RectTransform>()!;
         message.Apply(UiKit.Strip(186, 80, 60));
         var close = UiKit.IconButton(prompt, "FreeCoinCloseButton", PanelIcons.Cross, Placement.At(Anchor.TopRight, -16, 16, 60, 60),
             ButtonStyle.Secondary, PanelKeys.Back);
         close.ShowShortcutHint = false;
-        var play = UiKit.Button(prompt, "FreeCoinPlayButton", "PLAY   NOW", Placement.At(Anchor.BottomLeft, 44, -32, 300, UiKit.MediumButtonHeight),
+        var play = UiKit.Button(prompt, "FreeCoinPlayButton", "PLAY NOW", Placement.At(Anchor.BottomLeft, 44, -32, 300, UiKit.MediumButtonHeight),
             ButtonStyle.Secondary, PanelKeys.Confirm);
-        var watch = UiKit.IconCaptionButton(prompt, "FreeCoinWatchButton", PanelIcons.Play, "WATCH   +500",
+        var watch = UiKit.IconCaptionButton(prompt, "FreeCoinWatchButton", PanelIcons.Play, "WATCH +500",
             Placement.At(Anchor.BottomRight, -44, -32, 330, UiKit.MediumButtonHeight), ButtonStyle.Primary, PanelKeys.WatchVideo);
         play.IsDefault = true;
         prompt.SetActive(false);

@@ -19,7 +19,7 @@ public sealed class FreeDriveMapScreen : PanelScreen
     {
         var page = UiKit.Page(root, "FreeModePanel", dim: true);
         var card = UiKit.Card(page, "FreeModePanelCard", Placement.Centered(0, 0, 860, 540)).SceneObject;
-        UiKit.Heading(card, "FREE   DRIVE");
+        UiKit.Heading(card, "FREE DRIVE");
         var back = UiKit.IconCaptionButton(card, "FreeModePanelBackButton", UiIcons.ArrowLeft, "BACK", UiKit.TopLeft(28, 22, 170, 60),
             ButtonStyle.Secondary, PanelKeys.Back, 24f);
         var first = ChoiceTile.Build(card, "FreeMapButton0", PanelIcons.Flag, "MAP 1", "The town roads, first layout",

@@ -39,7 +39,7 @@ public sealed class HomeScreen : PanelScreen
             shadow: true);
         title.Wrap = false;
         UiKit.Stripe(card, "TitleStripe", UiKit.TopCentre(0, 152, 150, 8));
-        UiKit.Label(card, "Tagline", "Drive   the   kids   to   school   on   time!", UiKit.Strip(172, 40), UiTheme.BodySize - 4f,
+        UiKit.Label(card, "Tagline", "Drive the kids to school on time!", UiKit.Strip(172, 40), UiTheme.BodySize - 4f,
             color: UiTheme.TextMuted);
 
         var play = UiKit.IconCaptionButton(card, "PlayButton", PanelIcons.Play, "PLAY", UiKit.TopCentre(0, 236, 440, 112),
@@ -48,7 +48,7 @@ public sealed class HomeScreen : PanelScreen
         var garage = UiKit.IconCaptionButton(card, "GarageButton", PanelIcons.Bus, "GARAGE", UiKit.TopCentre(0, 366, 440, 80),
             ButtonStyle.Secondary, PanelKeys.Garage, textSize: 32f);
 
-        UiKit.Label(card, "ProgressLabel", "LEVEL   PROGRESS", UiKit.TopCentre(0, 476, 440, 32), UiTheme.SmallSize,
+        UiKit.Label(card, "ProgressLabel", "LEVEL PROGRESS", UiKit.TopCentre(0, 476, 440, 32), UiTheme.SmallSize,
             TextAlignment.Left, bold: true, color: UiTheme.TextMuted);
         var bar = UiKit.FillBar(card, UiKit.TopCentre(0, 512, 440, 26), name: "CurrentLevelTrack");
         bar.SceneObject.Name = "CurrentLevelBar";

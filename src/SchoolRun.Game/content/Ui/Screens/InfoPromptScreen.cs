@@ -12,14 +12,14 @@ public sealed class InfoPromptScreen : PanelScreen
 
     internal static InfoPromptScreen Build(SceneObject root)
     {
-        var prompt = UiKit.OpaquePrompt(root, "InfoPrompt", "HOW   TO   PLAY",
-            "Pick   up   the   children   at   the   first   stop,   serve   every   stop   on   the   way   and   bring   everyone   " +
-            "to   school   before   the   time   runs   out.\nStand   still   inside   a   stop,   open   the   door,   wait   for   the   " +
-            "children   and   close   the   door   again.   Finished   levels   pay   coins   for   new   buses   and   upgrades.",
+        var prompt = UiKit.OpaquePrompt(root, "InfoPrompt", "HOW TO PLAY",
+            "Pick up the children at the first stop, serve every stop on the way and bring everyone " +
+            "to school before the time runs out.\nStand still inside a stop, open the door, wait for the " +
+            "children and close the door again. Finished levels pay coins for new buses and upgrades.",
             860f, 500f);
         var message = prompt.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!;
         message.LineSpacing = 1.3f;
-        var close = UiKit.Button(prompt, "InfoCloseButton", "GOT   IT", Placement.At(Anchor.Bottom, 0, -32, 280, UiKit.MediumButtonHeight),
+        var close = UiKit.Button(prompt, "InfoCloseButton", "GOT IT", Placement.At(Anchor.Bottom, 0, -32, 280, UiKit.MediumButtonHeight),
             ButtonStyle.Primary, [.. PanelKeys.Confirm, .. PanelKeys.Back]);
         prompt.SetActive(false);
         return new InfoPromptScreen

@@ -41,7 +41,7 @@ public sealed class LevelGridScreen : PanelScreen
         float gridWidth = Columns * CellWidth + (Columns - 1) * Gap;
         float gridHeight = rows * CellHeight + (rows - 1) * RowGap;
         var card = UiKit.Card(page, name + "Card", Placement.Centered(0, 0, gridWidth + 80f, gridHeight + 150f)).SceneObject;
-        UiKit.Heading(card, "SELECT   LEVEL", y: 20f);
+        UiKit.Heading(card, "SELECT LEVEL", y: 20f);
         var back = UiKit.IconCaptionButton(card, name + "BackButton", UiIcons.ArrowLeft, "BACK", UiKit.TopLeft(28, 22, 170, 60),
             ButtonStyle.Secondary, PanelKeys.Back, 24f);
         var grid = UiKit.Group(card, name + "Cells", UiKit.TopCentre(0, 112, gridWidth, gridHeight)).SceneObject;

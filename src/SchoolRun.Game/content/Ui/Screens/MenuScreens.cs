@@ -75,7 +75,7 @@ public sealed class MenuScreens
         var info = InfoPromptScreen.Build(root);
         var privacy = PrivacyPromptScreen.Build(root);
         var freeCoins = FreeCoinPromptScreen.Build(root);
-        var loading = LoadingScreen.Build(root, "Tip:   stop   inside   the   yellow   zone   and   wait   until   the   bus   stands   still.");
+        var loading = LoadingScreen.Build(root, "Tip: stop inside the yellow zone and wait until the bus stands still.");
 
         for (int i = 1; i < panels.Length; i++) panels[i].Panel.SetActive(false);
 

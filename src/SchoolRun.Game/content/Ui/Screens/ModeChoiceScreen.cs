@@ -25,7 +25,7 @@ public sealed class ModeChoiceScreen : PanelScreen
     {
         var page = UiKit.Page(root, "ModePanel", dim: true);
         var card = UiKit.Card(page, "ModePanelCard", Placement.Centered(0, 0, 1080, 560)).SceneObject;
-        UiKit.Heading(card, "SELECT   MODE");
+        UiKit.Heading(card, "SELECT MODE");
         var back = UiKit.IconCaptionButton(card, "ModePanelBackButton", UiIcons.ArrowLeft, "BACK", UiKit.TopLeft(28, 22, 170, 60),
             ButtonStyle.Secondary, PanelKeys.Back, 24f);
         var garage = UiKit.IconCaptionButton(card, "ModeGarageButton", PanelIcons.Bus, "GARAGE",

@@ -47,9 +47,9 @@ public sealed class PauseScreen : PanelScreen
             ButtonStyle.Secondary, PanelKeys.Restart, 30f);
         var levels = UiKit.IconCaptionButton(card, "PauseLevelBtn", PanelIcons.Grid, "LEVELS", UiKit.TopCentre(0, top + 2 * step, width, height),
             ButtonStyle.Secondary, PanelKeys.Levels, 30f);
-        var leave = UiKit.IconCaptionButton(card, "PauseLeaveBtn", PanelIcons.Flag, "FINISH   DRIVE",
+        var leave = UiKit.IconCaptionButton(card, "PauseLeaveBtn", PanelIcons.Flag, "FINISH DRIVE",
             UiKit.TopCentre(0, top + 2 * step, width, height), ButtonStyle.Secondary, PanelKeys.Levels, 30f);
-        var random = UiKit.IconCaptionButton(card, "PauseRandomBtn", PanelIcons.Shuffle, "NEW   LEVEL",
+        var random = UiKit.IconCaptionButton(card, "PauseRandomBtn", PanelIcons.Shuffle, "NEW LEVEL",
             UiKit.TopCentre(0, top + 2 * step, width, height), ButtonStyle.Secondary, PanelKeys.Levels, 30f);
         leave.SceneObject.SetActive(false);
         random.SceneObject.SetActive(false);

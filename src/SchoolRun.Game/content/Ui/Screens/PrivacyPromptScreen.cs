@@ -14,14 +14,14 @@ public sealed class PrivacyPromptScreen : PanelScreen
     internal static PrivacyPromptScreen Build(SceneObject root)
     {
         var prompt = UiKit.OpaquePrompt(root, "PrivacyPrompt", "PRIVACY",
-            "SchoolRun   keeps   your   progress   and   settings   on   this   computer   only.   The   advertisements   are   " +
-            "played   by   the   game   itself   and   send   nothing   anywhere.\nRead   the   full   policy   in   your   browser.",
+            "SchoolRun keeps your progress and settings on this computer only. The advertisements are " +
+            "played by the game itself and send nothing anywhere.\nRead the full policy in your browser.",
             860f, 480f);
         var message = prompt.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!;
         message.LineSpacing = 1.3f;
         var close = UiKit.Button(prompt, "PrivacyCloseButton", "CLOSE", Placement.At(Anchor.BottomLeft, 48, -32, 300, UiKit.MediumButtonHeight),
             ButtonStyle.Secondary, PanelKeys.Back);
-        var policy = UiKit.Button(prompt, "PrivacyPolicyButton", "READ   POLICY",
+        var policy = UiKit.Button(prompt, "PrivacyPolicyButton", "READ POLICY",
             Placement.At(Anchor.BottomRight, -48, -32, 340, UiKit.MediumButtonHeight), ButtonStyle.Primary, PanelKeys.Confirm);
         prompt.SetActive(false);
         return new PrivacyPromptScreen

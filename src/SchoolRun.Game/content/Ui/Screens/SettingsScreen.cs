@@ -17,7 +17,7 @@ namespace SchoolRun.Game.Content.Ui.Screens;
 public sealed class SettingsScreen : PanelScreen
 {
     /// <summary>Quality level names, indexed by level.</summary>
-    public static readonly IReadOnlyList<string> QualityNames = ["VERY   LOW", "LOW", "MEDIUM", "HIGH", "VERY   HIGH", "ULTRA"];
+    public static readonly IReadOnlyList<string> QualityNames = ["VERY LOW", "LOW", "MEDIUM", "HIGH", "VERY HIGH", "ULTRA"];
 
     public required Button MusicButton { get; init; }
     public required Image MusicOn { get; init; }
@@ -66,14 +66,14 @@ public sealed class SettingsScreen : PanelScreen
         Section(card, "ControlsHeading", "CONTROLS", schemesLeft, 96);
         var wheel = Scheme(card, "SteerControlButton", "WHEEL", UiIcons.SteeringWheel, schemesLeft, rowTop, PanelKeys.SteeringWheelScheme,
             out var wheelMark);
-        var keys = Scheme(card, "KeyControlButton", "BUTTONS", PanelIcons.SteerButtons, schemesLeft + 192, rowTop, PanelKeys.ButtonsScheme,
+        var keys = Scheme(card, "KeyControlButton", "KEYS", PanelIcons.SteerButtons, schemesLeft + 192, rowTop, PanelKeys.ButtonsScheme,
             out var keysMark);
-        var tilt = Scheme(card, "AccelControlButton", "TILT", PanelIcons.Tilt, schemesLeft + 384, rowTop, PanelKeys.TiltScheme,
+        var tilt = Scheme(card, "AccelControlButton", "MOUSE", PanelIcons.Tilt, schemesLeft + 384, rowTop, PanelKeys.TiltScheme,
             out var tiltMark);
         wheelMark.SceneObject.SetActive(false);
         tiltMark.SceneObject.SetActive(false);
 
-        Section(card, "QualityHeading", "GRAPHICS   QUALITY", left, 290);
+        Section(card, "QualityHeading", "GRAPHICS QUALITY", left, 290);
         var qualityButtons = new Button[QualityNames.Count];
         var qualityLooks = new Image[QualityNames.Count];
         for (int level = 0; level < QualityNames.Count; level++)
@@ -82,7 +82,7 @@ public sealed class SettingsScreen : PanelScreen
         }
         qualityLooks[2].Sprite = PanelIcons.RadioOn;
 
-        var reset = UiKit.Button(card, "ResetButton", "RESET   EVERYTHING",
+        var reset = UiKit.Button(card, "ResetButton", "RESET EVERYTHING",
             Placement.At(Anchor.BottomLeft, left, -30, 360, UiKit.SmallButtonHeight + 6f), ButtonStyle.Danger, [], 26f);
         var back = UiKit.IconCaptionButton(card, "SettingsBackButton", UiIcons.ArrowLeft, "BACK",
             Placement.At(Anchor.BottomRight, -left, -30, 220, UiKit.SmallButtonHeight + 6f), ButtonStyle.Secondary, PanelKeys.Back, 28f);
@@ -177,8 +177,8 @@ public sealed class SettingsScreen : PanelScreen
 
     private static SceneObject BuildResetPrompt(SceneObject page, out Button confirm, out Button cancel, out TweenBase[] opening)
     {
-        var prompt = UiKit.OpaquePrompt(page, "ResetPrompt", "RESET   EVERYTHING?",
-            "This   erases   your   coins,   buses,   upgrades,   progress   and   settings.   It   cannot   be   undone.",
+        var prompt = UiKit.OpaquePrompt(page, "ResetPrompt", "RESET EVERYTHING?",
+            "This erases your coins, buses, upgrades, progress and settings. It cannot be undone.",
             680f, 380f);
         cancel = UiKit.Button(prompt, "ResetCancelButton", "CANCEL", Placement.At(Anchor.BottomLeft, 40, -32, 270, UiKit.MediumButtonHeight),
             ButtonStyle.Secondary, PanelKeys.Back);

@@ -33,8 +33,8 @@ public sealed class TimedGridScreen : PanelScreen
         float gridWidth = Columns * CellWidth + (Columns - 1) * Gap;
         float gridHeight = rows * CellHeight + (rows - 1) * RowGap;
         var card = UiKit.Card(page, name + "Card", Placement.Centered(0, 0, gridWidth + 120f, gridHeight + 190f)).SceneObject;
-        UiKit.Heading(card, "TIME   CHALLENGE", y: 20f);
-        UiKit.Label(card, name + "Subtitle", "Five   stops   in   a   row   against   the   clock", UiKit.Strip(96, 34),
+        UiKit.Heading(card, "TIME CHALLENGE", y: 20f);
+        UiKit.Label(card, name + "Subtitle", "Five stops in a row against the clock", UiKit.Strip(96, 34),
             UiTheme.SmallSize + 2f, color: UiTheme.TextMuted);
         var back = UiKit.IconCaptionButton(card, name + "BackButton", UiIcons.ArrowLeft, "BACK", UiKit.TopLeft(28, 22, 170, 60),
             ButtonStyle.Secondary, PanelKeys.Back, 24f);

@@ -25,21 +25,21 @@ public sealed class TutorialScreen : PanelScreen
     private static readonly (Key[] Keys, string Action)[] DrivingRows =
     [
         (PanelKeys.Accelerate, "Accelerate"),
-        (PanelKeys.Brake, "Brake   and   reverse"),
+        (PanelKeys.Brake, "Brake and reverse"),
         ([PanelKeys.SteerLeft[0], PanelKeys.SteerRight[0]], "Steer"),
-        (PanelKeys.HandBrake, "Hand   brake"),
+        (PanelKeys.HandBrake, "Hand brake"),
         (PanelKeys.Boost, "Boost"),
     ];
 
     private static readonly (Key[] Keys, string Action)[] CabRows =
     [
-        (PanelKeys.Engine, "Engine   on   /   off"),
+        (PanelKeys.Engine, "Engine on / off"),
         ([PanelKeys.IndicatorLeft[0], PanelKeys.IndicatorRight[0]], "Indicators"),
-        (PanelKeys.Gear, "Gear:   drive   /   reverse"),
-        (PanelKeys.ParkingBrake, "Parking   brake"),
+        (PanelKeys.Gear, "Gear: drive / reverse"),
+        (PanelKeys.ParkingBrake, "Parking brake"),
         ([PanelKeys.Horn1[0], PanelKeys.Horn2[0]], "Horns"),
         (PanelKeys.Shout, "Shout"),
-        ([PanelKeys.Camera], "Change   camera"),
+        ([PanelKeys.Camera], "Change camera"),
         (PanelKeys.Pause, "Pause"),
     ];
 
@@ -47,20 +47,20 @@ public sealed class TutorialScreen : PanelScreen
     {
         var card = UiKit.Card(root, "TutorialPrompt", Placement.Centered(0, 0, 960, 630), UiTheme.Navy).SceneObject;
         card.AddComponent<ModalPrompt>();
-        UiKit.Heading(card, "HOW   TO   DRIVE", y: 20f);
+        UiKit.Heading(card, "HOW TO DRIVE", y: 20f);
 
         var caps = new List<Text>();
         Column(card, "DRIVING", 48f, DrivingRows, caps);
-        UiKit.Label(card, "ArrowKeysNote", "The   arrow   keys   drive   and   steer   too.", UiKit.TopLeft(48, 132 + DrivingRows.Length * 44f + 8f, 400, 30),
+        UiKit.Label(card, "ArrowKeysNote", "Arrow keys drive too; " + UiKit.KeyText(PanelKeys.HideHud) + " hides the HUD.", UiKit.TopLeft(48, 132 + DrivingRows.Length * 44f + 8f, 400, 30),
             UiTheme.SmallSize, TextAlignment.Left, color: UiTheme.TextMuted);
         UiKit.Label(card, "GamepadNote", GamepadNote(), UiKit.TopLeft(48, 392, 410, 84), UiTheme.SmallSize, TextAlignment.Left,
             color: UiTheme.TextMuted);
-        Column(card, "IN   THE   CAB", 500f, CabRows, caps);
+        Column(card, "IN THE CAB", 500f, CabRows, caps);
         UiKit.Label(card, "DoorNote",
-            "At   a   stop,   stand   still   in   the   zone:   " + UiKit.KeyText(PanelKeys.Door) + "   opens   and   closes   the   door.",
+            "At a stop, stand still in the zone: " + UiKit.KeyText(PanelKeys.Door) + " opens and closes the door.",
             UiKit.Strip(486, 34), UiTheme.SmallSize + 2f, bold: true, color: UiTheme.Accent);
 
-        var close = UiKit.IconCaptionButton(card, "TutorialCloseButton", PanelIcons.Play, "LET'S   GO",
+        var close = UiKit.IconCaptionButton(card, "TutorialCloseButton", PanelIcons.Play, "LET'S GO",
             Placement.At(Anchor.Bottom, 0, -26, 320, UiKit.MediumButtonHeight - 4f), ButtonStyle.Primary, PanelKeys.Confirm, 32f);
         close.IsDefault = true;
         card.SetActive(false);
