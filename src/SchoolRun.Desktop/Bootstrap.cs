@@ -5,8 +5,10 @@ using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.AdCheck;
@@ -80,6 +82,21 @@ public static class Bootstrap
         settings.SetInt(SaveKeys.TimeMode, 0);
     }
 
+    /// <summary>--challenge N: stores timed challenge N on a map drawn as the timed grid draws it, so the driving scene starts it.</summary>
+    public static void ApplyChallengeOption(GameHost host, int challenge) =>
+        AutopilotSession.StoreChallenge(host.Settings(), challenge, AutopilotSession.DrawChallengeMap(host));
+
+    /// <summary>
+    /// --autopilot: puts a scripted gamepad beside the platform's devices and hands it to an autopilot,
+    /// which the runner ticks before every frame.
+    /// </summary>
+    public static BusAutopilot InstallAutopilot(GameHost host)
+    {
+        var pad = new VirtualInput();
+        VirtualInputBackend.Install(host, pad);
+        return new BusAutopilot(host, pad);
+    }
+
     /// <summary>--export-map FILE: writes the driving map to a file; gives the process exit code.</summary>
     public static int ExportMap(GameHost host, string file, TextWriter error)
     {
@@ -97,8 +114,9 @@ public static class Bootstrap
 
     // ============================================================================================
 
-    /// <summary>The --scene name to start in: --level forces the driving scene.</summary>
-    public static string StartSceneOption(LaunchOptions options) => options.Level != null ? "play" : options.Scene ?? "menu";
+    /// <summary>The --scene name to start in: --level, --challenge and --autopilot force the driving scene.</summary>
+    public static string StartSceneOption(LaunchOptions options) =>
+        options.Level != null || options.Challenge != null || options.Autopilot ? "play" : options.Scene ?? "menu";
 
     /// <summary>
     /// A host with services and scenes registered and the start scene loaded; null (with the reason) when
@@ -114,6 +132,7 @@ public static class Bootstrap
         RegisterServices(host, options, DataDirectory.Resolve(options.DataDirectory), windowed: platformServices != null);
         RegisterScenes(host);
         if (options.Level is { } level) ApplyLevelOption(host, level);
+        if (options.Challenge is { } challenge) ApplyChallengeOption(host, challenge);
         // A quality given on the command line is a choice like one made on the settings panel: the menu applies the stored one.
         if (options.Quality is { } quality) host.Settings().SetInt(SaveKeys.Quality, quality);
         if (options.ExportMap != null) return host;

@@ -11,6 +11,9 @@ public static class CommandLineInterface
 
     public static readonly string[] AdModes = ["normal", "instant", "none"];
 
+    /// <summary>Timed challenges 0 to 15.</summary>
+    public const int ChallengeCount = SchoolRun.Game.Content.World.Levels.LevelRules.TimedChallengeCount;
+
     /// <summary>Parses and runs: <paramref name="run"/> gets the options when they are valid; bad usage prints one line and gives 2.</summary>
     public static int Invoke(string[] args, Func<LaunchOptions, int> run, TextWriter? error = null)
     {
@@ -44,6 +47,8 @@ public static class CommandLineInterface
         private readonly Option<string?> _renderScale = new("--render-scale") { Description = "Draw the 3D view at this share of the window size, 0.25 to 1 (default: the quality level's)", HelpName = "S" };
         private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in: " + string.Join(", ", Bootstrap.SceneOptionNames.Keys), HelpName = "NAME" };
         private readonly Option<string?> _level = new("--level") { Description = "Start career level N in the driving scene", HelpName = "N" };
+        private readonly Option<string?> _challenge = new("--challenge") { Description = "Start timed challenge N (0 to 15) in the driving scene", HelpName = "N" };
+        private readonly Option<bool> _autopilot = Switch("--autopilot", "The game drives the level itself as a player would (a demo in a window; with --headless it ends with the drive)");
         private readonly Option<string?> _ads = new("--ads") { Description = "Simulated advertisements: normal, instant or none", HelpName = "MODE" };
         private readonly Option<string?> _seed = new("--seed") { Description = "Seed for the game's random numbers", HelpName = "N" };
         private readonly Option<bool> _headless = Switch("--headless", "Run without a window (needs --seconds)");
@@ -58,7 +63,7 @@ public static class CommandLineInterface
         public RootCommand BuildCommand()
         {
             var root = new RootCommand("SchoolRun: drive the school bus, pick up the children, bring them to school on time.");
-            foreach (var option in new Option[] { _dataDir, _size, _fullscreen, _quality, _renderScale, _scene, _level, _ads, _seed, _headless, _seconds, _screenshot, _afterSeconds, _exportMap })
+            foreach (var option in new Option[] { _dataDir, _size, _fullscreen, _quality, _renderScale, _scene, _level, _challenge, _autopilot, _ads, _seed, _headless, _seconds, _screenshot, _afterSeconds, _exportMap })
                 root.Options.Add(option);
             AddChecks(root);
             return root;
@@ -70,6 +75,7 @@ public static class CommandLineInterface
             Check(_size, text => TryParseSize(text, out _, out _) ? null : $"--size wants WIDTHxHEIGHT from 320x200 to 16384x16384, e.g. 1280x720, not '{text}'.");
             Check(_quality, text => WholeProblem(_quality, text, 0, 5, "a level from 0 to 5"));
             Check(_level, text => WholeProblem(_level, text, 0, int.MaxValue, "a level number of 0 or more"));
+            Check(_challenge, text => WholeProblem(_challenge, text, 0, ChallengeCount - 1, $"a challenge number from 0 to {ChallengeCount - 1}"));
             Check(_seed, text => WholeProblem(_seed, text, int.MinValue, int.MaxValue, "a whole number"));
             Check(_renderScale, text => RenderScaleProblem(_renderScale, text));
             Check(_seconds, text => SecondsProblem(_seconds, text));
@@ -83,8 +89,10 @@ public static class CommandLineInterface
             root.Validators.Add(command =>
             {
                 bool headless = command.GetValue(_headless);
-                if (headless && command.GetValue(_seconds) == null) command.AddError("--headless needs --seconds S (how much game time to run).");
+                // An autopilot run ends with the drive, so it needs no seconds.
+                if (headless && command.GetValue(_seconds) == null && !command.GetValue(_autopilot)) command.AddError("--headless needs --seconds S (how much game time to run).");
                 else if (headless && command.GetValue(_screenshot) != null) command.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+                if (command.GetValue(_level) != null && command.GetValue(_challenge) != null) command.AddError("--level and --challenge each start a drive; give one of them.");
             });
         }
 
@@ -111,6 +119,8 @@ public static class CommandLineInterface
                 RenderScale = r.GetValue(_renderScale) is { } scale ? float.Parse(scale, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) : null,
                 Scene = scene?.ToLowerInvariant(),
                 Level = Whole(r.GetValue(_level)),
+                Challenge = Whole(r.GetValue(_challenge)),
+                Autopilot = r.GetValue(_autopilot),
                 Ads = r.GetValue(_ads) ?? "normal",
                 Seed = Whole(r.GetValue(_seed)),
                 Headless = r.GetValue(_headless),

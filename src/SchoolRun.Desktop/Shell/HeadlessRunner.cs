@@ -1,4 +1,6 @@
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
+using SchoolRun.Game.Content.Autopilot;
 
 namespace SchoolRun.Desktop.Shell;
 
@@ -6,6 +8,9 @@ namespace SchoolRun.Desktop.Shell;
 public static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Game time an autopilot run gets when --seconds is not given: longer than any drive.</summary>
+    public const float AutopilotSeconds = 3600f;
 
     public static int Run(LaunchOptions options, TextWriter error)
     {
@@ -19,10 +24,20 @@ public static class HeadlessRunner
         try
         {
             if (options.ExportMap != null) return Bootstrap.ExportMap(host, options.ExportMap, error);
+            if (options.Autopilot) return RunAutopilot(host, options, Console.Out);
             long frames = (long)MathF.Round((options.Seconds ?? 0f) / FrameSeconds);
             for (long i = 0; i < frames && !host.QuitRequested; i++) host.RunFrame(FrameSeconds);
             return 0;
         }
         finally { Bootstrap.Shutdown(host); }
+    }
+
+    /// <summary>Until the drive ends or the seconds pass; the last line says how it went, and the exit code too.</summary>
+    private static int RunAutopilot(GameHost host, LaunchOptions options, TextWriter output)
+    {
+        var pilot = Bootstrap.InstallAutopilot(host);
+        var outcome = AutopilotSession.Run(host, pilot, options.Seconds ?? AutopilotSeconds);
+        output.WriteLine(outcome.ToString());
+        return outcome.Completed ? 0 : 1;
     }
 }

@@ -13,6 +13,10 @@ public sealed record LaunchOptions
     /// <summary>The --scene name as typed (menu, play, testtrack, gallery), or null for the default.</summary>
     public string? Scene { get; init; }
     public int? Level { get; init; }
+    /// <summary>Timed challenge to start, 0 to 15.</summary>
+    public int? Challenge { get; init; }
+    /// <summary>The game drives itself (--autopilot).</summary>
+    public bool Autopilot { get; init; }
     /// <summary>normal, instant or none.</summary>
     public string Ads { get; init; } = "normal";
     public int? Seed { get; init; }

@@ -7,6 +7,7 @@ using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Engine.UI;
 
 namespace SchoolRun.Desktop.Shell;
@@ -30,6 +31,7 @@ public static class WindowedRunner
 
         bool capture = options.Screenshot != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLibraryLog.Install();
         Raylib.SetConfigFlags(WindowFlags(vsync: !capture));
         Raylib.InitWindow(options.Width, options.Height, "SchoolRun");
         if (!Raylib.IsWindowReady())
@@ -72,7 +74,8 @@ public static class WindowedRunner
                 int code = Bootstrap.ExportMap(host, options.ExportMap, error);
                 if (code != 0) return code;
             }
-            return capture ? Capture(host, backend, options, error) : Play(host, backend, sound);
+            var pilot = options.Autopilot ? Bootstrap.InstallAutopilot(host) : null;
+            return capture ? Capture(host, backend, options, error, pilot) : Play(host, backend, sound, pilot);
         }
         finally
         {
@@ -93,7 +96,7 @@ public static class WindowedRunner
     /// </summary>
     public static ConfigFlags WindowFlags(bool vsync) => ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
 
-    private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound)
+    private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound, BusAutopilot? pilot)
     {
         var directories = host.RequireService<GameDirectories>();
         bool focused = true, minimised = false;
@@ -112,11 +115,16 @@ public static class WindowedRunner
                 host.SetAppPaused(!focused || minimised);
             }
 
+            pilot?.Tick();
             host.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             sound?.Update(host);
             if (screenshot != null) ReportScreenshot(host, backend, screenshot);
         }
-        return 0;
+        if (pilot == null) return 0;
+        // The demo window stays open on the drive's last panel; closing it reports how the drive went.
+        var outcome = pilot.Outcome ?? pilot.Unfinished();
+        Console.Out.WriteLine(outcome.ToString());
+        return outcome.Completed ? 0 : 1;
     }
 
     /// <summary>Says on screen whether the F12 picture was written (and logs a failure too).</summary>
@@ -131,11 +139,16 @@ public static class WindowedRunner
         else notices.Post("Screenshot saved: " + Path.GetFileName(path));
     }
 
-    private static int Capture(GameHost host, DesktopBackend backend, LaunchOptions options, TextWriter error)
+    private static int Capture(GameHost host, DesktopBackend backend, LaunchOptions options, TextWriter error, BusAutopilot? pilot)
     {
         long frames = System.Math.Max(1L, (long)MathF.Round(options.AfterSeconds / HeadlessRunner.FrameSeconds));
-        for (long i = 0; i < frames - 1 && !Raylib.WindowShouldClose(); i++) host.RunFrame(HeadlessRunner.FrameSeconds);
+        for (long i = 0; i < frames - 1 && !Raylib.WindowShouldClose(); i++)
+        {
+            pilot?.Tick();
+            host.RunFrame(HeadlessRunner.FrameSeconds);
+        }
         backend.RequestScreenshot(Path.GetFullPath(options.Screenshot!));
+        pilot?.Tick();
         host.RunFrame(HeadlessRunner.FrameSeconds);
         if (backend.TakeScreenshotError() is { } failed)
         {

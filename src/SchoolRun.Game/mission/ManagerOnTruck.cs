@@ -1,4 +1,5 @@
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Physics;
 
@@ -13,7 +14,7 @@ public sealed class ManagerOnTruck : Behaviour, ICollisionHandler
 {
     public const float CallOnceSeconds = 1f;
 
-    public static ManagerOnTruck? instance;
+    public static ManagerOnTruck? instance { get => HostRegistry.Get<ManagerOnTruck>(); set => HostRegistry.Set(value); }
 
     public SceneObject? Door;
     public SceneObject? DoorOpen;

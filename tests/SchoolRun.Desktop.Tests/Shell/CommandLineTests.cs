@@ -27,6 +27,16 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void AChallengeWithTheAutopilotStartsTheDrivingSceneAndNeedsNoSecondsHeadless()
+    {
+        var (code, o, _) = Parse("--challenge", "15", "--headless", "--autopilot");
+        Assert.Equal(0, code);
+        Assert.Equal(new LaunchOptions { Challenge = 15, Headless = true, Autopilot = true }, o);
+        Assert.Equal("play", Bootstrap.StartSceneOption(o!));
+        Assert.Equal("play", Bootstrap.StartSceneOption(Parse("--autopilot").Options!));
+    }
+
+    [Fact]
     public void NoOptionsMeanTheMenuInA1280By720Window()
     {
         var (code, o, _) = Parse();
@@ -46,6 +56,10 @@ public sealed class CommandLineTests
     [InlineData("--size", "10x10")]
     [InlineData("--ads", "always")]
     [InlineData("--level", "-2")]
+    [InlineData("--challenge", "16")]
+    [InlineData("--challenge", "-1")]
+    [InlineData("--level", "1", "--challenge", "1")]
+    [InlineData("--headless", "--autopilot", "--screenshot", "a.png")]
     [InlineData("--seconds", "x")]
     [InlineData("--headless", "--fullscreen")]
     [InlineData("--headless", "--seconds", "1", "--screenshot", "a.png")]

@@ -40,6 +40,18 @@ public sealed class ExitCodeTests : IDisposable
         Assert.Equal(errorLines, result.ErrorLines.Length);
     }
 
+    [Theory]
+    [InlineData("1200", 0, "completed career level 0 cause none time ")]
+    [InlineData("10", 1, "failed career level 0 cause unfinished time ")]
+    public void TheAutopilotSaysOnItsLastLineHowTheDriveWentAndExitsBy(string seconds, int exitCode, string start)
+    {
+        var result = RunWithoutDisplay("--level", "0", "--headless", "--autopilot", "--seconds", seconds);
+        Assert.True(exitCode == result.ExitCode, $"exit {result.ExitCode}, stderr: {result.StandardError}");
+        var last = result.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
+        Assert.StartsWith(start, last);
+        Assert.Contains(" limit 115 reward ", last);
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowedGameSaysSoInOneLineAndExits2()
     {

@@ -31,6 +31,8 @@ public class StopScenarioTests
         Assert.True(m.PassangerViewShow);
         Assert.True(screens.Boarding.OpenDoorButton.SceneObject.ActiveSelf);
         Assert.False(screens.Boarding.CloseDoorButton.SceneObject.ActiveSelf);
+        // Landing on the road and standing on it touches nothing that hurts.
+        Assert.Equal(100f, m.FireSlider!.Value);
         float clock = m.MissionTime;
 
         Assert.True(screens.Boarding.OpenDoorButton.Click());

@@ -1,0 +1,52 @@
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Vehicles;
+
+namespace SchoolRun.Game.Content.Autopilot;
+
+/// <summary>
+/// Looks down the road for vehicles on the autopilot's path: every car controller of the scene other than
+/// the buses, refreshed now and then, checked against the stretch of path ahead of the bus.
+/// </summary>
+public sealed class TrafficWatch
+{
+    private const int RefreshFrames = 60;
+    private const float LookAhead = 60f;
+    /// <summary>A vehicle this close to the path's line is on it.</summary>
+    private const float OnPathWidth = 2.3f;
+    /// <summary>Half the bus's length plus half a car's.</summary>
+    private const float Lengths = 6f + 2.5f;
+
+    private readonly List<VehicleController> _found = new();
+    private readonly List<VehicleController> _cars = new();
+    private int _frame;
+
+    /// <summary>Free metres between the bus's front and the nearest vehicle ahead on the path; infinity when none.</summary>
+    public float ClearAhead(Scene scene, DrivePath path, float progress, IReadOnlyList<VehicleController> buses)
+    {
+        if (_frame++ % RefreshFrames == 0) Refresh(scene, buses);
+        float clear = float.PositiveInfinity;
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            if (car.IsDestroyed || !car.SceneObject.ActiveInHierarchy) continue;
+            float at = path.Project(car.Transform.Position, progress + LookAhead / 2f, LookAhead / 2f, LookAhead / 2f, out float off);
+            if (off > OnPathWidth || at <= progress) continue;
+            float gap = at - progress - Lengths;
+            if (gap < clear) clear = MathF.Max(gap, 0f);
+        }
+        return clear;
+    }
+
+    private void Refresh(Scene scene, IReadOnlyList<VehicleController> buses)
+    {
+        _found.Clear();
+        scene.FindObjectsOfType(_found);
+        _cars.Clear();
+        foreach (var car in _found)
+        {
+            bool isBus = false;
+            for (int i = 0; i < buses.Count; i++) if (buses[i] == car) isBus = true;
+            if (!isBus) _cars.Add(car);
+        }
+    }
+}
