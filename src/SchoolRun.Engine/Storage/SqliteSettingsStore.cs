@@ -238,20 +238,21 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private static SqliteConnection OpenUnprepared(string path)
+    private static SqliteConnection OpenUnprepared(string path, int busyTimeoutMilliseconds = BusyTimeoutMilliseconds)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false, // the store owns its connections; closing them must release the file
-            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+            // The client library retries a busy statement for this long on top of SQLite's own wait.
+            DefaultTimeout = System.Math.Max(1, busyTimeoutMilliseconds / 1000),
         }.ToString());
         try
         {
             connection.Open();
             SqliteHardening.Apply(connection);
-            SetBusyTimeout(connection, BusyTimeoutMilliseconds);
+            SetBusyTimeout(connection, busyTimeoutMilliseconds);
             return connection;
         }
         catch
@@ -264,8 +265,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>A second connection to the checked file, for the writer.</summary>
     private static SqliteConnection OpenConnection(string path, int busyTimeoutMilliseconds)
     {
-        var connection = OpenUnprepared(path);
-        SetBusyTimeout(connection, busyTimeoutMilliseconds);
+        var connection = OpenUnprepared(path, busyTimeoutMilliseconds);
         // Each commit reaches the disk before it counts as landed, so progress survives even a power cut.
         Execute(connection, "PRAGMA synchronous = FULL");
         return connection;

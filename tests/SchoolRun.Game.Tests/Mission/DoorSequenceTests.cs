@@ -87,6 +87,27 @@ public class DoorSequenceTests
     }
 
     [Fact]
+    public void Free_driving_after_its_last_stop_starts_the_clock_again_at_another_start()
+    {
+        var f = new DrivingSceneFixture().Drive(level: 3, freeMode: 1).Start();
+        var m = f.Mission;
+        m.MissionLastReached = true;
+        m.MissionTime = 5f;
+        f.Panels[0].SetActive(false);
+
+        m.OpenDoorOnCompleteFn();
+        f.Test.RunPhysicsSteps(401);
+
+        Assert.False(f.Panels[3].ActiveSelf);
+        Assert.Equal(m.FreeModeTime, m.MissionTime);
+        var bus = m.PlayerIns!.Position;
+        int start = m.StartPos.FindIndex(p => Vector3.Distance(p.Position, bus) < 0.01f);
+        Assert.InRange(start, 0, m.MissionPos.Count - 2);
+        Assert.NotEqual(3, start);
+        Assert.Equal(0, f.MenuAds.ShowRequests);
+    }
+
+    [Fact]
     public void A_failure_after_the_level_is_won_changes_nothing()
     {
         var f = new DrivingSceneFixture().Drive(level: 0).Start();
