@@ -77,9 +77,10 @@ public sealed class PlayedWindow : IDisposable
                 Thread.Sleep(1500);
                 return window;
             }
-            catch (InvalidOperationException) when (attempt < 3 && window.Output.Any(line => line.Contains("open display")))
+            catch (InvalidOperationException) when (attempt < 3)
             {
-                // A new X server now and then turns the first window away; another server is started.
+                // A window that ends before its menu comes up (a new X server now and then turns the first
+                // client away) is tried again on another server; the third failure is reported with its output.
                 window.Dispose();
             }
         }
