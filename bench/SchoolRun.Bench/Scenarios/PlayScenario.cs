@@ -10,8 +10,8 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Game.Content.Scenes.Driving;
-using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 using SchoolRun.Game.Vehicles;
@@ -28,7 +28,6 @@ namespace SchoolRun.Bench.Scenarios;
 public sealed class PlayScenario : IBenchScenario
 {
     private const float Frame = 1f / 60f;
-    private const int SteerEvery = 5;
     private const float DriveSeconds = 60f;
     private const int WindowQuality = 2;
 
@@ -103,7 +102,7 @@ public sealed class PlayScenario : IBenchScenario
         var (host, keys) = NewHost();
         host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
         for (int i = 0; i < 120; i++) host.RunFrame(Frame); // settle: colliders built, first runs, JIT
-        var pilot = new LaneAutopilot(keys, TownMap.Shared.Lanes(RoadLayouts.Track1));
+        var pilot = new BusAutopilot(host, keys);
         var bus = VehicleManager.instance!.Vehicle!.Transform;
         var start = bus.Position;
         int frames = (int)MathF.Round(DriveSeconds / Frame);
@@ -114,19 +113,16 @@ public sealed class PlayScenario : IBenchScenario
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread(), pilotAllocated = 0;
         for (int i = 0; i < frames; i++)
         {
-            if (i % SteerEvery == 0)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                pilotClock.Start();
-                pilot.Steer(bus, VehicleManager.instance.VehicleSpeed());
-                pilotClock.Stop();
-                pilotAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pilotClock.Start();
+            pilot.Tick();
+            pilotClock.Stop();
+            pilotAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
             host.RunFrame(Frame);
             topSpeed = MathF.Max(topSpeed, VehicleManager.instance.VehicleSpeed());
         }
         double wall = (clock.Elapsed - pilotClock.Elapsed).TotalSeconds;
-        // The autopilot's own work (finding the lane ahead) is left out of both the time and the allocations.
+        // The autopilot's own work (planning, steering) is left out of both the time and the allocations; it is reported on its own.
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - pilotAllocated;
         double game = host.Time.Time - gameStart;
         return new
@@ -139,6 +135,8 @@ public sealed class PlayScenario : IBenchScenario
             topSpeedKmh = Math.Round(topSpeed, 1),
             stillDriving = host.Time.TimeScale > 0f,
             bytesAllocatedPerFrame = Math.Round((double)allocated / frames, 1),
+            autopilotMsPerFrame = Math.Round(pilotClock.Elapsed.TotalMilliseconds / frames, 4),
+            autopilotBytesPerFrame = Math.Round((double)pilotAllocated / frames, 1),
         };
     }
 
@@ -162,8 +160,7 @@ public sealed class PlayScenario : IBenchScenario
             });
             QualitySettings.Of(host).SetQualityLevel(WindowQuality);
             host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
-            var pilot = new LaneAutopilot(keys, TownMap.Shared.Lanes(RoadLayouts.Track1));
-            var bus = VehicleManager.instance!.Vehicle!.Transform;
+            var pilot = new BusAutopilot(host, keys);
             for (int i = 0; i < 180; i++) host.RunFrame(Frame); // uploads, first runs, JIT
 
             var times = new double[frames];
@@ -171,7 +168,7 @@ public sealed class PlayScenario : IBenchScenario
             var clock = new Stopwatch();
             for (int i = 0; i < frames; i++)
             {
-                if (i % SteerEvery == 0) pilot.Steer(bus, VehicleManager.instance.VehicleSpeed());
+                pilot.Tick();
                 clock.Restart();
                 host.RunFrame(Frame);
                 times[i] = clock.Elapsed.TotalMilliseconds;

@@ -7,7 +7,7 @@ using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
-using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Vehicles;
@@ -27,7 +27,6 @@ namespace SchoolRun.Bench.Scenarios;
 public sealed class RenderProfileScenario : IBenchScenario
 {
     private const float Frame = 1f / 60f;
-    private const int SteerEvery = 5;
     private const int WarmUpFrames = 180;
 
     public string Name => "renderprofile";
@@ -85,12 +84,11 @@ public sealed class RenderProfileScenario : IBenchScenario
         settings.SetRenderScale(renderScale);
         bool driving = sceneName == "play";
         host.Scenes.Load(driving ? DrivingSceneBuilder.BuildIndex : MenuSceneBuilder.BuildIndex);
-        LaneAutopilot? pilot = null;
-        if (driving) pilot = new LaneAutopilot(keys, TownMap.Shared.Lanes(RoadLayouts.Track1));
+        var pilot = driving ? new BusAutopilot(host, keys) : null;
         int frame = 0;
         void Step()
         {
-            if (pilot != null && frame % SteerEvery == 0) pilot.Steer(VehicleManager.instance!.Vehicle!.Transform, VehicleManager.instance.VehicleSpeed());
+            pilot?.Tick();
             frame++;
             host.RunFrame(Frame);
         }

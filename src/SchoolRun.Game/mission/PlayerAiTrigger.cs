@@ -37,6 +37,13 @@ public sealed class PlayerAiTrigger : Behaviour, ITriggerHandler, ICollisionHand
         mission.MissionTriggerEvent(MissionManager.PassengerEvent);
     }
 
+    /// <summary>A traffic car leaving the volume is handed back to the traffic manager, which places it anew.</summary>
+    public void OnTriggerLeft(Collider other)
+    {
+        var car = other.AttachedRigidBody?.SceneObject ?? other.SceneObject;
+        if (car.Tag == MissionTrigger.TrafficTag) Traffic.AiManager.instance?.ResPosition(car);
+    }
+
     public void OnCollisionBegan(Collision collision)
     {
         var mission = MissionManager.instance;

@@ -66,11 +66,12 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
         yield return 0.62f;
 
         // Traffic runs only in the levels on the open town (MissionTrack 1), so only Track1 carries its paths.
-        TownContent.AddTrafficNodes(track1, map, RoadLayouts.Track1);
+        var trafficNodes = TownContent.AddTrafficNodes(track1, map, RoadLayouts.Track1);
         yield return 0.68f;
 
         var mission = DrivingManagers.CreateMission(scene, track1, track2);
         LevelPoints.Fill(scene, mission, levels, map);
+        TrafficContent.Add(scene, track1, trafficNodes, map, mission.MissionTrack.Count);
         yield return 0.72f;
 
         var buses = new List<RiggedBus>(BusModels.Count);

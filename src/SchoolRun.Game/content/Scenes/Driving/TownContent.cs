@@ -25,8 +25,11 @@ internal static class TownContent
     public const string Track2Name = "Track2";
     public const string TrafficNodeTag = "point";
 
-    /// <summary>Layer of the ground, roads and scenery colliders (what the wheels stand on).</summary>
-    public const int GroundLayer = 0;
+    /// <summary>Layer of the terrain and road surfaces (what the wheels stand on); traffic's sensor rays look past it.</summary>
+    public const int GroundLayer = 8;
+
+    /// <summary>Layer of the solid scenery beside the roads (houses, trees, fences, posts): it blocks the bus, and traffic on its lanes never swerves for it.</summary>
+    public const int SceneryLayer = 9;
 
     /// <summary>Road volumes that only vehicles' bodies need to reach start this far above the asphalt.</summary>
     public const float TriggerLift = 1.0f;
@@ -87,6 +90,7 @@ internal static class TownContent
         {
             if (box.Layouts != group) continue;
             var obj = solids.CreateChild(box.Kind.ToString());
+            obj.Layer = SceneryLayer;
             // The bus takes damage from what it hits here, never from the ground it drives on.
             obj.Tag = PlayerAiTrigger.ObstacleTag;
             obj.Transform.SetLocalPositionAndRotation(box.Center, box.Rotation);

@@ -1,0 +1,206 @@
+using System.Numerics;
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Physics;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Engine.Rendering;
+using SchoolRun.Game.Traffic;
+using SchoolRun.Game.Vehicles;
+
+namespace SchoolRun.Game.Content.Behaviours;
+
+/// <summary>
+/// Starts the traffic once the bus stands at the level's start, and keeps the traffic manager's spawn and
+/// recycle nodes moving with the bus: the spawn node is a free path node out of the camera's sight, 70 to
+/// 170 m away, whose lane leads past the bus; the recycle node lies a few nodes beyond the bus on that lane.
+/// A car that leaves the bus's surroundings (<see cref="AreaRadius"/>) or the roads is handed back to the manager.
+/// </summary>
+public sealed class TrafficDirector : Behaviour
+{
+    /// <summary>After the roster has put the bus into play and the lanes are in the navigation graph.</summary>
+    public const int FirstRunOrder = LayoutRoadServices.FirstRunOrder + 5;
+
+    public AiManager? Manager;
+
+    /// <summary>A car farther than this from the bus has left its surroundings, metres.</summary>
+    public float AreaRadius = 200f;
+
+    /// <summary>Cars start no nearer the bus than this, metres, so none starts inside it.</summary>
+    public float StartNearest = 25f;
+
+    public float SpawnNearest = 70f;
+    public float SpawnFarthest = 170f;
+
+    /// <summary>Nearer than this, a spawn node must be outside the camera's view.</summary>
+    public float HiddenWithin = 140f;
+
+    /// <summary>Half the camera's view taken as "in sight", degrees (a little wider than the picture).</summary>
+    public float ViewHalfAngle = 50f;
+
+    /// <summary>No car may stand this close to a spawn node, metres.</summary>
+    public float ClearRadius = 12f;
+
+    /// <summary>A spawn node's lane must pass this close to the bus within <see cref="LookAheadNodes"/> nodes.</summary>
+    public float PassDistance = 35f;
+    public int LookAheadNodes = 14;
+
+    /// <summary>Nodes beyond the one nearest the bus at which the recycle node lies.</summary>
+    public int RecycleBeyond = 3;
+
+    private readonly List<NodePoint> _spawns = new();
+    private readonly List<NodePoint> _recycles = new();
+    private float _areaTimer;
+    private float[] _offRoad = [];
+
+    private const float AreaCheckInterval = 0.25f;
+
+    /// <summary>A car off the roads this long (seconds, after bumping over a corner) is taken back.</summary>
+    public const float OffRoadGrace = 1f;
+
+    public TrafficDirector() => RunOrder = FirstRunOrder;
+
+    protected override void OnFirstRun()
+    {
+        var manager = Manager;
+        if (manager == null) return;
+        if (VehicleManager.instance?.Vehicle is { } bus) manager.PlayerPos = bus.Transform;
+        if (manager.PlayerPos == null) return;
+        OrderStartPoints(manager);
+        manager.MissionInit();
+        if (!manager.IsRunning) return;
+        manager.Repositioned += _ => PlanSpawn();
+        PlanSpawn();
+        CallRepeating(nameof(PlanSpawn), 1f, 1f);
+    }
+
+    protected override void OnFrame()
+    {
+        var manager = Manager;
+        if (manager is not { IsRunning: true } || manager.PlayerPos == null) return;
+        _areaTimer -= Time.DeltaTime;
+        if (_areaTimer > 0f) return;
+        _areaTimer = AreaCheckInterval;
+        var bus = manager.PlayerPos.Position;
+        float limit = AreaRadius * AreaRadius;
+        var world = PhysicsWorld.Of(SceneObject.Scene!);
+        var cars = manager.AIManualList;
+        if (_offRoad.Length != cars.Count) _offRoad = new float[cars.Count];
+        bool placed = false;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var driver = cars[i];
+            if (!driver.SceneObject.ActiveInHierarchy) continue;
+            var p = driver.Transform.Position;
+            _offRoad[i] = OnRoad(world, p) ? 0f : _offRoad[i] + AreaCheckInterval;
+            // One car at a time: the next one goes to the spawn node planned after this one.
+            if (placed || (Vector3.DistanceSquared(p, bus) <= limit && _offRoad[i] < OffRoadGrace)) continue;
+            _offRoad[i] = 0f;
+            manager.ResPosition(driver.SceneObject);
+            placed = true;
+        }
+    }
+
+    /// <summary>Whether the ground under a point is a road (asphalt, kerbs, pavements), not the terrain beside it.</summary>
+    public static bool OnRoad(PhysicsWorld world, Vector3 point) =>
+        !world.Raycast(point + Vector3.UnitY * 2f, -Vector3.UnitY, 6f, LayerMask.Of(TownContent.GroundLayer), includeTriggers: false, out var hit)
+        || hit.Collider.Name == TownContent.RoadSurfaceName;
+
+    /// <summary>
+    /// The candidates for the cars' start points: path nodes within the surroundings but clear of the bus and
+    /// at least <see cref="ClearRadius"/> from each other (lanes cross at junctions, and two cars must not start
+    /// in one place), farthest first, so the manager's nearest-first selection takes them all up to its pool size.
+    /// </summary>
+    public void OrderStartPoints(AiManager manager)
+    {
+        var bus = manager.PlayerPos!.Position;
+        var nodes = new List<(float Distance, Transform Node)>();
+        foreach (var node in manager.NodePostion)
+        {
+            float d = Vector3.Distance(node.Transform.Position, bus);
+            if (d >= StartNearest && d <= AreaRadius) nodes.Add((d, node.Transform));
+        }
+        nodes.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var kept = new List<Transform>();
+        float clear = ClearRadius * ClearRadius;
+        foreach (var (_, node) in nodes)
+        {
+            bool free = true;
+            foreach (var other in kept)
+                if (Vector3.DistanceSquared(other.Position, node.Position) < clear) { free = false; break; }
+            if (free) kept.Add(node);
+        }
+        kept.Reverse();
+        manager.PartPostion.Clear();
+        manager.PartPostion.AddRange(kept);
+    }
+
+    /// <summary>Chooses a new spawn node and its recycle node; keeps the old ones when no node qualifies.</summary>
+    public void PlanSpawn()
+    {
+        var manager = Manager;
+        if (manager?.NodePath == null || manager.PlayerPos == null) return;
+        var bus = manager.PlayerPos.Position;
+        var camera = Host is { } host ? Camera.FindMain(host) : null;
+        var eye = camera?.Transform.Position ?? bus;
+        var look = camera?.Transform.Forward ?? manager.PlayerPos.Forward;
+        float cosView = MathF.Cos(ViewHalfAngle * MathF.PI / 180f);
+        _spawns.Clear();
+        _recycles.Clear();
+        foreach (var node in manager.NodePostion)
+        {
+            var p = node.Transform.Position;
+            float d = Flat(p - bus).Length();
+            if (d < SpawnNearest || d > SpawnFarthest) continue;
+            if (d < HiddenWithin && InView(p - eye, look, cosView)) continue;
+            if (Occupied(manager, p)) continue;
+            if (RecycleNodeFor(node, bus) is not { } recycle) continue;
+            _spawns.Add(node);
+            _recycles.Add(recycle);
+        }
+        if (_spawns.Count == 0) return;
+        int pick = RunningHost.Random.Range(0, _spawns.Count);
+        manager.NodePath.prevPoint = _spawns[pick];
+        manager.NodePath.nextPoint = _recycles[pick];
+    }
+
+    /// <summary>The node a few steps past the bus along the lane from <paramref name="spawn"/>, or null when that lane does not pass the bus.</summary>
+    private NodePoint? RecycleNodeFor(NodePoint spawn, Vector3 bus)
+    {
+        var node = spawn;
+        NodePoint? nearest = null;
+        float best = PassDistance;
+        for (int i = 0; i < LookAheadNodes && node != null; i++)
+        {
+            float d = Flat(node.Transform.Position - bus).Length();
+            if (d < best)
+            {
+                best = d;
+                nearest = node;
+            }
+            node = Along(node);
+        }
+        if (nearest == null) return null;
+        var recycle = nearest;
+        for (int i = 0; i < RecycleBeyond && recycle != null; i++) recycle = Along(recycle);
+        return recycle == spawn ? null : recycle;
+    }
+
+    private static NodePoint? Along(NodePoint node) => node.PathDirection == 2 ? node.prevPoint : node.nextPoint;
+
+    private bool Occupied(AiManager manager, Vector3 point)
+    {
+        float clear = ClearRadius * ClearRadius;
+        foreach (var driver in manager.AIManualList)
+            if (driver.SceneObject.ActiveInHierarchy && Vector3.DistanceSquared(driver.Transform.Position, point) < clear) return true;
+        return false;
+    }
+
+    private static bool InView(Vector3 offset, Vector3 look, float cosView)
+    {
+        offset = Flat(offset);
+        look = Flat(look);
+        float length = offset.Length() * look.Length();
+        return length > 1e-4f && Vector3.Dot(offset, look) / length > cosView;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,466 @@
+using System.Numerics;
+using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Math;
+using SchoolRun.Engine.Navigation;
+using SchoolRun.Engine.Physics;
+using SchoolRun.Engine.Vehicles;
+
+namespace SchoolRun.Game.Traffic;
+
+/// <summary>
+/// The driver of a traffic car. Every physics step it steers towards its navigation agent's wanted
+/// direction plus an avoidance term from six sensor rays, opens or holds the throttle, brakes for turns,
+/// for vehicles ahead (it stops behind them) and for speed limits, and backs off when it has been stuck.
+/// Touching the player freezes the car for a second; the traffic path's nodes keep its destination a
+/// little way ahead along its lane, and the recycle node hands it back to the traffic manager.
+/// </summary>
+public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
+{
+    public const string NavigatorName = "Navigator";
+    public const string PlayerTag = "Player";
+    public const string PointTag = "point";
+
+    /// <summary>Stuck this long (seconds), the car backs off; at <see cref="ForwardAgainAfter"/> it drives forward again.</summary>
+    public const float ReverseAfter = 4f;
+    public const float ForwardAgainAfter = 6f;
+
+    /// <summary>Speed (km/h) at or below which a car that is not moving forward counts as stuck.</summary>
+    public const float StuckSpeed = 15f;
+    public const float RecoveredSpeed = 25f;
+
+    private const float StandingKmh = 2f;
+
+    public VehicleController? carController;
+    public RigidBody? rigid;
+    public WaypointContainer? waypointsContainer;
+    public int currentWaypoint;
+    public int obstacleLayers = LayerMask.All;
+    public int wideRayLength = 20;
+    public int tightRayLength = 20;
+    public int sideRayLength = 3;
+    private float newInputSteer;
+    private float resetTime;
+    private float steerInput;
+    private float motorInput;
+    private float brakeInput;
+    public bool limitSpeed;
+    public float maximumSpeed = 100f;
+    public bool smoothedSteer = true;
+    public int nextWaypointPassRadius = 40;
+    public bool ignoreWaypointNow;
+    public NavigationAgent? navigator;
+    private SceneObject? navigatorObject;
+
+    // ---- keeping distance, turns and limits -----------------------------------------------------
+
+    /// <summary>The layers the rays that look for vehicles to stop behind can hit.</summary>
+    public int followLayers = LayerMask.All;
+
+    /// <summary>Length of the straight-ahead ray that looks for vehicles to stop behind, metres.</summary>
+    public float followRayLength = 30f;
+
+    /// <summary>Height of that ray above the car's origin: body height, so it sees a bus or car body over the road.</summary>
+    public float followRayHeight = 0.8f;
+
+    /// <summary>Gap kept to a vehicle ahead when standing, metres from the front bumper.</summary>
+    public float stopGap = 3f;
+
+    /// <summary>Seconds of travel kept as a gap to a vehicle ahead, on top of <see cref="stopGap"/>.</summary>
+    public float headwaySeconds = 0.8f;
+
+    /// <summary>
+    /// Seconds a car waits behind the standing bus before the traffic manager takes it back to the spawn node.
+    /// Behind another car it waits three times as long, then counts as stuck and backs off to try again.
+    /// </summary>
+    public float patience = 8f;
+
+    /// <summary>Speed kept while the road ahead turns (km/h).</summary>
+    public float turnSpeed = 25f;
+
+    /// <summary>A turn of more than this many degrees over the next two path nodes is indicated and slowed for.</summary>
+    public float turnSignalAngle = 30f;
+
+    private static readonly float[] RayAngles = [25f, -25f, 7f, -7f, 90f, -90f];
+    private static readonly float[] RayWeights = [-0.5f, 0.5f, -1f, 1f, -1f, 1f];
+
+    private float _frontOffset = 2f;
+    private NodePoint? _lastNode;
+    private int _zonesInside;
+    private float _zoneSpeed = float.PositiveInfinity;
+    private bool _holding;
+    private Vector3 _pathHeading;
+
+    // ---- what the car is doing, for its lamps, horn and tests -----------------------------------
+
+    public float NewInputSteer => newInputSteer;
+    public float SteerWanted => steerInput;
+    public float MotorWanted => motorInput;
+    public float BrakeWanted => brakeInput;
+    public float ResetTime => resetTime;
+
+    /// <summary>A vehicle ahead within the keeping distance, or null.</summary>
+    public SceneObject? Blocker { get; private set; }
+
+    /// <summary>Standing behind <see cref="Blocker"/>.</summary>
+    public bool IsWaiting { get; private set; }
+
+    /// <summary>Seconds standing behind the current blocker.</summary>
+    public float WaitTime { get; private set; }
+
+    /// <summary>The blocker is the player's bus.</summary>
+    public bool BlockedByPlayer => Blocker is { } b && b.Tag == PlayerTag;
+
+    /// <summary>-1 indicating left, +1 right, 0 not indicating.</summary>
+    public int TurnSignal { get; private set; }
+
+    /// <summary>Frozen by a touch of the player until <see cref="FreezePosReset"/>.</summary>
+    public bool IsFrozen => rigid is { IsKinematic: true };
+
+    /// <summary>The path node the car passed last.</summary>
+    public NodePoint? LastNode => _lastNode;
+
+    /// <summary>The speed limit in force now, km/h.</summary>
+    public float SpeedLimit
+    {
+        get
+        {
+            float limit = limitSpeed ? maximumSpeed : float.PositiveInfinity;
+            if (_zonesInside > 0) limit = MathF.Min(limit, _zoneSpeed);
+            if (TurnSignal != 0) limit = MathF.Min(limit, turnSpeed);
+            return limit;
+        }
+    }
+
+    /// <summary>Takes the car's controller and body, makes the navigation agent on "Navigator" and checks the waypoint list.</summary>
+    public void AIStart()
+    {
+        carController = GetComponent<VehicleController>();
+        if (carController != null)
+        {
+            carController.AiDriven = true;
+            carController.CanEngineStall = false;
+            carController.AutoReverse = true;
+        }
+        rigid = GetComponent<RigidBody>();
+        if (navigatorObject == null)
+        {
+            navigatorObject = SceneObject.CreateChild(NavigatorName);
+            navigatorObject.Transform.LocalPosition = Vector3.Zero;
+            navigator = navigatorObject.AddComponent<NavigationAgent>();
+            navigator.Radius = 1f;
+            navigator.Speed = 1f;
+            navigator.Height = 1f;
+            navigator.AvoidancePriority = 99;
+        }
+        if (SceneObject.GetComponentInChildren<BoxCollider>() is { IsTrigger: false } box)
+            _frontOffset = box.Transform.LocalPosition.Z + box.Center.Z + box.Size.Z * 0.5f;
+        WaypointChanged();
+    }
+
+    /// <summary>Ends the freeze after touching the player.</summary>
+    public void FreezePosReset()
+    {
+        if (rigid != null) rigid.IsKinematic = false;
+    }
+
+    /// <summary>Puts the car at a pose at once, level and moving forward at the speed it had, with its stuck clock cleared.</summary>
+    public void PlaceAt(Vector3 position, Quaternion rotation)
+    {
+        var body = rigid ?? GetComponent<RigidBody>();
+        if (body == null)
+        {
+            Transform.SetPositionAndRotation(position, rotation);
+            return;
+        }
+        float speed = MathF.Max(0f, Vector3.Dot(body.Velocity, Transform.Forward));
+        body.Teleport(position, rotation);
+        body.AngularVelocity = Vector3.Zero;
+        body.Velocity = Vector3.Transform(Vector3.UnitZ, rotation) * speed;
+        resetTime = 0f;
+        WaitTime = 0f;
+        if (carController != null) carController.Reversing = false;
+    }
+
+    /// <summary>
+    /// Heads for the node two steps on from <paramref name="node"/> along the path's direction, so the car's
+    /// destination always lies a little way ahead on its own lane.
+    /// </summary>
+    public void HeadFrom(NodePoint node)
+    {
+        _lastNode = node;
+        var ahead = AiManager.TwoAlong(node, node.PathDirection) ?? node;
+        navigator?.SetDestination(ahead.Transform.Position);
+        var next = node.PathDirection == 2 ? node.prevPoint : node.nextPoint;
+        float turn = next == null ? 0f : TurnBetween(TravelAt(node), ahead.Transform.Position - next.Transform.Position);
+        TurnSignal = turn > turnSignalAngle ? 1 : turn < -turnSignalAngle ? -1 : 0;
+    }
+
+    // ---- every physics step -------------------------------------------------------------------------
+
+    protected override void OnPhysicsStep()
+    {
+        var car = carController;
+        if (car == null || navigatorObject == null) return;
+        if (car.FrontLeftWheel is { } wheel)
+        {
+            var local = wheel.Transform.LocalPosition;
+            navigatorObject.Transform.LocalPosition = new Vector3(0f, local.Y, local.Z);
+        }
+        if (!car.CanControl) return;
+        Navigation(car);
+        FixedRaycasts(car);
+        KeepDistance(car);
+        ApplyTorques(car);
+        Resetting(car);
+        if (IsWaiting && BlockedByPlayer && WaitTime >= patience && AiManager.instance is { } manager)
+        {
+            WaitTime = 0f;
+            manager.ResPosition(SceneObject);
+        }
+    }
+
+    private void Navigation(VehicleController car)
+    {
+        var desired = navigator?.DesiredVelocity ?? Vector3.Zero;
+        _pathHeading = desired;
+        float h = Mathx.Clamp(Transform.InverseTransformDirection(desired).X * 1.5f, -1f, 1f);
+        if (car.Reversing) steerInput = Mathx.Clamp(-h - newInputSteer, -1f, 1f);
+        else steerInput = Mathx.Clamp(ignoreWaypointNow ? newInputSteer : newInputSteer + h, -1f, 1f);
+
+        float speed = car.Speed;
+        brakeInput = TurnBrake(speed, steerInput);
+        motorInput = Throttle(speed, h, newInputSteer, car.ChangingGear);
+
+        CountWaypoint();
+    }
+
+    private void CountWaypoint()
+    {
+        var list = waypointsContainer;
+        if (list == null || list.Count == 0) return;
+        if ((uint)currentWaypoint >= (uint)list.Count) currentWaypoint = 0;
+        var target = list[currentWaypoint].Position;
+        target.Y = Transform.Position.Y;
+        if (Transform.InverseTransformPoint(target).Length() < nextWaypointPassRadius)
+        {
+            currentWaypoint++;
+            if (currentWaypoint >= list.Count) currentWaypoint = 0;
+        }
+    }
+
+    private void FixedRaycasts(VehicleController car)
+    {
+        var world = PhysicsWorld.Of(SceneObject.Scene!);
+        var origin = Transform.Position;
+        if (car.FrontLeftWheel is { } wheel) origin.Y = wheel.Transform.Position.Y;
+        var up = Transform.Up;
+        var forward = Transform.Forward;
+        float sum = 0f;
+        bool any = false;
+        for (int i = 0; i < RayAngles.Length; i++)
+        {
+            float length = i < 2 ? wideRayLength : i < 4 ? tightRayLength : sideRayLength;
+            var direction = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, RayAngles[i] * (MathF.PI / 180f)));
+            // The car's own wheels and body are never obstacles.
+            if (!world.RaycastSolid(origin, direction, length, obstacleLayers, rigid, out var hit)) continue;
+            if (hit.Collider.SceneObject.Transform.Root == Transform) continue;
+            any = true;
+            sum += RayWeights[i] * (1f - hit.Distance / length);
+        }
+        newInputSteer = any ? sum : 0f;
+        ignoreWaypointNow = any && MathF.Abs(newInputSteer) > 0.5f;
+    }
+
+    /// <summary>
+    /// Brakes for a vehicle ahead so the car stops <see cref="stopGap"/> behind it, keeps to the speed limit in
+    /// force, and holds the car on its brakes while it stands waiting.
+    /// </summary>
+    private void KeepDistance(VehicleController car)
+    {
+        float dt = Time.FixedDeltaTime;
+        float speed = car.Speed;
+        float v = MathF.Max(0f, speed / 3.6f);
+        Blocker = null;
+        _holding = false;
+        if (!car.Reversing)
+        {
+            var forward = Transform.Forward;
+            var origin = Transform.Position + Transform.Up * followRayHeight + forward * (_frontOffset - 0.3f);
+            // Straight ahead, and where the path turns: a car entering a bend sees what stands round it.
+            bool found = VehicleAhead(origin, forward, followRayLength, out var hit, out var other);
+            var turn = new Vector3(_pathHeading.X, 0f, _pathHeading.Z);
+            if (!found && turn.LengthSquared() > 1e-4f)
+            {
+                turn = Vector3.Normalize(turn);
+                if (Vector3.Dot(turn, forward) < 0.998f) found = VehicleAhead(origin, turn, followRayLength, out hit, out other);
+            }
+            // Close in, a little to either side too: a car that stands askew behind another still sees it.
+            var up = Transform.Up;
+            for (int side = -1; side <= 1 && !found; side += 2)
+            {
+                var slant = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, side * 12f * (MathF.PI / 180f)));
+                found = VehicleAhead(origin, slant, stopGap + v * headwaySeconds + 3f, out hit, out other);
+            }
+            if (found)
+            {
+                float ahead = MathF.Max(0f, Vector3.Dot(other!.Velocity, forward));
+                float closing = MathF.Max(0f, v - ahead);
+                float gap = stopGap + v * headwaySeconds + closing * closing / 8f;
+                if (hit.Distance < gap)
+                {
+                    Blocker = other.SceneObject;
+                    float urgency = Mathx.Clamp01((gap - hit.Distance) / MathF.Max(gap - stopGap * 0.5f, 0.1f));
+                    motorInput = 0f;
+                    brakeInput = MathF.Max(brakeInput, 0.3f + 0.7f * urgency);
+                }
+            }
+        }
+
+        float limit = SpeedLimit;
+        if (speed > limit + 2f)
+        {
+            motorInput = MathF.Min(motorInput, 0f);
+            brakeInput = MathF.Max(brakeInput, Mathx.Clamp01((speed - limit) / 10f));
+        }
+
+        // Standing behind something: off the pedals and on the hand brake, so the gearbox does not take a held
+        // brake as a wish to reverse.
+        IsWaiting = Blocker != null && MathF.Abs(speed) < StandingKmh;
+        if (IsWaiting)
+        {
+            _holding = true;
+            brakeInput = 0f;
+            WaitTime += dt;
+        }
+        else if (Blocker == null) WaitTime = 0f;
+    }
+
+    /// <summary>Brake wanted for steering at speed: a quarter of the steering from 25 km/h, none below.</summary>
+    public static float TurnBrake(float speed, float steer) => speed >= 25f ? 0.25f * MathF.Abs(steer) : 0f;
+
+    /// <summary>
+    /// Throttle wanted: none while changing gear, full below 10 km/h, else less the more the path turns and the
+    /// harder the avoidance steers (strong avoidance can make it negative).
+    /// </summary>
+    public static float Throttle(float speed, float pathHeading, float avoidance, bool changingGear)
+    {
+        if (changingGear) return 0f;
+        if (speed < 10f) return 1f;
+        return Mathx.Clamp(1f - MathF.Abs(pathHeading), 0.5f, 1f) - 0.5f * MathF.Abs(avoidance);
+    }
+
+    /// <summary>Share of the throttle kept near a speed limit: 1 up to 90 % of it, falling to 0 at the limit.</summary>
+    public static float ThrottleLimit(float speed, float limit) =>
+        Mathx.Clamp(10f * (1f - Mathx.Clamp(speed / limit, 0f, 1f)), 0f, 1f);
+
+    private bool VehicleAhead(Vector3 origin, Vector3 direction, float length, out RaycastHit hit, out RigidBody? other)
+    {
+        var world = PhysicsWorld.Of(SceneObject.Scene!);
+        other = null;
+        if (!world.RaycastSolid(origin, direction, length, followLayers, rigid, out hit)) return false;
+        other = hit.RigidBody;
+        return other != null;
+    }
+
+    private void ApplyTorques(VehicleController car)
+    {
+        float speed = car.Speed;
+        float gas = car.Reversing ? 0f : motorInput;
+        if (!car.Reversing && float.IsFinite(SpeedLimit)) gas *= ThrottleLimit(speed, SpeedLimit);
+        car.GasInput = Mathx.Clamp01(gas);
+        car.SteerInput = smoothedSteer
+            ? Mathx.LerpUnclamped(car.SteerInput, steerInput, Mathx.Clamp01(15f * Time.FixedDeltaTime))
+            : steerInput;
+        car.BrakeInput = Mathx.Clamp01(car.Reversing ? motorInput : brakeInput);
+        car.HandBrakeInput = _holding;
+    }
+
+    private void Resetting(VehicleController car)
+    {
+        float speed = car.Speed;
+        float forward = rigid == null ? 0f : Transform.InverseTransformDirection(rigid.Velocity).Z;
+        // Waiting behind a vehicle is not being stuck, until the wait has lasted longer than the car's patience.
+        bool waitingPatiently = IsWaiting && WaitTime < 3f * patience;
+        if (speed <= StuckSpeed && forward < 1f && !waitingPatiently) resetTime += Time.FixedDeltaTime;
+        bool wasReversing = car.Reversing;
+        if (resetTime >= ReverseAfter) car.Reversing = true;
+        if (resetTime >= ForwardAgainAfter || speed >= RecoveredSpeed)
+        {
+            car.Reversing = false;
+            resetTime = 0f;
+        }
+        // The pedals must match the new direction at once: the gearbox drops a reverse it finds held on the gas.
+        if (car.Reversing != wasReversing) ApplyTorques(car);
+    }
+
+    // ---- contacts -----------------------------------------------------------------------------------
+
+    public void OnTriggerEntered(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (IsPlayer(other)) Freeze();
+        else if (obj.Tag == PointTag && obj.GetComponent<NodePoint>() is { } node) ReachNode(node);
+        else if (obj.GetComponent<AIBrakeZone>() is { } zone)
+        {
+            _zonesInside++;
+            _zoneSpeed = zone.targetSpeed;
+        }
+    }
+
+    public void OnTriggerLeft(Collider other)
+    {
+        if (other.SceneObject.GetComponent<AIBrakeZone>() != null && _zonesInside > 0) _zonesInside--;
+    }
+
+    /// <summary>The car has no trigger of its own: a touch of the player's body freezes it just the same.</summary>
+    public void OnCollisionBegan(Collision collision)
+    {
+        if (IsPlayer(collision.Collider)) Freeze();
+    }
+
+    private void Freeze()
+    {
+        if (rigid == null) return;
+        rigid.IsKinematic = true;
+        CallLater(nameof(FreezePosReset), 1f);
+    }
+
+    private void ReachNode(NodePoint node)
+    {
+        var manager = AiManager.instance;
+        if (manager != null && manager.NodePath?.nextPoint == node)
+        {
+            manager.ResPosition(SceneObject);
+            return;
+        }
+        if (node == _lastNode) return;
+        // A node of a crossing lane inside a junction is not this car's way on.
+        if (Vector3.Dot(TravelAt(node), Transform.Forward) < 0.5f) return;
+        HeadFrom(node);
+    }
+
+    private static bool IsPlayer(Collider other) =>
+        other.SceneObject.Tag == PlayerTag || other.AttachedRigidBody?.SceneObject.Tag == PlayerTag;
+
+    private void WaypointChanged() => WaypointContainer.Check(waypointsContainer, Log);
+
+    /// <summary>The direction of travel at a node: its facing along the next links, turned round along the previous ones.</summary>
+    private static Vector3 TravelAt(NodePoint node) => node.PathDirection == 2 ? -node.Transform.Forward : node.Transform.Forward;
+
+    /// <summary>Signed turn in degrees (right positive) from the heading at a node to the way on two nodes later.</summary>
+    private static float TurnBetween(Vector3 heading, Vector3 wayOn)
+    {
+        heading.Y = 0f;
+        wayOn.Y = 0f;
+        if (heading.LengthSquared() < 1e-6f || wayOn.LengthSquared() < 1e-6f) return 0f;
+        return Mathx.SignedAngle(heading, wayOn, Vector3.UnitY);
+    }
+
+    protected override void OnCopied(Component original)
+    {
+        navigatorObject = null;
+        navigator = null;
+        _lastNode = null;
+        _zonesInside = 0;
+    }
+}
