@@ -21,9 +21,9 @@ namespace SchoolRun.Bench.Scenarios;
 /// <summary>
 /// The driving scene as played: how long loading it takes (the first load in a process builds the map's
 /// meshes and merged scenery; later loads reuse them), how many game seconds a headless host simulates per
-/// wall second while an autopilot drives level 0 for a minute, the peak working set, and, with --window
-/// (under xvfb-run on machines without a screen), frame time percentiles at 1280x720 and quality 2.
-/// Args: [--window] [frames N].
+/// wall second while an autopilot drives level 0 for a minute (then level 15, a later career level), the
+/// peak working set, and, with --window (under xvfb-run on machines without a screen), frame time
+/// percentiles at 1280x720 and quality 2. Args: [--window] [frames N] [level N].
 /// </summary>
 public sealed class PlayScenario : IBenchScenario
 {
@@ -32,13 +32,14 @@ public sealed class PlayScenario : IBenchScenario
     private const int WindowQuality = 2;
 
     public string Name => "play";
-    public string Description => "driving scene: load time, headless simulation speed over 60 s of level 0 with an autopilot, peak memory; --window adds frame times";
+    public string Description => "driving scene: load time, headless simulation speed over 60 s of level 0 and of level 15 (or level N) with an autopilot, peak memory; --window adds frame times";
 
     public object Run(string[] args)
     {
         var cold = MeasureLoad();
         var warm = MeasureLoad();
-        var drive = MeasureDrive();
+        var drive = MeasureDrive(0);
+        var driveLate = MeasureDrive(BenchGame.IntArg(args, "level", 15));
         object? window = args.Contains("--window") ? MeasureWindow(BenchGame.IntArg(args, "frames", 900)) : null;
         using var process = Process.GetCurrentProcess();
         process.Refresh();
@@ -48,6 +49,7 @@ public sealed class PlayScenario : IBenchScenario
             firstLoad = cold,
             laterLoad = warm,
             headless = drive,
+            headlessLaterLevel = driveLate,
             peakWorkingSetMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             window = window ?? (object)"not measured: pass --window (under xvfb-run without a screen)",
         };
@@ -97,9 +99,9 @@ public sealed class PlayScenario : IBenchScenario
         };
     }
 
-    private static object MeasureDrive()
+    private static object MeasureDrive(int level)
     {
-        var (host, keys) = NewHost();
+        var (host, keys) = BenchGame.NewHost(WindowQuality, level);
         host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
         for (int i = 0; i < 120; i++) host.RunFrame(Frame); // settle: colliders built, first runs, JIT
         var pilot = new BusAutopilot(host, keys);
@@ -127,6 +129,7 @@ public sealed class PlayScenario : IBenchScenario
         double game = host.Time.Time - gameStart;
         return new
         {
+            level,
             gameSeconds = Math.Round(game, 2),
             wallSeconds = Math.Round(wall, 3),
             gameSecondsPerWallSecond = Math.Round(game / wall, 1),

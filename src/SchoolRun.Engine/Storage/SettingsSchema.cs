@@ -27,11 +27,13 @@ internal static class SettingsSchema
     /// <exception cref="SqliteException">The file is not a database at all (or is damaged beyond reading its header).</exception>
     public static void Verify(SqliteConnection connection)
     {
+        string? extra = null;
+        bool ourTable = false;
         using (var command = connection.CreateCommand())
         {
             command.CommandText = "SELECT type, name, tbl_name, sql FROM sqlite_master";
             using var reader = command.ExecuteReader();
-            while (reader.Read())
+            while (reader.Read() && extra == null)
             {
                 string type = reader.GetString(0), name = reader.GetString(1), table = reader.GetString(2);
                 string? sql = reader.IsDBNull(3) ? null : reader.GetString(3);
@@ -39,10 +41,11 @@ internal static class SettingsSchema
                 {
                     if (sql == null || Normalised(sql) != Normalised(CreateTableSql.Replace("IF NOT EXISTS ", "")))
                         throw new BrokenSettingsFileException("the settings table has an unexpected layout");
+                    ourTable = true;
                 }
                 else if (!(type == "index" && name == PrimaryKeyIndex && table == TableName && sql == null))
                 {
-                    throw new BrokenSettingsFileException($"the file holds a {type} '{name}' that the game never makes");
+                    extra = $"the file holds {(type == "index" ? "an" : "a")} {type} '{name}' that the game never makes";
                 }
             }
         }
@@ -53,6 +56,14 @@ internal static class SettingsSchema
             string? verdict = command.ExecuteScalar() as string;
             if (verdict != "ok") throw new BrokenSettingsFileException("integrity check failed: " + (verdict ?? "no answer"));
         }
+        if (extra != null) throw new BrokenSettingsFileException(extra, holdsOurTable: ourTable || HasOurTable(connection));
+    }
+
+    private static bool HasOurTable(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'settings'";
+        return command.ExecuteScalar() is string sql && Normalised(sql) == Normalised(CreateTableSql.Replace("IF NOT EXISTS ", ""));
     }
 
     /// <summary>The text with runs of white space made single, none beside brackets and commas, and letters folded.</summary>

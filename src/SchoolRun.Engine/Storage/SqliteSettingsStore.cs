@@ -186,6 +186,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private SqliteConnection OpenOrRecover()
     {
+        bool carryOver = false;
+        string reason = "";
         var connection = OpenUnprepared(DatabasePath);
         try
         {
@@ -195,8 +197,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (Exception e) when (IsBrokenFile(e))
         {
             MovedAsidePath = MoveAsideThenClose(connection);
-            _log.Error($"settings store: '{DatabasePath}' is not a settings file of this game ({OneLine(e.Message)}); " +
-                       $"moved it aside to '{Path.GetFileName(MovedAsidePath)}' and started with fresh settings");
+            carryOver = e is BrokenSettingsFileException { HoldsOurTable: true };
+            reason = OneLine(e.Message);
         }
         catch
         {
@@ -208,6 +210,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         try
         {
             Prepare(fresh);
+            int kept = carryOver ? SettingsCarryOver.Copy(MovedAsidePath!, fresh) : 0;
+            _log.Error($"settings store: '{DatabasePath}' is not a settings file of this game ({reason}); " +
+                       $"moved it aside to '{Path.GetFileName(MovedAsidePath)}' and started " +
+                       (kept > 0 ? $"afresh with its {kept} saved values" : "with fresh settings"));
             return fresh;
         }
         catch

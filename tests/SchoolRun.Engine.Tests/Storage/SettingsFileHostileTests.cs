@@ -10,7 +10,7 @@ namespace SchoolRun.Engine.Tests.Storage;
 /// </summary>
 public sealed class SettingsFileHostileTests : IDisposable
 {
-    private const string OurTable = "CREATE TABLE settings(key TEXT PRIMARY KEY, int_value INTEGER, float_value REAL);" +
+    private const string OurTable = "PRAGMA journal_mode = WAL; CREATE TABLE settings(key TEXT PRIMARY KEY, int_value INTEGER, float_value REAL);" +
                                     "INSERT INTO settings(key, int_value) VALUES ('money', 5000);";
 
     private readonly TempDirectory _folder = new();
@@ -43,7 +43,23 @@ public sealed class SettingsFileHostileTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(store.MovedAsidePath!));
         Assert.Contains("not a settings file of this game", Assert.Single(_log.Errors));
         Assert.Equal(1, store.GetInt("vehicle0"));
+        Assert.Equal(5000, store.GetInt("money")); // the player's values are carried over; the extras are not
         Assert.Equal(new[] { "settings", "sqlite_autoindex_settings_1" }, SchemaNames(DatabasePath));
+    }
+
+    [Fact]
+    public void Only_plain_values_are_carried_over_from_a_file_set_aside_for_its_extras()
+    {
+        CreateDatabase(DatabasePath, "CREATE TABLE settings(key TEXT PRIMARY KEY, int_value INTEGER, float_value REAL);" +
+                                     "INSERT INTO settings VALUES ('money', 7, NULL), ('sound', NULL, 0.5), ('big', 9999999999, NULL)," +
+                                     " ('text', 'lots', NULL), ('blob', x'00ff', NULL);" +
+                                     "CREATE VIEW v AS SELECT * FROM settings;");
+
+        using var store = SqliteSettingsStore.OpenInDirectory(_folder.Path, new DiagnosticLog(_log));
+
+        Assert.Equal((7, 0.5f), (store.GetInt("money"), store.GetFloat("sound")));
+        Assert.False(store.HasKey("big") || store.HasKey("text") || store.HasKey("blob"));
+        Assert.Contains("its 2 saved values", Assert.Single(_log.Errors));
     }
 
     [Theory]
