@@ -67,6 +67,11 @@ public static class Bootstrap
         host.UseAds(AdsModeOf(options), host.App().AdvertisingId);
         QualitySettings.Of(host).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
         QualitySettings.Of(host).SetRenderScale(options.RenderScale);
+        // What the command line chose holds for this run; the stored choices fill in the rest at the first scene start.
+        var display = DisplaySettings.Of(host);
+        display.RenderScaleFromLaunch = options.RenderScale != null;
+        display.WindowModeFromLaunch = options.Fullscreen;
+        if (options.Fullscreen) display.SetWindowMode(WindowMode.Fullscreen);
     }
 
     /// <summary>The --ads mode (already checked by the command line); normal when it is not one we know.</summary>

@@ -13,7 +13,8 @@ using SchoolRun.Engine.UI;
 namespace SchoolRun.Desktop.Shell;
 
 /// <summary>
-/// The game in a window: a resizable 1280x720 window with vsync, F11 for full screen, F12 for a screenshot
+/// The game in a window: a resizable 1280x720 window with vsync, following the game's display settings
+/// (window mode, vsync, frame cap; F11 switches full screen through them), F12 for a screenshot
 /// into the data folder, app pause on focus loss or minimising, a clean exit when the window closes. With
 /// --screenshot it runs a fixed 1/60 s frame for the given game time, writes the picture and exits.
 /// </summary>
@@ -50,7 +51,6 @@ public static class WindowedRunner
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
-            if (options.Fullscreen) Raylib.ToggleFullscreen();
             audio = AudioDeviceStartup.TryOpen(log);
             if (audio) sound = new RaylibAudioOutput(openDevice: false);
             fonts = FontLibrary.Load();
@@ -75,7 +75,7 @@ public static class WindowedRunner
                 if (code != 0) return code;
             }
             var pilot = options.Autopilot ? Bootstrap.InstallAutopilot(host) : null;
-            return capture ? Capture(host, backend, options, error, pilot) : Play(host, backend, sound, pilot);
+            return capture ? Capture(host, backend, options, error, pilot) : Play(host, backend, sound, pilot, new WindowModeApplier(vsync: true));
         }
         finally
         {
@@ -96,13 +96,15 @@ public static class WindowedRunner
     /// </summary>
     public static ConfigFlags WindowFlags(bool vsync) => ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
 
-    private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound, BusAutopilot? pilot)
+    private static int Play(GameHost host, DesktopBackend backend, RaylibAudioOutput? sound, BusAutopilot? pilot, WindowModeApplier window)
     {
         var directories = host.RequireService<GameDirectories>();
+        var display = DisplaySettings.Of(host);
         bool focused = true, minimised = false;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+            window.Apply(display);
             string? screenshot = null;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) backend.RequestScreenshot(screenshot = directories.NewScreenshotPath());
 

@@ -52,11 +52,14 @@ public sealed class InputAxes
     public float Read(InputState input, string name) => this[name].Read(input);
 
     /// <summary>A fresh set with the game's standard bindings.</summary>
-    public static InputAxes CreateDefault() => new InputAxes()
+    public static InputAxes CreateDefault() => FromBindings(new KeyBindings());
+
+    /// <summary>A fresh set whose keys are those of <paramref name="keys"/> now (make a new set after a rebinding).</summary>
+    public static InputAxes FromBindings(KeyBindings keys) => new InputAxes()
         .Define(new InputAxis(Horizontal)
         {
-            PositiveKeys = [Key.D, Key.Right],
-            NegativeKeys = [Key.A, Key.Left],
+            PositiveKeys = keys.KeysOf(PlayerAction.SteerRight),
+            NegativeKeys = keys.KeysOf(PlayerAction.SteerLeft),
             PositiveButtons = [GamepadButton.DPadRight],
             NegativeButtons = [GamepadButton.DPadLeft],
             GamepadAxis = Input.GamepadAxis.LeftX,
@@ -64,8 +67,8 @@ public sealed class InputAxes
         })
         .Define(new InputAxis(Vertical)
         {
-            PositiveKeys = [Key.W, Key.Up],
-            NegativeKeys = [Key.S, Key.Down],
+            PositiveKeys = keys.KeysOf(PlayerAction.Accelerate),
+            NegativeKeys = keys.KeysOf(PlayerAction.Brake),
             PositiveButtons = [GamepadButton.DPadUp],
             NegativeButtons = [GamepadButton.DPadDown],
             GamepadAxis = Input.GamepadAxis.LeftY,
@@ -74,27 +77,27 @@ public sealed class InputAxes
         })
         .Define(new InputAxis(Throttle)
         {
-            PositiveKeys = [Key.W, Key.Up],
+            PositiveKeys = keys.KeysOf(PlayerAction.Accelerate),
             GamepadAxis = Input.GamepadAxis.RightTrigger,
             DeadZone = TriggerDeadZone,
             Minimum = 0f,
         })
         .Define(new InputAxis(Brake)
         {
-            PositiveKeys = [Key.S, Key.Down],
+            PositiveKeys = keys.KeysOf(PlayerAction.Brake),
             GamepadAxis = Input.GamepadAxis.LeftTrigger,
             DeadZone = TriggerDeadZone,
             Minimum = 0f,
         })
         .Define(new InputAxis(HandBrake)
         {
-            PositiveKeys = [Key.Space],
+            PositiveKeys = keys.KeysOf(PlayerAction.HandBrake),
             PositiveButtons = [GamepadButton.South],
             Minimum = 0f,
         })
         .Define(new InputAxis(Boost)
         {
-            PositiveKeys = [Key.LeftShift],
+            PositiveKeys = keys.KeysOf(PlayerAction.Boost),
             PositiveButtons = [GamepadButton.West],
             Minimum = 0f,
         })

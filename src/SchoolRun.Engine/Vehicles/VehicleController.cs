@@ -302,7 +302,7 @@ public sealed class VehicleController : Behaviour
         var input = DriverInput.Idle;
         if (CanControl)
         {
-            if (Host != null) PlayerDrivingKeys.Contribute(Host.Input, ref input);
+            if (Host != null) PlayerDrivingKeys.Contribute(Host.Input, KeyBindings.Of(Host), ref input);
             if (SceneObject.Scene != null) DriverInputSources.Of(SceneObject.Scene).Contribute(ref input);
         }
         GasInput = Mathx.Clamp01(input.Throttle);

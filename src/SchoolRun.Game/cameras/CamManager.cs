@@ -80,7 +80,7 @@ public sealed class CamManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (RunningHost.Input.WasKeyPressed(Key.C)) ChangeCamera();
+        if (KeyBindings.Of(RunningHost).WasPressed(RunningHost.Input, PlayerAction.Camera)) ChangeCamera();
     }
 
     /// <summary>Advances to the next view of the cycle and applies it; views that cannot be shown are passed over.</summary>

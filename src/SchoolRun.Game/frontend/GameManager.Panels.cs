@@ -15,7 +15,7 @@ public sealed partial class GameManager
     public void GamePause(bool active)
     {
         RunningHost.Time.TimeScale = active ? 0f : 1f;
-        if (Soundbool) SetListenerVolume(active ? 0f : 1f);
+        if (Soundbool) SetListenerVolume(active ? 0f : _soundLevel);
     }
 
     /// <summary>Shows panel <paramref name="num"/> alone, replays its opening animations and releases held driving input.</summary>

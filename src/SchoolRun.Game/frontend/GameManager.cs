@@ -180,6 +180,15 @@ public sealed partial class GameManager : Behaviour
     private bool Musicbool;
     private bool Soundbool;
 
+    // Settings: the volume sliders and their percentage readouts (optional).
+    public Slider? MusicVolumeSlider;
+    public Text? MusicVolumeText;
+    public Slider? SoundVolumeSlider;
+    public Text? SoundVolumeText;
+
+    /// <summary>What music and sound play at while switched on, 0.01 to 1, as last chosen on the sliders.</summary>
+    private float _musicLevel = 1f, _soundLevel = 1f;
+
     /// <summary>Driving scene: the panel (1 or 3) from which a level list was opened.</summary>
     public int panelnumforlevel;
 
@@ -253,6 +262,8 @@ public sealed partial class GameManager : Behaviour
     private void StartCommon()
     {
         var settings = Settings;
+        _musicLevel = VolumeLevels.Read(settings, SaveKeys.MusicVolume, RunningHost.Log);
+        _soundLevel = VolumeLevels.Read(settings, SaveKeys.SoundVolume, RunningHost.Log);
         if (!settings.HasKey(SaveKeys.Music))
         {
             settings.SetInt(SaveKeys.Music, 1);

@@ -207,6 +207,9 @@ public sealed partial class MissionManager : Behaviour
     public float HealthBonus;
     public Text? TimeText;
     public Text? SpeedText;
+
+    /// <summary>What the speed readout multiplies km/h by: 1, or the miles in a kilometre for mph.</summary>
+    public float SpeedReadoutFactor = 1f;
     public Text? MissionText;
 
     /// <summary>Shown the first time the driving scene starts on a device.</summary>
@@ -342,7 +345,7 @@ public sealed partial class MissionManager : Behaviour
             if (!MissionComplete) MissionTime -= step;
             if (MissionTime <= 0f) GameOverCase();
         }
-        if (SpeedText != null) SpeedText.Value = _speedTexts.Get(VehicleManager.instance?.VehicleSpeed() ?? 0f);
+        if (SpeedText != null) SpeedText.Value = _speedTexts.Get((VehicleManager.instance?.VehicleSpeed() ?? 0f) * SpeedReadoutFactor);
     }
 
     private void MoveDoor(float step)

@@ -8,7 +8,8 @@ namespace SchoolRun.Game.Mission;
 /// Reports the player bus's meetings to the mission manager. On a child or pedestrian ("pass") the bus's body
 /// driving into it hurts the person. On the bus a new contact with an obstacle (scenery, traffic, barriers)
 /// costs health; ground, roads and kerbs do not, and one obstacle costs once per contact: touching it again
-/// within <see cref="RepeatHitSeconds"/> is the same contact flickering.
+/// within <see cref="RepeatHitSeconds"/> is the same contact flickering. A traffic car leaving its volume
+/// goes back to the traffic manager.
 /// </summary>
 public sealed class PlayerAiTrigger : Behaviour, ITriggerHandler, ICollisionHandler
 {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SchoolRun.Engine.Input;
 
 namespace SchoolRun.Game.State;
 
@@ -60,6 +61,35 @@ public static class SaveKeys
 
     /// <summary>Advertising consent: 1 given, 2 refused; 0 or absent means not asked yet.</summary>
     public const string AdConsent = "myconcent";
+
+    // ---- the desktop's own settings, beside the keys above -------------------------------------
+
+    /// <summary>Music volume in percent, 1 to 100: what the music plays at while "Music" is on. Absent: 100.</summary>
+    public const string MusicVolume = "music_volume";
+
+    /// <summary>Sound volume in percent, 1 to 100: what the sound plays at while "sound" is on. Absent: 100.</summary>
+    public const string SoundVolume = "sound_volume";
+
+    /// <summary>Window mode: 0 window, 1 borderless full-screen window, 2 full screen.</summary>
+    public const string WindowMode = "window_mode";
+
+    /// <summary>Share of the window the 3D view is drawn at, in percent (25 to 100); absent or 0: the quality level's own.</summary>
+    public const string RenderScale = "render_scale";
+
+    /// <summary>1 waits for the display's refresh, 0 does not. Absent: 1.</summary>
+    public const string VSync = "vsync";
+
+    /// <summary>Frames per second at most; 0 or absent: no cap.</summary>
+    public const string FrameCap = "frame_cap";
+
+    /// <summary>Speed readout: 0 km/h, 1 mph.</summary>
+    public const string SpeedUnits = "speed_units";
+
+    /// <summary>"key_" + action name in lower case: the key chosen for that driving action, as a key number.</summary>
+    public static string KeyBinding(PlayerAction action) => KeyBindingKeys[(int)action];
+
+    private static readonly string[] KeyBindingKeys =
+        Array.ConvertAll(KeyBindings.Actions, a => "key_" + a.ToString().ToLowerInvariant());
 
     public const string LevelCompletePrefix = "lvlcomplete";
     public const string TimeChallengeCompletePrefix = "timecomplete";

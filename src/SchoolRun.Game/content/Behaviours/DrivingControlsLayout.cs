@@ -48,9 +48,10 @@ public sealed class DrivingControlsLayout : Behaviour
     protected override void OnFrame()
     {
         var input = RunningHost.Input;
-        if (WasAnyPressed(input, PanelKeys.HideHud)) SetHudHidden(!HudHidden);
+        var keys = KeyBindings.Of(RunningHost);
+        if (keys.WasPressed(input, PlayerAction.HideHud)) SetHudHidden(!HudHidden);
         if (input.WasMousePressed(MouseButton.Left)) _pointerInUse = true;
-        else if (DrivingKeysOrPadUsed(input)) _pointerInUse = false;
+        else if (DrivingKeysOrPadUsed(input, keys)) _pointerInUse = false;
         Apply();
     }
 
@@ -94,10 +95,10 @@ public sealed class DrivingControlsLayout : Behaviour
         if (group != null && group.ActiveSelf != shown) group.SetActive(shown);
     }
 
-    private static bool DrivingKeysOrPadUsed(InputState input)
+    private static bool DrivingKeysOrPadUsed(InputState input, KeyBindings keys)
     {
-        if (AnyDown(input, PanelKeys.Accelerate) || AnyDown(input, PanelKeys.Brake) || AnyDown(input, PanelKeys.SteerLeft)
-            || AnyDown(input, PanelKeys.SteerRight))
+        if (keys.IsDown(input, PlayerAction.Accelerate) || keys.IsDown(input, PlayerAction.Brake) || keys.IsDown(input, PlayerAction.SteerLeft)
+            || keys.IsDown(input, PlayerAction.SteerRight))
             return true;
         if (!input.GamepadConnected) return false;
         return MathF.Abs(input.GetGamepadAxis(GamepadAxis.LeftX)) > StickDeadZone
@@ -105,15 +106,4 @@ public sealed class DrivingControlsLayout : Behaviour
             || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > StickDeadZone;
     }
 
-    private static bool AnyDown(InputState input, Key[] keys)
-    {
-        foreach (var key in keys) if (input.IsKeyDown(key)) return true;
-        return false;
-    }
-
-    private static bool WasAnyPressed(InputState input, Key[] keys)
-    {
-        foreach (var key in keys) if (input.WasKeyPressed(key)) return true;
-        return false;
-    }
 }

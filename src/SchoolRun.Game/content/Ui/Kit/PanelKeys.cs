@@ -4,7 +4,7 @@ namespace SchoolRun.Game.Content.Ui.Kit;
 
 /// <summary>
 /// The keyboard shortcuts of every screen, in one place so the buttons' hints and the tutorial always
-/// agree. Keys that the bus or the camera read on their own (driving axes, the camera key) are shown on
+/// agree; the driving and cab keys come from the binding table (<see cref="KeyBindings"/>). Keys that the bus or the camera read on their own (driving axes, the camera key) are shown on
 /// the controls as hints; the camera button carries no shortcut, or one press would change the view twice.
 /// </summary>
 internal static class PanelKeys
@@ -30,27 +30,28 @@ internal static class PanelKeys
     public static readonly Key[] ButtonsScheme = [Key.Digit2];
     public static readonly Key[] TiltScheme = [Key.Digit3];
 
-    // Driving: the same keys the bus reads through its input axes.
-    public static readonly Key[] Accelerate = [Key.W, Key.Up];
-    public static readonly Key[] Brake = [Key.S, Key.Down];
-    public static readonly Key[] SteerLeft = [Key.A, Key.Left];
-    public static readonly Key[] SteerRight = [Key.D, Key.Right];
-    public static readonly Key[] HandBrake = [Key.Space];
-    public static readonly Key[] Boost = [Key.LeftShift];
+    public static readonly Key[] ControlsPage = [Key.K];
 
-    // Cab controls.
-    public static readonly Key[] Engine = [Key.E];
-    public static readonly Key[] IndicatorLeft = [Key.Z];
-    public static readonly Key[] IndicatorRight = [Key.X];
-    public static readonly Key[] Gear = [Key.G];
-    public static readonly Key[] ParkingBrake = [Key.P];
-    public static readonly Key[] Horn1 = [Key.H];
-    public static readonly Key[] Horn2 = [Key.J];
-    public static readonly Key[] Shout = [Key.K];
+    // Driving and the cab: the default keys of the binding table the bus reads. Screens are built with these;
+    // the scene's bound shortcuts then follow the player's own keys.
+    public static readonly Key[] Accelerate = KeyBindings.DefaultKeysOf(PlayerAction.Accelerate);
+    public static readonly Key[] Brake = KeyBindings.DefaultKeysOf(PlayerAction.Brake);
+    public static readonly Key[] SteerLeft = KeyBindings.DefaultKeysOf(PlayerAction.SteerLeft);
+    public static readonly Key[] SteerRight = KeyBindings.DefaultKeysOf(PlayerAction.SteerRight);
+    public static readonly Key[] HandBrake = KeyBindings.DefaultKeysOf(PlayerAction.HandBrake);
+    public static readonly Key[] Boost = KeyBindings.DefaultKeysOf(PlayerAction.Boost);
+    public static readonly Key[] Engine = KeyBindings.DefaultKeysOf(PlayerAction.Engine);
+    public static readonly Key[] IndicatorLeft = KeyBindings.DefaultKeysOf(PlayerAction.IndicatorLeft);
+    public static readonly Key[] IndicatorRight = KeyBindings.DefaultKeysOf(PlayerAction.IndicatorRight);
+    public static readonly Key[] Gear = KeyBindings.DefaultKeysOf(PlayerAction.Gear);
+    public static readonly Key[] ParkingBrake = KeyBindings.DefaultKeysOf(PlayerAction.ParkingBrake);
+    public static readonly Key[] Horn1 = KeyBindings.DefaultKeysOf(PlayerAction.Horn1);
+    public static readonly Key[] Horn2 = KeyBindings.DefaultKeysOf(PlayerAction.Horn2);
+    public static readonly Key[] Shout = KeyBindings.DefaultKeysOf(PlayerAction.Shout);
+    public static readonly Key[] Door = KeyBindings.DefaultKeysOf(PlayerAction.Door);
+    public static readonly Key[] HideHud = KeyBindings.DefaultKeysOf(PlayerAction.HideHud);
     public static readonly Key[] Pause = [Key.Escape];
-    public static readonly Key[] Door = [Key.Enter];
-    public static readonly Key[] HideHud = [Key.F1];
 
     /// <summary>The camera key, read by the camera manager itself; shown on the camera button as a hint only.</summary>
-    public const Key Camera = Key.C;
+    public static readonly Key Camera = KeyBindings.DefaultKeyOf(PlayerAction.Camera);
 }

@@ -31,6 +31,7 @@ public sealed class DrivingScreens
     public required BoardingScreen Boarding { get; init; }
     public required ArrivalScreen Arrival { get; init; }
     public required TutorialScreen Tutorial { get; init; }
+    public required ControlsScreen Controls { get; init; }
     public required LoadingScreen Loading { get; init; }
 
     // The animation lists under the game manager's names: the same names as in the menu, by panel number.
@@ -65,6 +66,7 @@ public sealed class DrivingScreens
         PanelScreen[] panels = [hud, pause, failure, completion, career, timed, boarding, arrival];
 
         var tutorial = TutorialScreen.Build(root);
+        var controls = ControlsScreen.Build(root);
         var loading = LoadingScreen.Build(root, "Tip: watch the clock in the top left corner and keep the bus in one piece.");
 
         for (int i = 1; i < panels.Length; i++) panels[i].Panel.SetActive(false);
@@ -83,6 +85,7 @@ public sealed class DrivingScreens
             Boarding = boarding,
             Arrival = arrival,
             Tutorial = tutorial,
+            Controls = controls,
             Loading = loading,
         };
     }

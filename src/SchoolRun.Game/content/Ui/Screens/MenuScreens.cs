@@ -37,6 +37,7 @@ public sealed class MenuScreens
     public required InfoPromptScreen Info { get; init; }
     public required PrivacyPromptScreen Privacy { get; init; }
     public required FreeCoinPromptScreen FreeCoins { get; init; }
+    public required ControlsScreen Controls { get; init; }
     public required LoadingScreen Loading { get; init; }
 
     /// <summary>The free-coins prompt's root object.</summary>
@@ -75,6 +76,7 @@ public sealed class MenuScreens
         var info = InfoPromptScreen.Build(root);
         var privacy = PrivacyPromptScreen.Build(root);
         var freeCoins = FreeCoinPromptScreen.Build(root);
+        var controls = ControlsScreen.Build(root);
         var loading = LoadingScreen.Build(root, "Tip: stop inside the yellow zone and wait until the bus stands still.");
 
         for (int i = 1; i < panels.Length; i++) panels[i].Panel.SetActive(false);
@@ -97,6 +99,7 @@ public sealed class MenuScreens
             Info = info,
             Privacy = privacy,
             FreeCoins = freeCoins,
+            Controls = controls,
             Loading = loading,
         };
     }

@@ -6,7 +6,7 @@ using SchoolRun.Game.Content.Ui.Kit;
 namespace SchoolRun.Game.Content.Ui.Screens;
 
 /// <summary>
-/// Driving panel 1: the level, resume, restart and home, and one slot holding the control of the current
+/// Driving panel 1: the level, resume, restart, the controls page and home, and one slot holding the control of the current
 /// kind of drive: the level list (career), finishing the drive (free driving) or a new random level.
 /// Exactly one of the three is shown; the career one when built.
 /// </summary>
@@ -17,6 +17,9 @@ public sealed class PauseScreen : PanelScreen
     public required Button ResumeButton { get; init; }
     public required Button RestartButton { get; init; }
     public required Button HomeButton { get; init; }
+
+    /// <summary>Opens the controls page over the pause panel.</summary>
+    public required Button ControlsButton { get; init; }
 
     /// <summary>Career drives: the level list.</summary>
     public required SceneObject PauseLevelBtn { get; init; }
@@ -39,7 +42,7 @@ public sealed class PauseScreen : PanelScreen
             bold: true, color: UiTheme.Accent);
         level.Wrap = false;
 
-        const float width = 420f, height = 78f, step = 92f, top = 160f;
+        const float width = 420f, height = 72f, step = 84f, top = 150f;
         var resume = UiKit.IconCaptionButton(card, "ResumeButton", PanelIcons.Play, "RESUME", UiKit.TopCentre(0, top, width, height),
             ButtonStyle.Primary, PanelKeys.Back, 34f);
         resume.IsDefault = true;
@@ -53,7 +56,9 @@ public sealed class PauseScreen : PanelScreen
             UiKit.TopCentre(0, top + 2 * step, width, height), ButtonStyle.Secondary, PanelKeys.Levels, 30f);
         leave.SceneObject.SetActive(false);
         random.SceneObject.SetActive(false);
-        var home = UiKit.IconCaptionButton(card, "PauseHomeButton", UiIcons.Home, "HOME", UiKit.TopCentre(0, top + 3 * step, width, height),
+        var controls = UiKit.IconCaptionButton(card, "PauseControlsButton", PanelIcons.SteerButtons, "CONTROLS",
+            UiKit.TopCentre(0, top + 3 * step, width, height), ButtonStyle.Secondary, PanelKeys.ControlsPage, 30f);
+        var home = UiKit.IconCaptionButton(card, "PauseHomeButton", UiIcons.Home, "HOME", UiKit.TopCentre(0, top + 4 * step, width, height),
             ButtonStyle.Secondary, PanelKeys.Home, 30f);
 
         return new PauseScreen
@@ -64,6 +69,7 @@ public sealed class PauseScreen : PanelScreen
             ResumeButton = resume,
             RestartButton = restart,
             HomeButton = home,
+            ControlsButton = controls,
             PauseLevelBtn = levels.SceneObject,
             PauseLevelButton = levels,
             PauseLeaveBtn = leave.SceneObject,

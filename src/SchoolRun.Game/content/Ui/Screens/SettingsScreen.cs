@@ -9,9 +9,10 @@ using TweenBase = SchoolRun.Engine.Tween.Tween;
 namespace SchoolRun.Game.Content.Ui.Screens;
 
 /// <summary>
-/// Menu panel 7: music and sound switches with their on and off icons, the three control schemes with
-/// their highlights, one button per graphics quality level with its chosen/other look, and a reset of
-/// everything behind a confirmation prompt. The reset button opens the prompt and its two buttons close
+/// Menu panel 7: music and sound switches with their on and off icons and volume sliders (with minus and
+/// plus buttons for the keyboard), the three control schemes with their highlights, the controls page,
+/// the speed unit, the window and frame choices, one button per graphics quality level with its
+/// chosen/other look, and a reset of everything behind a confirmation prompt. The reset button opens the prompt and its two buttons close
 /// it (wired here); what confirming does is bound by the scene.
 /// </summary>
 public sealed class SettingsScreen : PanelScreen
@@ -43,49 +44,81 @@ public sealed class SettingsScreen : PanelScreen
     public required Sprite QualtiyOnImage { get; init; }
     public required Sprite QualtiyOffImage { get; init; }
 
+    public required Slider MusicVolumeSlider { get; init; }
+    public required Text MusicVolumeText { get; init; }
+    public required Button MusicVolumeDown { get; init; }
+    public required Button MusicVolumeUp { get; init; }
+    public required Slider SoundVolumeSlider { get; init; }
+    public required Text SoundVolumeText { get; init; }
+    public required Button SoundVolumeDown { get; init; }
+    public required Button SoundVolumeUp { get; init; }
+
+    /// <summary>Opens the controls page.</summary>
+    public required Button ControlsButton { get; init; }
+    public required Button SpeedUnitsButton { get; init; }
+    public required Button WindowModeButton { get; init; }
+    public required Button RenderScaleButton { get; init; }
+    public required Button VSyncButton { get; init; }
+    public required Button FrameCapButton { get; init; }
+
     public required Button ResetButton { get; init; }
     public required SceneObject ResetPrompt { get; init; }
     public required Button ResetConfirmButton { get; init; }
     public required Button ResetCancelButton { get; init; }
     public required Button BackButton { get; init; }
 
+    /// <summary>How far one press of a volume's minus or plus button moves it, in percent.</summary>
+    public const int VolumeStep = 10;
+
     internal static SettingsScreen Build(SceneObject root)
     {
         var page = UiKit.Page(root, "SettingsPanel", dim: true);
-        var card = UiKit.Card(page, "SettingsCard", Placement.Centered(0, 0, 1120, 580)).SceneObject;
-        UiKit.Heading(card, "SETTINGS");
+        var card = UiKit.Card(page, "SettingsCard", Placement.Centered(0, 0, 1240, 700)).SceneObject;
+        UiKit.Heading(card, "SETTINGS", y: 16f);
 
-        const float left = 38f, rowTop = 136f;
-        Section(card, "AudioHeading", "AUDIO", left, 96);
+        const float left = 38f, rowTop = 116f;
+        Section(card, "AudioHeading", "AUDIO", left, 80);
         var music = Toggle(card, "MusicButton", "MUSIC", UiIcons.Music, PanelIcons.MusicOff, left, rowTop, PanelKeys.Music,
             out var musicOn, out var musicOff);
         var sound = Toggle(card, "SoundButton", "SOUND", UiIcons.Sound, PanelIcons.SoundOff, left + 216, rowTop, PanelKeys.Sound,
             out var soundOn, out var soundOff);
+        var (musicSlider, musicText, musicDown, musicUp) = Volume(card, "Music", left, 248);
+        var (soundSlider, soundText, soundDown, soundUp) = Volume(card, "Sound", left, 300);
 
-        const float schemesLeft = 520f;
-        Section(card, "ControlsHeading", "CONTROLS", schemesLeft, 96);
+        const float schemesLeft = 640f;
+        Section(card, "ControlsHeading", "CONTROLS", schemesLeft, 80);
         var wheel = Scheme(card, "SteerControlButton", "WHEEL", UiIcons.SteeringWheel, schemesLeft, rowTop, PanelKeys.SteeringWheelScheme,
             out var wheelMark);
-        var keys = Scheme(card, "KeyControlButton", "KEYS", PanelIcons.SteerButtons, schemesLeft + 192, rowTop, PanelKeys.ButtonsScheme,
+        var keys = Scheme(card, "KeyControlButton", "KEYS", PanelIcons.SteerButtons, schemesLeft + 188, rowTop, PanelKeys.ButtonsScheme,
             out var keysMark);
-        var tilt = Scheme(card, "AccelControlButton", "MOUSE", PanelIcons.Tilt, schemesLeft + 384, rowTop, PanelKeys.TiltScheme,
+        var tilt = Scheme(card, "AccelControlButton", "MOUSE", PanelIcons.Tilt, schemesLeft + 376, rowTop, PanelKeys.TiltScheme,
             out var tiltMark);
         wheelMark.SceneObject.SetActive(false);
         tiltMark.SceneObject.SetActive(false);
+        var controls = UiKit.Button(card, "ControlsButton", "KEYS AND GAMEPAD", UiKit.TopLeft(schemesLeft, 250, 340, 96 - 4),
+            ButtonStyle.Secondary, PanelKeys.ControlsPage, 24f);
+        var units = Choice(card, "SpeedUnitsButton", "SPEED: KM/H", schemesLeft + 352, 250, 212, 96 - 4);
 
-        Section(card, "QualityHeading", "GRAPHICS QUALITY", left, 290);
+        Section(card, "DisplayHeading", "DISPLAY", left, 356);
+        const float choiceWidth = 282f, choiceStep = 292f;
+        var window = Choice(card, "WindowModeButton", "WINDOW: WINDOWED", left, 390, choiceWidth);
+        var scale = Choice(card, "RenderScaleButton", "3D SCALE: AUTO", left + choiceStep, 390, choiceWidth);
+        var vsync = Choice(card, "VSyncButton", "VSYNC: ON", left + 2 * choiceStep, 390, choiceWidth);
+        var cap = Choice(card, "FrameCapButton", "FPS CAP: NONE", left + 3 * choiceStep, 390, choiceWidth);
+
+        Section(card, "QualityHeading", "GRAPHICS QUALITY", left, 458);
         var qualityButtons = new Button[QualityNames.Count];
         var qualityLooks = new Image[QualityNames.Count];
         for (int level = 0; level < QualityNames.Count; level++)
         {
-            qualityButtons[level] = Quality(card, level, left + level * 176f, 330f, out qualityLooks[level]);
+            qualityButtons[level] = Quality(card, level, left + level * 194f, 492f, out qualityLooks[level]);
         }
         qualityLooks[2].Sprite = PanelIcons.RadioOn;
 
         var reset = UiKit.Button(card, "ResetButton", "RESET EVERYTHING",
-            Placement.At(Anchor.BottomLeft, left, -30, 360, UiKit.SmallButtonHeight + 6f), ButtonStyle.Danger, [], 26f);
+            Placement.At(Anchor.BottomLeft, left, -20, 360, UiKit.SmallButtonHeight), ButtonStyle.Danger, [], 26f);
         var back = UiKit.IconCaptionButton(card, "SettingsBackButton", UiIcons.ArrowLeft, "BACK",
-            Placement.At(Anchor.BottomRight, -left, -30, 220, UiKit.SmallButtonHeight + 6f), ButtonStyle.Secondary, PanelKeys.Back, 28f);
+            Placement.At(Anchor.BottomRight, -left, -20, 220, UiKit.SmallButtonHeight), ButtonStyle.Secondary, PanelKeys.Back, 28f);
 
         var prompt = BuildResetPrompt(page, out var confirm, out var cancel, out var promptOpening);
         reset.OnClick += () =>
@@ -116,6 +149,20 @@ public sealed class SettingsScreen : PanelScreen
             QualtiyImage = qualityLooks,
             QualtiyOnImage = PanelIcons.RadioOn,
             QualtiyOffImage = PanelIcons.RadioOff,
+            MusicVolumeSlider = musicSlider,
+            MusicVolumeText = musicText,
+            MusicVolumeDown = musicDown,
+            MusicVolumeUp = musicUp,
+            SoundVolumeSlider = soundSlider,
+            SoundVolumeText = soundText,
+            SoundVolumeDown = soundDown,
+            SoundVolumeUp = soundUp,
+            ControlsButton = controls,
+            SpeedUnitsButton = units,
+            WindowModeButton = window,
+            RenderScaleButton = scale,
+            VSyncButton = vsync,
+            FrameCapButton = cap,
             ResetButton = reset,
             ResetPrompt = prompt,
             ResetConfirmButton = confirm,
@@ -128,11 +175,29 @@ public sealed class SettingsScreen : PanelScreen
         UiKit.Label(card, name, text, UiKit.TopLeft(x, y, 480, 32), UiTheme.SmallSize + 2f, TextAlignment.Left, bold: true,
             color: UiTheme.TextMuted).Wrap = false;
 
+    /// <summary>A volume row: its name, a minus button, a draggable slider, a plus button and the percentage.</summary>
+    private static (Slider Slider, Text Readout, Button Down, Button Up) Volume(SceneObject card, string name, float x, float y)
+    {
+        UiKit.Label(card, name + "VolumeLabel", name.ToUpperInvariant(), UiKit.TopLeft(x, y, 110, 44), UiTheme.SmallSize + 2f,
+            TextAlignment.Left, bold: true).Wrap = false;
+        var down = UiKit.Button(card, name + "VolumeDown", "-", UiKit.TopLeft(x + 112, y, 48, 44), ButtonStyle.Secondary, [], 30f);
+        var slider = UiKit.Slider(card, UiKit.TopLeft(x + 176, y + 14, 240, 16), value: 1f, name: name + "VolumeSlider");
+        var up = UiKit.Button(card, name + "VolumeUp", "+", UiKit.TopLeft(x + 432, y, 48, 44), ButtonStyle.Secondary, [], 30f);
+        var readout = UiKit.Label(card, name + "VolumeText", "100%", UiKit.TopLeft(x + 488, y, 80, 44), UiTheme.SmallSize + 2f,
+            TextAlignment.Left, bold: true, color: UiTheme.Accent);
+        readout.Wrap = false;
+        return (slider, readout, down, up);
+    }
+
+    /// <summary>A button whose caption names the current choice; each press moves on to the next one.</summary>
+    private static Button Choice(SceneObject card, string name, string caption, float x, float y, float width, float height = 56f) =>
+        UiKit.Button(card, name, caption, UiKit.TopLeft(x, y, width, height), ButtonStyle.Secondary, [], 22f);
+
     /// <summary>A switch showing one of two icons (both leaf images in the same spot, shown or hidden by the scene's logic).</summary>
     private static Button Toggle(SceneObject card, string name, string caption, Sprite on, Sprite off, float x, float y, Key[] keys,
         out Image onIcon, out Image offIcon)
     {
-        var button = TileButton(card, name, caption, x, y, 200, 128, keys);
+        var button = TileButton(card, name, caption, x, y, 200, 116, keys);
         onIcon = UiKit.Icon(button.SceneObject, on, UiKit.TopCentre(0, 14, 60, 60), UiTheme.Accent);
         onIcon.SceneObject.Name = name.Replace("Button", "On");
         offIcon = UiKit.Icon(button.SceneObject, off, UiKit.TopCentre(0, 14, 60, 60));
@@ -144,7 +209,7 @@ public sealed class SettingsScreen : PanelScreen
     /// <summary>A control-scheme choice: an icon and a caption over a highlight frame shown while it is the chosen scheme.</summary>
     private static Button Scheme(SceneObject card, string name, string caption, Sprite icon, float x, float y, Key[] keys, out Image highlight)
     {
-        var button = TileButton(card, name, caption, x, y, 176, 128, keys);
+        var button = TileButton(card, name, caption, x, y, 176, 116, keys);
         highlight = UiKit.Panel(button.SceneObject, name.Replace("Button", "Image"), Placement.Fill(0f),
             UiTheme.Accent with { A = 0.4f }, UiTheme.ButtonCorner);
         highlight.OutlineWidth = 6f;
@@ -158,7 +223,7 @@ public sealed class SettingsScreen : PanelScreen
 
     private static Button Quality(SceneObject card, int level, float x, float y, out Image look)
     {
-        var button = TileButton(card, "QualityButton" + level, QualityNames[level], x, y, 164, 100, [], captionSize: 22f);
+        var button = TileButton(card, "QualityButton" + level, QualityNames[level], x, y, 182, 92, [], captionSize: 22f);
         look = UiKit.Icon(button.SceneObject, PanelIcons.RadioOff, UiKit.TopCentre(0, 12, 38, 38));
         look.SceneObject.Name = "QualtiyImage" + level;
         return button;
