@@ -54,6 +54,7 @@ public sealed class AutopilotScenario : IBenchScenario
         var outcome = AutopilotSession.Run(host, pilot, seconds, () =>
         {
             if (trace && frame++ % 60 == 0) Trace(host, pilot);
+            if (Environment.GetEnvironmentVariable("PILOT_HITS") == "1") WatchHits(host, pilot);
         });
         double wall = clock.Elapsed.TotalSeconds;
         Console.WriteLine($"{outcome.Drive,-20} {(outcome.Completed ? "completed" : "failed"),-10} {outcome.Cause,-10} {outcome.TimeUsed,7:0.0} {outcome.TimeLimit,7:0} {outcome.TimeLeftShare,5:P0} {outcome.Reward,6} {outcome.Damage,6:0} {wall,6:0.0}");
@@ -69,6 +70,25 @@ public sealed class AutopilotScenario : IBenchScenario
             damage = outcome.Damage,
             wallSeconds = Math.Round(wall, 1),
         };
+    }
+
+    private static float _health = -1f;
+
+    private static void WatchHits(GameHost host, BusAutopilot pilot)
+    {
+        var health = MissionManager.instance?.FireSlider;
+        if (health == null) return;
+        if (_health >= 0f && health.Value < _health)
+        {
+            var bus = VehicleManager.instance!.Vehicle!.Transform;
+            var cars = new List<SchoolRun.Engine.Vehicles.VehicleController>();
+            host.ActiveScene!.FindObjectsOfType(cars);
+            var near = cars.Where(c => !VehicleManager.instance.VehicleRef.Contains(c))
+                .Select(c => (c, d: System.Numerics.Vector3.Distance(c.Transform.Position, bus.Position))).OrderBy(x => x.d).First();
+            var rel = System.Numerics.Vector3.Transform(near.c.Transform.Position - bus.Position, System.Numerics.Quaternion.Inverse(bus.Rotation));
+            Console.WriteLine(FormattableString.Invariant($"  hit -{_health - health.Value} t={host.Time.Time:0.0} bus v={VehicleManager.instance.VehicleSpeed():0.0} car v={near.c.Speed:0.0} d={near.d:0.0} rel={rel:0.0} carfwd·busfwd={System.Numerics.Vector3.Dot(near.c.Transform.Forward, bus.Forward):0.00} prog={pilot.Driver.Progress:0}/{pilot.Path?.Length:0}"));
+        }
+        _health = health.Value;
     }
 
     private static void Trace(GameHost host, BusAutopilot pilot)

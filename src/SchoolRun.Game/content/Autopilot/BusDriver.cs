@@ -15,9 +15,9 @@ public sealed class BusDriver
 {
     /// <summary>Half the distance between the axles of the buses.</summary>
     private const float HalfWheelbase = 3f;
-    private const float MinLookAhead = 6f;
+    private const float MinLookAhead = 5f;
     private const float MaxLookAhead = 16f;
-    private const float LookAheadPerSpeed = 0.7f;
+    private const float LookAheadPerSpeed = 0.6f;
     /// <summary>Seconds of the path ahead whose planned speed is already aimed for.</summary>
     private const float SpeedPreview = 0.6f;
     /// <summary>Within this distance of the stop the bus is stopped with the hand brake.</summary>

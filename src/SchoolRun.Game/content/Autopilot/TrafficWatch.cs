@@ -5,14 +5,17 @@ namespace SchoolRun.Game.Content.Autopilot;
 
 /// <summary>
 /// Looks down the road for vehicles on the autopilot's path: every car controller of the scene other than
-/// the buses, refreshed now and then, checked against the stretch of path ahead of the bus.
+/// the buses, refreshed now and then, checked against the stretch of path ahead of the bus where it is now
+/// and where it will be shortly (a car crossing a junction or turning in ahead).
 /// </summary>
 public sealed class TrafficWatch
 {
     private const int RefreshFrames = 60;
     private const float LookAhead = 60f;
-    /// <summary>A vehicle this close to the path's line is on it.</summary>
-    private const float OnPathWidth = 2.3f;
+    /// <summary>A vehicle this close to the path's line is on it: half the bus's width, half a car's and a margin.</summary>
+    private const float OnPathWidth = 1.25f + 1f + 0.5f;
+    /// <summary>Seconds ahead at which a moving vehicle's place is checked too.</summary>
+    private const float Anticipation = 1.5f;
     /// <summary>Half the bus's length plus half a car's.</summary>
     private const float Lengths = 6f + 2.5f;
 
@@ -29,12 +32,19 @@ public sealed class TrafficWatch
         {
             var car = _cars[i];
             if (car.IsDestroyed || !car.SceneObject.ActiveInHierarchy) continue;
-            float at = path.Project(car.Transform.Position, progress + LookAhead / 2f, LookAhead / 2f, LookAhead / 2f, out float off);
-            if (off > OnPathWidth || at <= progress) continue;
-            float gap = at - progress - Lengths;
-            if (gap < clear) clear = MathF.Max(gap, 0f);
+            var position = car.Transform.Position;
+            clear = MathF.Min(clear, GapTo(path, progress, position));
+            var velocity = car.RigidBody.Velocity;
+            if (velocity.LengthSquared() > 1f) clear = MathF.Min(clear, GapTo(path, progress, position + velocity * Anticipation));
         }
         return clear;
+    }
+
+    private static float GapTo(DrivePath path, float progress, System.Numerics.Vector3 position)
+    {
+        float at = path.Project(position, progress + LookAhead / 2f, LookAhead / 2f, LookAhead / 2f, out float off);
+        if (off > OnPathWidth || at <= progress) return float.PositiveInfinity;
+        return MathF.Max(at - progress - Lengths, 0f);
     }
 
     private void Refresh(Scene scene, IReadOnlyList<VehicleController> buses)
