@@ -12,6 +12,7 @@ using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
 using SchoolRun.Game.Content.Showcase.AdCheck;
+using SchoolRun.Game.Content.Showcase.TrafficCheck;
 using SchoolRun.Game.Content.Showcase.Gallery;
 using SchoolRun.Game.Content.Showcase.MapExport;
 using SchoolRun.Game.Content.Showcase.TestTrack;
@@ -36,6 +37,7 @@ public static class Bootstrap
         ["gallery"] = "Gallery",
         ["rendercheck"] = RenderCheckScene.SceneName,
         ["adcheck"] = AdCheckSceneBuilder.SceneName,
+        ["trafficcheck"] = TrafficCheckSceneBuilder.SceneName,
     };
 
     // ============================================================================================
@@ -50,6 +52,7 @@ public static class Bootstrap
         host.Scenes.Register(RenderCheckScene.BuildIndex, RenderCheckScene.SceneName, () => new RenderCheckScene());
         TestTrackSceneBuilder.Register(host.Scenes, 11);
         AdCheckSceneBuilder.Register(host.Scenes, 13);
+        TrafficCheckSceneBuilder.Register(host.Scenes, 14);
         GalleryShowcase.Register(host.Scenes, 12, cameraTour: host.GetService<LaunchOptions>() is { Screenshot: null, Headless: false });
     }
 

@@ -8,7 +8,7 @@ namespace SchoolRun.Desktop.Shell;
 /// borderless window over the monitor, or full screen), vsync and the frame cap. Only changes are applied.
 /// Leaving a full-screen mode gives the window back the size it had before.
 /// </summary>
-internal sealed class WindowModeApplier
+public sealed class WindowModeApplier
 {
     /// <summary>One window operation of a change of mode.</summary>
     public enum Step { LeaveFullscreen, LeaveBorderless, EnterFullscreen, EnterBorderless }

@@ -17,6 +17,7 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private long _stamp;
+    private List<ITransformMoveListener>? _moveListeners;
     private static long s_lastStamp;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -238,6 +239,8 @@ public sealed class Transform
     private void MarkSubtreeDirty()
     {
         _dirty = true;
+        if (_moveListeners != null)
+            for (int i = 0; i < _moveListeners.Count; i++) _moveListeners[i].TransformMoved(this);
         for (int i = 0; i < _children.Count; i++)
             if (!_children[i]._dirty) _children[i].MarkSubtreeDirty();
     }
@@ -259,6 +262,18 @@ public sealed class Transform
         }
         _dirty = false;
     }
+
+    /// <summary>
+    /// Asks to hear when this transform's world pose may have changed (it, or a parent, moved or was re-parented).
+    /// The listener hears once per change after it last read the world pose: a pose nobody reads is not reported again.
+    /// </summary>
+    internal void AddMoveListener(ITransformMoveListener listener)
+    {
+        _moveListeners ??= new List<ITransformMoveListener>(1);
+        if (!_moveListeners.Contains(listener)) _moveListeners.Add(listener);
+    }
+
+    internal void RemoveMoveListener(ITransformMoveListener listener) => _moveListeners?.Remove(listener);
 
     internal void DetachChildrenList() => _children.Clear();
 }

@@ -10,7 +10,7 @@ namespace SchoolRun.Engine.Physics;
 /// colliding; a collider with <see cref="IgnoreContacts"/> never collides either but is still seen by
 /// triggers and raycasts (wheels use it). The layer is the scene object's layer.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformMoveListener
 {
     private bool _isTrigger;
     private bool _ignoreContacts;
@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     internal Transform? BuiltParent;
     internal int PhysicsId;
     internal bool Dirty;
+    internal bool MoveQueued;
 
     /// <summary>Reports overlaps to trigger handlers instead of colliding.</summary>
     public bool IsTrigger
@@ -67,6 +68,8 @@ public abstract class Collider : Behaviour
     /// <summary>Call after a change of size or placement: the world rebuilds the shapes before the next step or query.</summary>
     protected void ShapeChanged() => World?.MarkDirty(this);
 
+    void ITransformMoveListener.TransformMoved(Transform transform) => World?.QueueMovedStatic(this);
+
     protected internal sealed override void OnEnabled() => PhysicsWorld.Of(SceneObject.Scene!).Register(this);
 
     protected internal sealed override void OnDisabled() => World?.Unregister(this);
@@ -81,5 +84,6 @@ public abstract class Collider : Behaviour
         BuiltParent = null;
         PhysicsId = 0;
         Dirty = false;
+        MoveQueued = false;
     }
 }

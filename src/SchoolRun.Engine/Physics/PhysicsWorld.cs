@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _staticColliders = new();
+    private readonly List<Collider> _movedStatics = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _dirty = new();
     private readonly List<Collider> _scratchColliders = new();
@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
     private readonly CollisionReporter _collisions;
     private readonly Action<Arbiter> _onBeginCollide;
     private Scene? _scene;
+    private readonly List<Collider> _triggerColliders = new();
     private bool _bodiesDirty;
+    private bool _triggersStale;
     private bool _disposed;
     private int _nextId;
 
@@ -130,31 +132,56 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
         _world.Step(deltaTime, multiThread: false);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         StepCount++;
-        _triggers.Detect(StepCount, _colliders, _world.DynamicTree);
+        _triggers.Detect(StepCount, TriggerColliders(), _bodies, _world.DynamicTree);
         _triggers.Dispatch(StepCount);
         _collisions.Dispatch();
     }
 
-    /// <summary>Static scenery and body parts whose transforms moved or changed parent since the last step.</summary>
+    /// <summary>
+    /// Static scenery whose transforms moved (their transforms report it, so resting scenery costs nothing here)
+    /// and body parts that changed parent since the last step.
+    /// </summary>
     private void CatchUpMovedColliders()
     {
-        for (int i = 0; i < _staticColliders.Count; i++)
+        for (int i = 0; i < _movedStatics.Count; i++)
         {
-            var c = _staticColliders[i];
+            var c = _movedStatics[i];
+            c.MoveQueued = false;
+            if (c.StaticBody == null || c.World != this) continue;
             var t = c.Transform;
             if (t.Parent != c.BuiltParent) { MarkDirty(c); continue; }
             long version = t.Version;
             if (version == c.SyncedVersion) continue;
-            c.StaticBody!.Position = t.Position.ToJ();
+            c.StaticBody.Position = t.Position.ToJ();
             c.StaticBody.Orientation = t.Rotation.ToJ();
             c.SyncedVersion = version;
         }
+        _movedStatics.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var parts = _bodies[i].Parts;
             for (int p = 0; p < parts.Count; p++)
                 if (parts[p].Transform.Parent != parts[p].BuiltParent) MarkDirty(parts[p]);
         }
+    }
+
+    /// <summary>A static collider's transform (or one above it) moved: it catches up before the next step.</summary>
+    internal void QueueMovedStatic(Collider collider)
+    {
+        if (collider.MoveQueued || collider.World != this) return;
+        collider.MoveQueued = true;
+        _movedStatics.Add(collider);
+    }
+
+    /// <summary>The triggers in the order they joined the world (the order their reports go out in), listed again only after a build.</summary>
+    private List<Collider> TriggerColliders()
+    {
+        if (!_triggersStale) return _triggerColliders;
+        _triggersStale = false;
+        _triggerColliders.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].IsTrigger) _triggerColliders.Add(_colliders[i]);
+        return _triggerColliders;
     }
 
     // ---- registration --------------------------------------------------------------------------
@@ -251,6 +278,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
     private void Build(Collider c)
     {
         DetachShapes(c);
+        _triggersStale = true;
         var t = c.Transform;
         c.BuiltParent = t.Parent;
         var owner = c.CanJoinBody ? FindOwner(c) : null;
@@ -290,18 +318,19 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
             }
             c.StaticBody = body;
             c.SyncedVersion = t.Version;
-            _staticColliders.Add(c);
+            t.AddMoveListener(c); // the pose was read above, so the next move is reported
         }
     }
 
     private void DetachShapes(Collider c)
     {
+        _triggersStale = true;
         foreach (var shape in c.Shapes) _shapeOwners.Remove(shape.ShapeId);
         if (c.StaticBody != null)
         {
             _world.Remove(c.StaticBody);
             c.StaticBody = null;
-            _staticColliders.Remove(c);
+            c.Transform.RemoveMoveListener(c);
         }
         else if (c.Owner != null)
         {

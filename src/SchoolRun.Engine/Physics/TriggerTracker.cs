@@ -17,18 +17,19 @@ internal sealed class TriggerTracker
     private readonly Stack<TriggerPair> _pool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<JBoundingBox> _bodyBounds = new();
+    private readonly List<(JBoundingBox Union, int First, int Count)> _bodies = new();
 
     public TriggerTracker(PhysicsWorld world) => _world = world;
 
     public int PairCount => _pairs.Count;
 
-    public void Detect(long step, List<Collider> colliders, DynamicTree tree)
+    /// <param name="triggers">The world's triggers, in the order they joined it.</param>
+    public void Detect(long step, List<Collider> triggers, List<RigidBody> bodies, DynamicTree tree)
     {
-        CollectBodyBounds(colliders);
-        for (int i = 0; i < colliders.Count; i++)
+        CollectBodyBounds(bodies);
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var trigger = colliders[i];
-            if (!trigger.IsTrigger) continue;
+            var trigger = triggers[i];
             var shapes = trigger.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
@@ -64,25 +65,44 @@ internal sealed class TriggerTracker
         _candidates.Clear();
     }
 
-    /// <summary>The bounds of every part of every rigid body, so scenery triggers far from all of them skip the tree.</summary>
-    private void CollectBodyBounds(List<Collider> colliders)
+    /// <summary>
+    /// The bounds of every part of every rigid body, and each body's bounds around its parts, so scenery
+    /// triggers far from all of them skip the tree after a test per body.
+    /// </summary>
+    private void CollectBodyBounds(List<RigidBody> bodies)
     {
         _bodyBounds.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        _bodies.Clear();
+        for (int b = 0; b < bodies.Count; b++)
         {
-            var collider = colliders[i];
-            if (collider.Owner == null) continue;
-            var shapes = collider.Shapes;
-            for (int s = 0; s < shapes.Count; s++) _bodyBounds.Add(shapes[s].WorldBoundingBox);
+            var parts = bodies[b].Parts;
+            int first = _bodyBounds.Count;
+            var union = JBoundingBox.SmallBox;
+            for (int p = 0; p < parts.Count; p++)
+            {
+                var shapes = parts[p].Shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                {
+                    var box = shapes[s].WorldBoundingBox;
+                    _bodyBounds.Add(box);
+                    union = _bodyBounds.Count == first + 1 ? box : JBoundingBox.CreateMerged(union, box);
+                }
+            }
+            if (_bodyBounds.Count > first) _bodies.Add((union, first, _bodyBounds.Count - first));
         }
     }
 
     private bool TouchesAnyBody(in JBoundingBox bounds)
     {
-        for (int i = 0; i < _bodyBounds.Count; i++)
+        for (int b = 0; b < _bodies.Count; b++)
         {
-            var body = _bodyBounds[i];
-            if (!JBoundingBox.Disjoint(in bounds, in body)) return true;
+            var (union, first, count) = _bodies[b];
+            if (JBoundingBox.Disjoint(in bounds, in union)) continue;
+            for (int i = first; i < first + count; i++)
+            {
+                var part = _bodyBounds[i];
+                if (!JBoundingBox.Disjoint(in bounds, in part)) return true;
+            }
         }
         return false;
     }

@@ -42,6 +42,47 @@ public class QueryTests
         Assert.Equal(-Vector3.UnitZ, hit.Normal, new Vector3Tolerance(1e-3f));
     }
 
+    public enum StaticMove { Itself, Parent, Grandparent, NewParent }
+
+    [Theory]
+    [InlineData(StaticMove.Itself)]
+    [InlineData(StaticMove.Parent)]
+    [InlineData(StaticMove.Grandparent)]
+    [InlineData(StaticMove.NewParent)]
+    public void Static_scenery_follows_its_transform_when_it_or_an_object_above_it_moves_after_steps(StaticMove move)
+    {
+        var host = Host();
+        PhysicsWorld world = null!;
+        Engine.Core.SceneObject wall = null!, parent = null!, grandparent = null!, elsewhere = null!;
+        host.Live(scene =>
+        {
+            world = scene.World();
+            grandparent = scene.CreateObject("grandparent");
+            parent = scene.CreateObject("parent");
+            parent.Transform.SetParent(grandparent.Transform);
+            elsewhere = scene.CreateObject("elsewhere");
+            elsewhere.Transform.Position = new Vector3(0, 0, 5);
+            wall = StaticBox(scene, "wall", new Vector3(0, 0, 10), new Vector3(4, 4, 1)).SceneObject;
+            wall.Transform.SetParent(parent.Transform);
+        });
+        host.Steps(3);
+        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.All, false, out var before));
+        Assert.Equal(9.5f, before.Distance, 3);
+
+        var shift = new Vector3(0, 0, 5);
+        switch (move)
+        {
+            case StaticMove.Itself: wall.Transform.Position += shift; break;
+            case StaticMove.Parent: parent.Transform.Position += shift; break;
+            case StaticMove.Grandparent: grandparent.Transform.Position += shift; break;
+            case StaticMove.NewParent: wall.Transform.SetParent(elsewhere.Transform, keepWorldPose: false); wall.Transform.LocalPosition = new Vector3(0, 0, 10); break;
+        }
+        host.Steps(1);
+
+        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.All, false, out var after));
+        Assert.Equal(14.5f, after.Distance, 3);
+    }
+
     [Fact]
     public void A_raycast_stops_at_its_length_and_ignores_the_collider_it_starts_in()
     {

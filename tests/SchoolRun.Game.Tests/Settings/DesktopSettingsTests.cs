@@ -97,3 +97,31 @@ public sealed class DesktopSettingsTests
             t => t.SceneObject.Name == "SpeedUnit" && t.Value == "mph");
     }
 }
+
+/// <summary>The settings while driving: opened over the pause panel, left with Esc, silent until the drive resumes.</summary>
+public sealed class DrivingSettingsTests
+{
+    [Fact]
+    public void The_pause_panel_opens_the_settings_where_choices_apply_and_Esc_returns_to_the_pause_panel()
+    {
+        var run = DrivingSceneRun.Career(0);
+        var screens = run.Parts.Screens;
+        run.Tap(Engine.Input.Key.Escape);
+        run.Tap(Engine.Input.Key.O);
+        Assert.True(screens.Settings.Panel.ActiveInHierarchy);
+        Assert.False(screens.Settings.ResetButton.SceneObject.ActiveInHierarchy);
+
+        Assert.True(screens.Settings.QualityButtons[0].Click());
+        Assert.Equal(0, QualitySettings.Of(run.Host).Level);
+        Assert.True(screens.Settings.SoundButton.Click());
+        Assert.True(screens.Settings.SoundButton.Click());
+        Assert.Equal(1f, run.Store.GetFloat(SaveKeys.Sound));
+        Assert.Equal(0f, Engine.Audio.AudioListener.Of(run.Host).Volume);
+
+        run.Tap(Engine.Input.Key.Escape);
+        Assert.False(screens.Settings.Panel.ActiveInHierarchy);
+        Assert.True(screens.GamePanel[SchoolRun.Game.Frontend.DrivingPanelIndex.Pause].ActiveInHierarchy);
+        run.Tap(Engine.Input.Key.Escape);
+        Assert.Equal(1f, Engine.Audio.AudioListener.Of(run.Host).Volume);
+    }
+}

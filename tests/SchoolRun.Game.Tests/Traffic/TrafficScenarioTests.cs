@@ -1,5 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Physics;
+using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Tests.Scenes;
@@ -70,5 +71,23 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
         Assert.True(offRoad.Count <= still.Length * 600f / Sample / 200f, $"{offRoad.Count} samples off the roads");
         Assert.All(longestStill, s => Assert.True(s <= AiManual.ForwardAgainAfter + 1f, $"a car stood {s} s"));
         Assert.All(travelled, d => Assert.True(d > 500f, $"a car drove only {d} m in ten minutes"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void The_autopilot_completes_a_town_level_with_the_traffic_running(int level)
+    {
+        var run = DrivingSceneRun.Career(level);
+        var manager = AiManager.instance!;
+        Assert.True(manager.IsRunning);
+        int recycled = 0;
+        manager.Repositioned += _ => recycled++;
+        var pilot = new BusAutopilot(run.Host, run.Keys);
+
+        var outcome = AutopilotSession.Run(run.Host, pilot, 900f);
+
+        output.WriteLine($"{outcome}; cars put back {recycled} times");
+        Assert.True(outcome.Completed, outcome.ToString());
     }
 }

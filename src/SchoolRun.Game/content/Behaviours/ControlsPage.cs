@@ -20,9 +20,6 @@ public sealed class ControlsPage : Behaviour
 
     public ControlsScreen? Screen;
 
-    /// <summary>Raised when the page closes, so the screen under it can take the focus back.</summary>
-    public event Action? Closed;
-
     private KeyBindings? _bindings;
     private PlayerAction? _waitingFor;
     private long _waitFromFrame;
@@ -63,7 +60,6 @@ public sealed class ControlsPage : Behaviour
         if (Screen == null || !Screen.Panel.ActiveSelf) return;
         StopWaiting();
         Screen.Panel.SetActive(false);
-        Closed?.Invoke();
     }
 
     /// <summary>Waits for the next key pressed, to give it to <paramref name="action"/>.</summary>

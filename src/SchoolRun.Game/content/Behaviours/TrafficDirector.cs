@@ -43,6 +43,9 @@ public sealed class TrafficDirector : Behaviour
     public float PassDistance = 35f;
     public int LookAheadNodes = 14;
 
+    /// <summary>When set, the manager's start points are used as the scene gave them (a bench fills them itself).</summary>
+    public bool KeepStartPoints;
+
     /// <summary>Nodes beyond the one nearest the bus at which the recycle node lies.</summary>
     public int RecycleBeyond = 3;
 
@@ -64,7 +67,7 @@ public sealed class TrafficDirector : Behaviour
         if (manager == null) return;
         if (VehicleManager.instance?.Vehicle is { } bus) manager.PlayerPos = bus.Transform;
         if (manager.PlayerPos == null) return;
-        OrderStartPoints(manager);
+        if (!KeepStartPoints) OrderStartPoints(manager);
         manager.MissionInit();
         if (!manager.IsRunning) return;
         manager.Repositioned += _ => PlanSpawn();

@@ -6,36 +6,100 @@ using SchoolRun.Game.Content.Ui.Kit;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Content.Scenes;
 
 /// <summary>
-/// The player's own settings in both scenes: the controls page (which reads the stored driving keys into the
-/// host's binding table when the scene starts) is wired (from the settings in the menu, from the pause panel
-/// while driving), and the menu's volume sliders and desktop choices go to the game manager and the display
-/// preferences. In the driving scene every control that shows or takes a driving key follows the table.
+/// The player's own settings in both scenes: the settings panel's choices (in the menu, and over the pause
+/// panel while driving), the controls page (which reads the stored driving keys into the host's binding table
+/// when the scene starts), the volume sliders and the desktop choices. In the driving scene every control that
+/// shows or takes a driving key follows the table.
 /// </summary>
 internal static class PreferencesWiring
 {
-    public static void WireMenu(Scene scene, MenuScreens screens, GameManager game)
+    /// <summary>The game manager's settings icons, highlights and volume readouts from the settings panel.</summary>
+    public static void FillSettings(GameManager game, SettingsScreen settings)
     {
-        var owner = scene.CreateObject("Preferences");
-        var page = owner.AddComponent<ControlsPage>();
-        page.Wire(screens.Controls);
-        var settings = screens.Settings;
-        settings.ControlsButton.OnClick += page.Open;
-
+        game.QualtiyImage = settings.QualtiyImage;
+        game.QualtiyOnImage = settings.QualtiyOnImage;
+        game.QualtiyOffImage = settings.QualtiyOffImage;
+        game.SteerControlImage = settings.SteerControlImage;
+        game.KeyControlImage = settings.KeyControlImage;
+        game.AccelControlImage = settings.AccelControlImage;
+        game.MusicOn = settings.MusicOn;
+        game.MusicOff = settings.MusicOff;
+        game.SoundOn = settings.SoundOn;
+        game.SoundOff = settings.SoundOff;
         game.MusicVolumeSlider = settings.MusicVolumeSlider;
         game.MusicVolumeText = settings.MusicVolumeText;
         game.SoundVolumeSlider = settings.SoundVolumeSlider;
         game.SoundVolumeText = settings.SoundVolumeText;
+    }
+
+    /// <summary>The switches, volumes, control schemes and quality levels of the settings panel.</summary>
+    public static void BindSettingsChoices(GameManager game, QualityManual quality, SettingsScreen settings)
+    {
+        settings.MusicButton.OnClick += game.SetMusicOnOff;
+        settings.SoundButton.OnClick += game.SetSoundOnOff;
         settings.MusicVolumeSlider.OnValueChanged += game.SetMusicVolume;
         settings.SoundVolumeSlider.OnValueChanged += game.SetSoundVolume;
         settings.MusicVolumeDown.OnClick += () => game.StepMusicVolume(-SettingsScreen.VolumeStep);
         settings.MusicVolumeUp.OnClick += () => game.StepMusicVolume(SettingsScreen.VolumeStep);
         settings.SoundVolumeDown.OnClick += () => game.StepSoundVolume(-SettingsScreen.VolumeStep);
         settings.SoundVolumeUp.OnClick += () => game.StepSoundVolume(SettingsScreen.VolumeStep);
+        settings.SteerControlButton.OnClick += () => game.SetControls(ControlScheme.SteeringWheel);
+        settings.KeyControlButton.OnClick += () => game.SetControls(ControlScheme.Buttons);
+        settings.AccelControlButton.OnClick += () => game.SetControls(ControlScheme.Tilt);
+        for (int level = 0; level < settings.QualityButtons.Length; level++)
+        {
+            int chosen = level;
+            settings.QualityButtons[level].OnClick += () => quality.SetQuality(chosen);
+        }
+    }
 
+    public static void WireMenu(Scene scene, MenuScreens screens)
+    {
+        var owner = scene.CreateObject("Preferences");
+        var page = owner.AddComponent<ControlsPage>();
+        page.Wire(screens.Controls);
+        WireDesktopChoices(owner, screens.Settings, page);
+    }
+
+    public static void WireDriving(Scene scene, DrivingScreens screens, GameManager game, MissionManager mission)
+    {
+        var owner = scene.CreateObject("Preferences");
+        var page = owner.AddComponent<ControlsPage>();
+        page.Wire(screens.Controls);
+        screens.Pause.ControlsButton.OnClick += page.Open;
+
+        var settings = screens.Settings;
+        FillSettings(game, settings);
+        var quality = scene.FindObjectOfType<QualityManual>() ?? throw new InvalidOperationException("The driving scene has no quality switch.");
+        BindSettingsChoices(game, quality, settings);
+        // The sound switch sets the volume at once; over the pause panel the game stays silent until it resumes.
+        void QuietWhilePaused()
+        {
+            if (scene.Host is { Time.TimeScale: 0f }) game.GamePause(true);
+        }
+        settings.SoundButton.OnClick += QuietWhilePaused;
+        settings.SoundVolumeSlider.OnValueChanged += _ => QuietWhilePaused();
+        settings.SoundVolumeDown.OnClick += QuietWhilePaused;
+        settings.SoundVolumeUp.OnClick += QuietWhilePaused;
+        screens.Pause.SettingsButton.OnClick += () => Open(settings);
+        settings.BackButton.OnClick += () => settings.Panel.SetActive(false);
+
+        var display = WireDesktopChoices(owner, settings, page);
+        display.Mission = mission;
+        display.SpeedUnitLabel = FindText(screens.Hud.Panel, "SpeedUnit");
+
+        BindDrivingKeys(owner.AddComponent<BoundShortcuts>(), screens);
+    }
+
+    /// <summary>The controls page, speed unit and display buttons of a settings panel.</summary>
+    private static DisplayPreferences WireDesktopChoices(SceneObject owner, SettingsScreen settings, ControlsPage page)
+    {
+        settings.ControlsButton.OnClick += page.Open;
         var display = owner.AddComponent<DisplayPreferences>();
         display.WindowModeCaption = UiKit.CaptionOf(settings.WindowModeButton);
         display.RenderScaleCaption = UiKit.CaptionOf(settings.RenderScaleButton);
@@ -47,20 +111,13 @@ internal static class PreferencesWiring
         settings.VSyncButton.OnClick += display.ToggleVSync;
         settings.FrameCapButton.OnClick += display.CycleFrameCap;
         settings.SpeedUnitsButton.OnClick += display.ToggleSpeedUnits;
+        return display;
     }
 
-    public static void WireDriving(Scene scene, DrivingScreens screens, MissionManager mission)
+    private static void Open(SettingsScreen settings)
     {
-        var owner = scene.CreateObject("Preferences");
-        var page = owner.AddComponent<ControlsPage>();
-        page.Wire(screens.Controls);
-        screens.Pause.ControlsButton.OnClick += page.Open;
-
-        var display = owner.AddComponent<DisplayPreferences>();
-        display.Mission = mission;
-        display.SpeedUnitLabel = FindText(screens.Hud.Panel, "SpeedUnit");
-
-        BindDrivingKeys(owner.AddComponent<BoundShortcuts>(), screens);
+        settings.Panel.SetActive(true);
+        foreach (var tween in settings.Opening) tween.Restart();
     }
 
     private static void BindDrivingKeys(BoundShortcuts shortcuts, DrivingScreens screens)

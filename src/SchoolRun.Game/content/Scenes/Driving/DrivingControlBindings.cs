@@ -26,7 +26,7 @@ internal static class DrivingControlBindings
         screens.Tutorial.CloseButton.OnClick += () => mission.StartTutorial(false);
         BindDoors(screens, mission);
         BindCab(screens.Hud, mission, cabSounds);
-        PreferencesWiring.WireDriving(game.SceneObject.Scene!, screens, mission);
+        PreferencesWiring.WireDriving(game.SceneObject.Scene!, screens, game, mission);
     }
 
     private static void BindPanels(DrivingScreens screens, GameManager game, MissionManager mission)

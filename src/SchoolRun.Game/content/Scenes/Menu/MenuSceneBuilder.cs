@@ -66,7 +66,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var cameraMover = MenuGarageCamera.Build(scene, camera, buses);
         AdsWiring.Build(scene, withConsentPrompt: true);
         MenuWiring.BindButtons(game, quality, upgrader, screens);
-        PreferencesWiring.WireMenu(scene, screens, game);
+        PreferencesWiring.WireMenu(scene, screens);
 
         Built = new MenuSceneParts(camera, music, buses, screens, game, quality, upgrader, cameraMover);
         yield return 1f;

@@ -28,17 +28,7 @@ internal static class MenuWiring
         game.VersionText = home.VersionText;
         game.CurrentLevelBar = home.CurrentLevelBar;
 
-        var settings = screens.Settings;
-        game.QualtiyImage = settings.QualtiyImage;
-        game.QualtiyOnImage = settings.QualtiyOnImage;
-        game.QualtiyOffImage = settings.QualtiyOffImage;
-        game.SteerControlImage = settings.SteerControlImage;
-        game.KeyControlImage = settings.KeyControlImage;
-        game.AccelControlImage = settings.AccelControlImage;
-        game.MusicOn = settings.MusicOn;
-        game.MusicOff = settings.MusicOff;
-        game.SoundOn = settings.SoundOn;
-        game.SoundOff = settings.SoundOff;
+        PreferencesWiring.FillSettings(game, screens.Settings);
 
         SharedScreenWiring.WireLoading(game, screens.Loading);
 
@@ -159,16 +149,7 @@ internal static class MenuWiring
 
     private static void BindSettings(GameManager game, QualityManual quality, SettingsScreen settings)
     {
-        settings.MusicButton.OnClick += game.SetMusicOnOff;
-        settings.SoundButton.OnClick += game.SetSoundOnOff;
-        settings.SteerControlButton.OnClick += () => game.SetControls(ControlScheme.SteeringWheel);
-        settings.KeyControlButton.OnClick += () => game.SetControls(ControlScheme.Buttons);
-        settings.AccelControlButton.OnClick += () => game.SetControls(ControlScheme.Tilt);
-        for (int level = 0; level < settings.QualityButtons.Length; level++)
-        {
-            int chosen = level;
-            settings.QualityButtons[level].OnClick += () => quality.SetQuality(chosen);
-        }
+        PreferencesWiring.BindSettingsChoices(game, quality, settings);
         // Erasing everything then loading the menu again lets the new menu start as a first start does.
         settings.ResetConfirmButton.OnClick += () =>
         {

@@ -114,7 +114,7 @@ public sealed class ControlsScreen : PanelScreen
             var button = UiKit.Button(card, "KeyButton " + action, UiKit.KeyText(KeyBindings.DefaultKeysOf(action)),
                 UiKit.TopLeft(x + KeyAt, y, KeyWidth, RowHeight), ButtonStyle.Secondary, [], 20f);
             keyButtons[(int)action] = button;
-            Pad(card, "PadName " + action, PadNames[(int)action], x + KeyAt + KeyWidth + 8f, y);
+            Pad(card, "PadName " + action, PadNames[(int)action], x + KeyAt + KeyWidth + 14f, y);
         }
     }
 
@@ -142,7 +142,7 @@ public sealed class ControlsScreen : PanelScreen
     private static void Pad(SceneObject card, string name, string pad, float x, float y)
     {
         if (pad.Length == 0) return;
-        UiKit.Label(card, name, pad, UiKit.TopLeft(x, y, 70, RowHeight), UiTheme.SmallSize, TextAlignment.Left, bold: true,
+        UiKit.Label(card, name, pad, UiKit.TopLeft(x, y, 66, RowHeight), UiTheme.SmallSize, TextAlignment.Left, bold: true,
             color: UiTheme.TextMuted).Wrap = false;
     }
 }

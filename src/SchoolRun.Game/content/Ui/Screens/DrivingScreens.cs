@@ -32,6 +32,9 @@ public sealed class DrivingScreens
     public required ArrivalScreen Arrival { get; init; }
     public required TutorialScreen Tutorial { get; init; }
     public required ControlsScreen Controls { get; init; }
+
+    /// <summary>The settings, opened over the pause panel.</summary>
+    public required SettingsScreen Settings { get; init; }
     public required LoadingScreen Loading { get; init; }
 
     // The animation lists under the game manager's names: the same names as in the menu, by panel number.
@@ -66,6 +69,7 @@ public sealed class DrivingScreens
         PanelScreen[] panels = [hud, pause, failure, completion, career, timed, boarding, arrival];
 
         var tutorial = TutorialScreen.Build(root);
+        var settings = SettingsScreen.Build(root, overPause: true);
         var controls = ControlsScreen.Build(root);
         var loading = LoadingScreen.Build(root, "Tip: watch the clock in the top left corner and keep the bus in one piece.");
 
@@ -86,6 +90,7 @@ public sealed class DrivingScreens
             Arrival = arrival,
             Tutorial = tutorial,
             Controls = controls,
+            Settings = settings,
             Loading = loading,
         };
     }

@@ -6,7 +6,7 @@ using SchoolRun.Game.Content.Ui.Kit;
 namespace SchoolRun.Game.Content.Ui.Screens;
 
 /// <summary>
-/// Driving panel 1: the level, resume, restart, the controls page and home, and one slot holding the control of the current
+/// Driving panel 1: the level, resume, restart, the controls page, the settings and home, and one slot holding the control of the current
 /// kind of drive: the level list (career), finishing the drive (free driving) or a new random level.
 /// Exactly one of the three is shown; the career one when built.
 /// </summary>
@@ -20,6 +20,9 @@ public sealed class PauseScreen : PanelScreen
 
     /// <summary>Opens the controls page over the pause panel.</summary>
     public required Button ControlsButton { get; init; }
+
+    /// <summary>Opens the settings over the pause panel.</summary>
+    public required Button SettingsButton { get; init; }
 
     /// <summary>Career drives: the level list.</summary>
     public required SceneObject PauseLevelBtn { get; init; }
@@ -36,13 +39,13 @@ public sealed class PauseScreen : PanelScreen
     internal static PauseScreen Build(SceneObject root)
     {
         var page = UiKit.Page(root, "PausePanel", dim: true);
-        var card = UiKit.Card(page, "PauseCard", Placement.Centered(0, 0, 560, 610)).SceneObject;
+        var card = UiKit.Card(page, "PauseCard", Placement.Centered(0, 0, 600, 610)).SceneObject;
         UiKit.Heading(card, "PAUSED", size: UiTheme.HeadingSize + 8f);
         var level = UiKit.Label(card, "PauseLevelText", "<color=white>LEVEL</color>   1", UiKit.Strip(94, 44), UiTheme.BodySize + 4f,
             bold: true, color: UiTheme.Accent);
         level.Wrap = false;
 
-        const float width = 420f, height = 72f, step = 84f, top = 150f;
+        const float width = 480f, height = 72f, step = 84f, top = 150f;
         var resume = UiKit.IconCaptionButton(card, "ResumeButton", PanelIcons.Play, "RESUME", UiKit.TopCentre(0, top, width, height),
             ButtonStyle.Primary, PanelKeys.Back, 34f);
         resume.IsDefault = true;
@@ -56,8 +59,11 @@ public sealed class PauseScreen : PanelScreen
             UiKit.TopCentre(0, top + 2 * step, width, height), ButtonStyle.Secondary, PanelKeys.Levels, 30f);
         leave.SceneObject.SetActive(false);
         random.SceneObject.SetActive(false);
+        const float half = (width - 12f) * 0.5f, halfOffset = (half + 12f) * 0.5f;
         var controls = UiKit.IconCaptionButton(card, "PauseControlsButton", PanelIcons.SteerButtons, "CONTROLS",
-            UiKit.TopCentre(0, top + 3 * step, width, height), ButtonStyle.Secondary, PanelKeys.ControlsPage, 30f);
+            UiKit.TopCentre(-halfOffset, top + 3 * step, half, height), ButtonStyle.Secondary, PanelKeys.ControlsPage, 24f);
+        var settings = UiKit.IconCaptionButton(card, "PauseSettingsButton", UiIcons.Gear, "SETTINGS",
+            UiKit.TopCentre(halfOffset, top + 3 * step, half, height), ButtonStyle.Secondary, PanelKeys.Settings, 24f);
         var home = UiKit.IconCaptionButton(card, "PauseHomeButton", UiIcons.Home, "HOME", UiKit.TopCentre(0, top + 4 * step, width, height),
             ButtonStyle.Secondary, PanelKeys.Home, 30f);
 
@@ -70,6 +76,7 @@ public sealed class PauseScreen : PanelScreen
             RestartButton = restart,
             HomeButton = home,
             ControlsButton = controls,
+            SettingsButton = settings,
             PauseLevelBtn = levels.SceneObject,
             PauseLevelButton = levels,
             PauseLeaveBtn = leave.SceneObject,

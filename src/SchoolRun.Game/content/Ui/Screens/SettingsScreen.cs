@@ -70,9 +70,14 @@ public sealed class SettingsScreen : PanelScreen
     /// <summary>How far one press of a volume's minus or plus button moves it, in percent.</summary>
     public const int VolumeStep = 10;
 
-    internal static SettingsScreen Build(SceneObject root)
+    /// <summary>
+    /// Builds the panel; <paramref name="overPause"/> makes it the driving scene's settings, opened over the pause
+    /// panel: it then blocks what is under it, starts hidden and has no reset (erasing everything is done from the menu).
+    /// </summary>
+    internal static SettingsScreen Build(SceneObject root, bool overPause = false)
     {
         var page = UiKit.Page(root, "SettingsPanel", dim: true);
+        if (overPause) page.AddComponent<ModalPrompt>().DimColor = Engine.Rendering.Color.Clear;
         var card = UiKit.Card(page, "SettingsCard", Placement.Centered(0, 0, 1240, 700)).SceneObject;
         UiKit.Heading(card, "SETTINGS", y: 16f);
 
@@ -121,6 +126,11 @@ public sealed class SettingsScreen : PanelScreen
             Placement.At(Anchor.BottomRight, -left, -20, 220, UiKit.SmallButtonHeight), ButtonStyle.Secondary, PanelKeys.Back, 28f);
 
         var prompt = BuildResetPrompt(page, out var confirm, out var cancel, out var promptOpening);
+        if (overPause)
+        {
+            reset.SceneObject.SetActive(false);
+            page.SetActive(false);
+        }
         reset.OnClick += () =>
         {
             prompt.SetActive(true);
