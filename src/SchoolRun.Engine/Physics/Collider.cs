@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour, ITransformMoveListener
     internal int PhysicsId;
     internal bool Dirty;
     internal bool MoveQueued;
+    internal long TriggerScanStep;
 
     /// <summary>Reports overlaps to trigger handlers instead of colliding.</summary>
     public bool IsTrigger
@@ -85,5 +86,6 @@ public abstract class Collider : Behaviour, ITransformMoveListener
         PhysicsId = 0;
         Dirty = false;
         MoveQueued = false;
+        TriggerScanStep = 0;
     }
 }

@@ -31,9 +31,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
     private readonly CollisionReporter _collisions;
     private readonly Action<Arbiter> _onBeginCollide;
     private Scene? _scene;
-    private readonly List<Collider> _triggerColliders = new();
     private bool _bodiesDirty;
-    private bool _triggersStale;
     private bool _disposed;
     private int _nextId;
 
@@ -132,7 +130,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
         _world.Step(deltaTime, multiThread: false);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         StepCount++;
-        _triggers.Detect(StepCount, TriggerColliders(), _bodies, _world.DynamicTree);
+        _triggers.Detect(StepCount, _bodies, _world.DynamicTree);
         _triggers.Dispatch(StepCount);
         _collisions.Dispatch();
     }
@@ -171,17 +169,6 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
         if (collider.MoveQueued || collider.World != this) return;
         collider.MoveQueued = true;
         _movedStatics.Add(collider);
-    }
-
-    /// <summary>The triggers in the order they joined the world (the order their reports go out in), listed again only after a build.</summary>
-    private List<Collider> TriggerColliders()
-    {
-        if (!_triggersStale) return _triggerColliders;
-        _triggersStale = false;
-        _triggerColliders.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].IsTrigger) _triggerColliders.Add(_colliders[i]);
-        return _triggerColliders;
     }
 
     // ---- registration --------------------------------------------------------------------------
@@ -278,7 +265,6 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
     private void Build(Collider c)
     {
         DetachShapes(c);
-        _triggersStale = true;
         var t = c.Transform;
         c.BuiltParent = t.Parent;
         var owner = c.CanJoinBody ? FindOwner(c) : null;
@@ -324,7 +310,6 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
 
     private void DetachShapes(Collider c)
     {
-        _triggersStale = true;
         foreach (var shape in c.Shapes) _shapeOwners.Remove(shape.ShapeId);
         if (c.StaticBody != null)
         {

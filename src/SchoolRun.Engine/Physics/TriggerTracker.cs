@@ -17,19 +17,20 @@ internal sealed class TriggerTracker
     private readonly Stack<TriggerPair> _pool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<JBoundingBox> _bodyBounds = new();
+    private readonly List<Collider> _triggers = new();
     private readonly List<(JBoundingBox Union, int First, int Count)> _bodies = new();
 
     public TriggerTracker(PhysicsWorld world) => _world = world;
 
     public int PairCount => _pairs.Count;
 
-    /// <param name="triggers">The world's triggers, in the order they joined it.</param>
-    public void Detect(long step, List<Collider> triggers, List<RigidBody> bodies, DynamicTree tree)
+    public void Detect(long step, List<RigidBody> bodies, DynamicTree tree)
     {
         CollectBodyBounds(bodies);
-        for (int i = 0; i < triggers.Count; i++)
+        CollectTriggersNearBodies(step, bodies, tree);
+        for (int i = 0; i < _triggers.Count; i++)
         {
-            var trigger = triggers[i];
+            var trigger = _triggers[i];
             var shapes = trigger.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
@@ -63,11 +64,45 @@ internal sealed class TriggerTracker
             }
         }
         _candidates.Clear();
+        _triggers.Clear();
     }
 
     /// <summary>
-    /// The bounds of every part of every rigid body, and each body's bounds around its parts, so scenery
-    /// triggers far from all of them skip the tree after a test per body.
+    /// The triggers that can pair this step, in the order they joined the world (the order their reports go
+    /// out in): every trigger that is part of a body, and the scenery triggers the tree finds near a body.
+    /// </summary>
+    private void CollectTriggersNearBodies(long step, List<RigidBody> bodies, DynamicTree tree)
+    {
+        _triggers.Clear();
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var parts = bodies[b].Parts;
+            for (int p = 0; p < parts.Count; p++)
+                if (parts[p].IsTrigger) Take(parts[p], step);
+        }
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            _candidates.Clear();
+            var union = _bodies[b].Union;
+            tree.Query(_candidates, in union);
+            for (int k = 0; k < _candidates.Count; k++)
+                if (PhysicsWorld.OwnerOf(_candidates[k]) is { IsTrigger: true, Owner: null } scenery) Take(scenery, step);
+        }
+        if (_triggers.Count > 1) _triggers.Sort(s_byJoinOrder);
+    }
+
+    private void Take(Collider trigger, long step)
+    {
+        if (trigger.TriggerScanStep == step) return;
+        trigger.TriggerScanStep = step;
+        _triggers.Add(trigger);
+    }
+
+    private static readonly Comparison<Collider> s_byJoinOrder = (a, b) => a.PhysicsId.CompareTo(b.PhysicsId);
+
+    /// <summary>
+    /// The bounds of every part of every rigid body, and each body's bounds around its parts: the tree is asked
+    /// for scenery triggers near each body, and each of their shapes is tested against the parts before its own query.
     /// </summary>
     private void CollectBodyBounds(List<RigidBody> bodies)
     {

@@ -10,7 +10,8 @@ namespace SchoolRun.Engine.Vehicles.Cameras;
 /// camera swings round behind a turning vehicle gradually (<see cref="RotationDamping"/>) and eases into
 /// new heights and distances (<see cref="PositionDamping"/>), but keeps up with the vehicle's travel
 /// exactly, so it never trails further back at speed. It stays above the vehicle by at least
-/// <see cref="MinHeightAboveTarget"/> and, given a ground query, above the ground. Runs after every
+/// <see cref="MinHeightAboveTarget"/> and, given a ground query, above the ground; given an obstruction
+/// query (<see cref="Clearance"/>) it comes in short of a wall or a tree behind the vehicle. Runs after every
 /// frame's updates, once the vehicle has moved.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
@@ -60,6 +61,9 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>The ground height under a point, if there is ground there (a ray down onto the terrain, say).</summary>
     public Func<Vector3, float?>? GroundHeight { get; set; }
 
+    /// <summary>Pulls the camera in when something solid stands between it and the vehicle; set its query to use it.</summary>
+    public CameraClearance Clearance { get; } = new();
+
     /// <summary>A vehicle that jumps farther than this between two frames was put somewhere new: the camera goes straight there.</summary>
     public float TeleportDistance { get; set; } = 30f;
 
@@ -96,6 +100,7 @@ public sealed class ChaseCamera : Behaviour
             _distance = Distance;
             _height = Height;
             _snapPending = false;
+            Clearance.Reset();
         }
         else
         {
@@ -114,8 +119,9 @@ public sealed class ChaseCamera : Behaviour
         position.Y = MathF.Max(position.Y, targetPosition.Y + MinHeightAboveTarget);
         if (GroundHeight?.Invoke(position) is float ground) position.Y = MathF.Max(position.Y, ground + GroundClearance);
 
-        Transform.Position = position;
-        Transform.LookAt(targetPosition + Vector3.UnitY * LookAtHeight);
+        Vector3 focus = targetPosition + Vector3.UnitY * LookAtHeight;
+        Transform.Position = Clearance.Apply(focus, position, deltaTime);
+        Transform.LookAt(focus);
     }
 
     private void ResumeFromCurrentPose(Vector3 targetPosition)

@@ -72,6 +72,9 @@ public sealed class OrbitCamera : Behaviour
     /// <summary>The ground height under a point, if there is ground there.</summary>
     public Func<Vector3, float?>? GroundHeight { get; set; }
 
+    /// <summary>Pulls the camera in when something solid stands between it and the target; set its query to use it.</summary>
+    public CameraClearance Clearance { get; } = new();
+
     /// <summary>The input to read; when unset, the running host's input.</summary>
     public InputState? Input { get; set; }
 
@@ -82,6 +85,7 @@ public sealed class OrbitCamera : Behaviour
     {
         _startBehind = true;
         _dragging = false;
+        Clearance.Reset();
     }
 
     protected internal override void OnLateFrame()
@@ -96,7 +100,7 @@ public sealed class OrbitCamera : Behaviour
         }
         var input = Input ?? Host?.Input;
         if (input != null) ReadInput(input, Time.UnscaledDeltaTime);
-        Place(target.Position);
+        Place(target.Position, Time.UnscaledDeltaTime);
     }
 
     private void ReadInput(InputState input, float deltaTime)
@@ -121,11 +125,11 @@ public sealed class OrbitCamera : Behaviour
         if (input.MouseWheel != 0f) Zoom(input.MouseWheel);
     }
 
-    private void Place(Vector3 targetPosition)
+    private void Place(Vector3 targetPosition, float deltaTime)
     {
         Vector3 focus = targetPosition + Vector3.UnitY * LookAtHeight;
         Quaternion rotation = Mathx.Euler(Pitch, Yaw, 0f);
-        Vector3 position = focus - Vector3.Transform(Vector3.UnitZ, rotation) * Distance;
+        Vector3 position = Clearance.Apply(focus, focus - Vector3.Transform(Vector3.UnitZ, rotation) * Distance, deltaTime);
         if (GroundHeight?.Invoke(position) is float ground && position.Y < ground + GroundClearance)
         {
             position.Y = ground + GroundClearance;

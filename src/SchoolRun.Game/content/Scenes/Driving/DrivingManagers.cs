@@ -1,5 +1,6 @@
 using SchoolRun.Engine.Audio;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Rendering;
@@ -134,7 +135,7 @@ internal static class DrivingManagers
         }
     }
 
-    /// <summary>The camera, its two drivers following the bus over the terrain, the mode manager and the music.</summary>
+    /// <summary>The camera, its two drivers following the bus over the terrain and short of the scenery, the mode manager and the music.</summary>
     private static (Camera Camera, ChaseCamera Chase, CamManager Cameras) CreateCamera(Scene scene, TownMap map)
     {
         var obj = scene.CreateObject(CameraName);
@@ -143,12 +144,16 @@ internal static class DrivingManagers
         camera.FieldOfView = 55f;
         camera.FarClip = 750f;
         Func<System.Numerics.Vector3, float?> ground = p => map.HeightAt(p.X, p.Z);
+        var obstruction = new SceneryObstruction(PhysicsWorld.Of(scene)).Query;
         var chase = obj.AddComponent<ChaseCamera>();
         chase.GroundHeight = ground;
+        chase.Clearance.Obstruction = obstruction;
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.GroundHeight = ground;
+        orbit.Clearance.Obstruction = obstruction;
         orbit.Enabled = false;
         var cameras = obj.AddComponent<CamManager>();
+        obj.AddComponent<BusViewClearance>().Clearance.Obstruction = obstruction;
         var music = obj.AddComponent<AudioSource>();
         music.Clip = SoundLibrary.Shared.DrivingMusic;
         music.Loop = true;

@@ -142,8 +142,9 @@ public static class BusModels
         Point(BusParts.CameraPos3, new(0f, standingEyes, l.ZCabRear + 0.45f), new(0f, floor + 0.7f, l.ZCabFront));
         // Passenger view: outside on the kerb, looking at the door and the steps.
         Point(BusParts.PassangerCam, new(hw + 4.2f, 2.8f, l.DoorCenterZ + 3.2f), new(hw - 0.4f, 1.1f, l.DoorCenterZ - 0.6f));
-        // Cockpit: over the driver's shoulder; wheel view: low beside the front-left wheel.
-        Point(BusParts.Cockpit, new(l.DriverX + 0.35f, standingEyes, l.DriverZ - 0.95f), new(l.DriverX + 0.2f, floor + 1.0f, l.DriverZ + 6f));
+        // Cockpit: standing in the aisle level with the driver, whose head stays out of the picture to the left
+        // while the wheel and the road ahead are in it; wheel view: low beside the front-left wheel.
+        Point(BusParts.Cockpit, new(l.DriverX + 0.4f, standingEyes, l.DriverZ - 0.15f), new(l.DriverX + 0.3f, floor + 0.9f, l.DriverZ + 8f));
         Point(BusParts.WheelCam, new(-(hw + 0.3f), 0.75f, l.FrontAxleZ - 0.9f), new(-(hw + 0.3f), 0.6f, l.FrontAxleZ + 10f));
     }
 }

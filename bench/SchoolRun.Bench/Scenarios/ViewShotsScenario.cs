@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using SchoolRun.Desktop.Fonts;
+using SchoolRun.Desktop.Rendering;
+using SchoolRun.Desktop.Shell;
+using SchoolRun.Desktop.Ui;
+using SchoolRun.Engine.Input;
+using SchoolRun.Engine.Physics;
+using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Cameras;
+using SchoolRun.Game.Vehicles;
+
+namespace SchoolRun.Bench.Scenarios;
+
+/// <summary>
+/// Pictures of the driving scene's views to look at (under xvfb-run): each camera view of level 0 at its
+/// start, and the chase view with the bus's back to a house. Args: [out DIR] [quality N].
+/// </summary>
+public sealed class ViewShotsScenario : IBenchScenario
+{
+    private const float Frame = 1f / 60f;
+
+    public string Name => "viewshots";
+    public string Description => "screenshots of the driving views (each camera view, the chase view by a house) into a folder";
+
+    public object Run(string[] args)
+    {
+        string dir = BenchGame.StringArg(args, "out") ?? "/tmp/viewshots";
+        int quality = BenchGame.IntArg(args, "quality", 2);
+        Directory.CreateDirectory(dir);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowedRunner.WindowFlags(vsync: false));
+        Raylib.InitWindow(1280, 720, "SchoolRun view shots");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No display: run under xvfb-run.");
+        var written = new List<string>();
+        try
+        {
+            using var fonts = FontLibrary.Load();
+            using var backend = new DesktopBackend();
+            using var painter = new UiPainter();
+            backend.Overlays.Add(painter.Paint);
+            var keys = new VirtualInput();
+            var (host, _) = BenchGame.NewHost(quality, backend: new VirtualInputBackend(keys, backend), keys: keys, services: h =>
+            {
+                h.SetService(backend);
+                h.SetService(fonts);
+            });
+            host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
+            void Run(int frames) { for (int i = 0; i < frames; i++) host.RunFrame(Frame); }
+            void Shot(string name)
+            {
+                string path = Path.Combine(dir, name + ".png");
+                backend.RequestScreenshot(path);
+                host.RunFrame(Frame);
+                written.Add(path);
+            }
+            Run(120);
+            var cameras = host.ActiveScene.FindObjectOfType<CamManager>()!;
+            void ViewTo(int view)
+            {
+                for (int i = 0; i < 20 && cameras.cameraChangeCount != view; i++) { keys.Tap(Key.C); Run(3); }
+            }
+            for (int view = 0; view < 8; view++)
+            {
+                ViewTo(view);
+                Run(10);
+                Shot("view" + view + "-" + cameras.cameraChangeCount);
+            }
+            ViewTo(0);
+            BackToAHouse(host.ActiveScene);
+            Run(60);
+            Shot("house");
+        }
+        finally { Raylib.CloseWindow(); }
+        return new { scenario = Name, written };
+    }
+
+    /// <summary>Parks the bus facing away from a house, its back 2 m from the wall.</summary>
+    private static void BackToAHouse(Engine.Core.Scene scene)
+    {
+        var world = PhysicsWorld.Of(scene);
+        var near = new List<Collider>();
+        foreach (var box in TownMap.Shared.StaticColliders)
+        {
+            if (box.Kind != PropKind.House || box.Layouts != RoadLayouts.Both) continue;
+            Vector3 away = Vector3.Transform(Vector3.UnitZ, box.Rotation);
+            Vector3 spot = box.Center + away * (box.Size.Z / 2f + 7.5f);
+            spot.Y = TownMap.Shared.HeightAt(spot.X, spot.Z);
+            if (world.OverlapSphere(spot + Vector3.UnitY * 2f, 5f, LayerMask.All, includeTriggers: false, near) > near.Count(c => c is MeshCollider)) continue;
+            var body = VehicleManager.instance!.Vehicle!.GetComponent<RigidBody>()!;
+            body.Teleport(spot + Vector3.UnitY * 0.3f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(away.X, away.Z)));
+            body.Velocity = Vector3.Zero;
+            return;
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using SchoolRun.Engine.Input;
+using SchoolRun.Engine.Physics;
+using SchoolRun.Game.Content.Behaviours;
+using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Tests.Scenes;
+using SchoolRun.Game.Vehicles;
+
+namespace SchoolRun.Game.Tests.Cameras;
+
+/// <summary>In the real driving scene, a house behind the bus keeps the cameras on its near side; moving bodies do not.</summary>
+public class SceneryClearanceTests
+{
+    /// <summary>Parks the bus facing away from a house, its back 2 m from the wall: a camera 10 m behind would stand inside it.</summary>
+    internal static StaticBox BackToAHouse(DrivingSceneRun run)
+    {
+        var world = PhysicsWorld.Of(run.Scene);
+        var near = new List<Collider>();
+        foreach (var box in TownMap.Shared.StaticColliders)
+        {
+            if (box.Kind != PropKind.House || box.Layouts != RoadLayouts.Both) continue;
+            foreach (float side in new[] { 1f, -1f })
+            {
+                Vector3 away = Vector3.Transform(Vector3.UnitZ * side, box.Rotation);
+                Vector3 spot = box.Center + away * (box.Size.Z / 2f + 7.5f);
+                spot.Y = TownMap.Shared.HeightAt(spot.X, spot.Z);
+                // A clear, level spot with nothing else standing between it and the house.
+                if (world.OverlapSphere(spot + Vector3.UnitY * 2f, 5f, LayerMask.All, includeTriggers: false, near) > CountGround(near)) continue;
+                if (MathF.Abs(spot.Y - box.Center.Y + box.Size.Y / 2f) > 1f) continue;
+                var body = run.Bus.GetComponent<RigidBody>()!;
+                body.Teleport(spot + Vector3.UnitY * 0.3f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(away.X, away.Z)));
+                body.Velocity = Vector3.Zero;
+                run.Parts.Chase.Snap();
+                return box;
+            }
+        }
+        throw new InvalidOperationException("no house with a clear spot in front of it");
+    }
+
+    private static int CountGround(List<Collider> colliders)
+    {
+        int ground = 0;
+        foreach (var c in colliders)
+            if (c is MeshCollider) ground++;
+        return ground;
+    }
+
+    private static bool Inside(StaticBox box, Vector3 point)
+    {
+        var local = Vector3.Transform(point - box.Center, Quaternion.Inverse(box.Rotation));
+        return MathF.Abs(local.X) < box.Size.X / 2f && MathF.Abs(local.Y) < box.Size.Y / 2f && MathF.Abs(local.Z) < box.Size.Z / 2f;
+    }
+
+    [Theory]
+    [InlineData(0)] // the chase view
+    [InlineData(6)] // high behind, fixed to the bus
+    public void With_a_house_behind_the_bus_the_camera_stays_on_the_near_side_of_its_wall(int view)
+    {
+        var run = DrivingSceneRun.Career(0);
+        run.Run(0.5f);
+        var house = BackToAHouse(run);
+        while (run.Parts.Cameras.cameraChangeCount != view) run.Tap(Key.C);
+        run.Run(1f);
+
+        var camera = run.Parts.Camera.Transform.Position;
+        var bus = run.Bus.Transform.Position;
+        Assert.False(Inside(house, camera), $"camera at {camera} inside the house at {house.Center}");
+        var obstruction = new SceneryObstruction(PhysicsWorld.Of(run.Scene));
+        Assert.Null(obstruction.Between(bus + Vector3.UnitY * 1.5f, camera));
+        Assert.True(Vector3.Distance(bus, camera) < 9.5f, $"camera {Vector3.Distance(bus, camera)} m from the bus");
+    }
+
+    [Fact]
+    public void Once_the_bus_drives_off_the_chase_camera_goes_back_to_its_full_distance()
+    {
+        var run = DrivingSceneRun.Career(0);
+        run.Run(0.5f);
+        BackToAHouse(run);
+        run.Run(0.5f);
+        float pulledIn = run.Parts.Chase.Clearance.Reach;
+
+        var body = run.Bus.GetComponent<RigidBody>()!;
+        body.Teleport(VehicleManager.instance!.Vehicle!.Transform.Position + run.Bus.Transform.Forward * 30f + Vector3.UnitY * 0.3f, body.Rotation);
+        run.Run(4f);
+
+        Assert.True(pulledIn < 8f, $"reach {pulledIn} by the house");
+        Assert.Equal(MathF.Sqrt(10f * 10f + 3.5f * 3.5f), run.Parts.Chase.Clearance.Reach, 0);
+    }
+
+    [Fact]
+    public void The_query_looks_through_moving_bodies_but_not_through_scenery()
+    {
+        var run = DrivingSceneRun.Career(0);
+        run.Run(0.5f);
+        var house = BackToAHouse(run);
+        var obstruction = new SceneryObstruction(PhysicsWorld.Of(run.Scene));
+        var bus = run.Bus.Transform;
+        Vector3 front = bus.Position + bus.Forward * 12f + Vector3.UnitY * 1.5f;
+        Vector3 behind = bus.Position - bus.Forward * 8f + Vector3.UnitY * 1.5f;
+
+        Assert.Null(obstruction.Between(front, bus.Position - bus.Forward * 3f + Vector3.UnitY * 1.5f)); // through the bus
+        float? wall = obstruction.Between(bus.Position + Vector3.UnitY * 1.5f, behind);
+        Assert.NotNull(wall);
+        Assert.True(Inside(house, bus.Position + Vector3.UnitY * 1.5f - bus.Forward * (wall!.Value + 0.1f)));
+    }
+}
+
+/// <summary>The cockpit view looks past the driver rather than at the back of the driver's head.</summary>
+public class CockpitViewTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_drivers_head_is_outside_the_cockpit_picture(int bus)
+    {
+        var run = DrivingSceneRun.Career(0, bus: bus);
+        run.Run(0.2f);
+        while (run.Parts.Cameras.cameraChangeCount != 3) run.Tap(Key.C);
+        var camera = run.Parts.Camera.Transform;
+        var driver = VehicleManager.instance!.Drivers[bus].Transform;
+        Vector3 head = driver.Position + run.Bus.Transform.Up * 1.15f;
+        Vector3 toHead = Vector3.Normalize(head - camera.Position);
+
+        // Wider than half the picture's width at 16:9 and a 60 degree vertical field.
+        float degrees = MathF.Acos(Vector3.Dot(toHead, camera.Forward)) * 180f / MathF.PI;
+        Assert.True(degrees > 50f, $"the head is {degrees:F0} degrees off the view's centre");
+    }
+}
