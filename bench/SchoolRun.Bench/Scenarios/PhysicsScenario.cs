@@ -10,7 +10,8 @@ namespace SchoolRun.Bench.Scenarios;
 
 /// <summary>
 /// Cost of a physics step (vehicle hooks, world step, trigger and collision reports) for the bus with 5
-/// traffic cars among ~300 static colliders, then with 50 and 500 cars, and the bytes allocated per step.
+/// traffic cars among ~300 static colliders, then with 50 and 500 cars, and the bytes allocated per step; beside
+/// each, the same bodies stepped in a plain Jitter2 world and the ratio of the two steps.
 /// </summary>
 public sealed class PhysicsScenario : IBenchScenario
 {
@@ -19,7 +20,7 @@ public sealed class PhysicsScenario : IBenchScenario
     private const int MeasuredSteps = 500;
 
     public string Name => "physics";
-    public string Description => "physics step cost: bus + 5, 50, 500 traffic cars among ~300 static colliders; bytes allocated per step";
+    public string Description => "physics step cost: bus + 5, 50, 500 traffic cars among ~300 static colliders; bytes allocated per step; ratio to plain Jitter2";
 
     public object Run(string[] args)
     {
@@ -39,7 +40,7 @@ public sealed class PhysicsScenario : IBenchScenario
     }
 
     private sealed record Result(int Cars, int Bodies, int Colliders, double MicrosecondsPerStepMean, double MicrosecondsPerStepP50,
-        double MicrosecondsPerStepP99, double BytesAllocatedPerStep);
+        double MicrosecondsPerStepP99, double BytesAllocatedPerStep, double PlainJitterMicrosecondsPerStepP50, double GameOverPlainJitter);
 
     private static Result Measure(int cars)
     {
@@ -51,19 +52,30 @@ public sealed class PhysicsScenario : IBenchScenario
         host.SwitchTo(scene);
 
         for (int i = 0; i < WarmUpSteps; i++) Tick(host, autopilots, i);
+        var plain = new PlainJitterMirror(scene, world);
+        for (int i = 0; i < WarmUpSteps; i++) plain.Step(Step);
         var samples = new double[MeasuredSteps];
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var plainSamples = new double[MeasuredSteps];
+        long allocated = 0;
+        // Alternate the two worlds step by step, so a busy machine slows both alike.
         for (int i = 0; i < MeasuredSteps; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             Tick(host, autopilots, WarmUpSteps + i);
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            start = Stopwatch.GetTimestamp();
+            plain.Step(Step);
+            plainSamples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         double mean = samples.Average();
         Array.Sort(samples);
-        return new Result(cars, world.BodyCount, world.ColliderCount, Math.Round(mean, 1), Math.Round(samples[MeasuredSteps / 2], 1),
-            Math.Round(samples[(int)(MeasuredSteps * 0.99)], 1), allocated / (double)MeasuredSteps);
+        Array.Sort(plainSamples);
+        double p50 = samples[MeasuredSteps / 2], plainP50 = plainSamples[MeasuredSteps / 2];
+        return new Result(cars, world.BodyCount, world.ColliderCount, Math.Round(mean, 1), Math.Round(p50, 1),
+            Math.Round(samples[(int)(MeasuredSteps * 0.99)], 1), allocated / (double)MeasuredSteps,
+            Math.Round(plainP50, 1), Math.Round(p50 / plainP50, 2));
     }
 
     /// <summary>One frame of exactly one physics step; every car steers on a slow weave so the field keeps moving and meeting.</summary>
