@@ -15,7 +15,8 @@ namespace SchoolRun.Bench.Scenarios;
 
 /// <summary>
 /// Pictures of the driving scene's views to look at (under xvfb-run): each camera view of level 0 at its
-/// start, and the chase view with the bus's back to a house. Args: [out DIR] [quality N].
+/// start, the chase view with the bus's back to a house, a crash's
+/// flash and the bus partly in the pick-up zone. Args: [out DIR] [quality N].
 /// </summary>
 public sealed class ViewShotsScenario : IBenchScenario
 {
@@ -71,6 +72,17 @@ public sealed class ViewShotsScenario : IBenchScenario
             BackToAHouse(host.ActiveScene);
             Run(60);
             Shot("house");
+            var mission = host.ActiveScene.FindObjectOfType<SchoolRun.Game.Mission.MissionManager>()!;
+            mission.TakeHit(50f);
+            Run(4);
+            Shot("crash");
+            Run(90);
+            var pickUp = mission.PassangerStartPos[0];
+            var body = mission.PlayerRB!;
+            body.Teleport(pickUp.Position - Vector3.Transform(Vector3.UnitZ, pickUp.Rotation) * 7f + Vector3.UnitY * 0.3f, pickUp.Rotation);
+            body.Velocity = Vector3.Zero;
+            Run(40);
+            Shot("zone");
         }
         finally { Raylib.CloseWindow(); }
         return new { scenario = Name, written };

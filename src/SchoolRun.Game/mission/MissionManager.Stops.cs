@@ -219,11 +219,16 @@ public sealed partial class MissionManager
         return size > 40f ? 12f : size > 28f ? 8f : 2f;
     }
 
+    /// <summary>Raised after a contact has taken health off the bar, with the health it cost (the crash sound, shake and flash).</summary>
+    public event Action<float>? DamageTaken;
+
     /// <summary>Takes one contact's damage off the health bar (kept at 0 or more); true when none is left.</summary>
     private bool TakeDamage(float speed)
     {
         if (MissionComplete || FireSlider == null) return false;
+        float before = FireSlider.Value;
         FireSlider.Value = MathF.Max(FireSlider.MinValue, FireSlider.Value - DamageAt(speed));
+        if (FireSlider.Value < before) DamageTaken?.Invoke(before - FireSlider.Value);
         return FireSlider.Value <= 0f;
     }
 

@@ -13,6 +13,7 @@ public class SoundLibraryTests
         { nameof(SoundLibrary.BusHorn), 0.8f, 1.6f },
         { nameof(SoundLibrary.CarHorn), 0.3f, 0.8f },
         { nameof(SoundLibrary.ChildShout), 0.3f, 0.8f },
+        { nameof(SoundLibrary.Crash), 0.4f, 1.2f },
         { nameof(SoundLibrary.EngineLoop), 0.2f, 2f },
         { nameof(SoundLibrary.DoorOpen), 0.5f, 1.5f },
         { nameof(SoundLibrary.DoorClose), 0.5f, 1.5f },

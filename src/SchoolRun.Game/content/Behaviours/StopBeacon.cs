@@ -20,6 +20,22 @@ public sealed class StopBeacon : Behaviour
     public float Bob = 0.25f;
 
     private float _angle;
+    private MeshRenderer? _renderer;
+
+    /// <summary>Tints the arrow (white shows its own colours); a stop ready to serve turns it green.</summary>
+    public void SetTint(Color tint)
+    {
+        if (_renderer == null)
+        {
+            // Copies of a stop share the template's material: each beacon tints a material of its own.
+            _renderer = GetComponent<MeshRenderer>();
+            if (_renderer?.Material is { } shared) _renderer.Material = shared.Copy();
+        }
+        if (_renderer?.Material is { } material && material.Color != tint) material.Color = tint;
+    }
+
+    /// <summary>The arrow's tint now.</summary>
+    public Color Tint => _renderer?.Material?.Color ?? Color.White;
 
     protected override void OnFrame()
     {

@@ -13,7 +13,7 @@ public sealed class SoundLibrary
     public const int SampleRate = Synth.SampleRate;
 
     private AudioClip? _busHorn, _carHorn, _childShout, _engineLoop, _doorOpen, _doorClose;
-    private AudioClip? _indicatorTick, _indicatorTock, _uiClick, _coinChime, _menuMusic, _drivingMusic;
+    private AudioClip? _indicatorTick, _indicatorTock, _uiClick, _coinChime, _menuMusic, _drivingMusic, _crash;
 
     public static SoundLibrary Shared { get; } = new();
 
@@ -28,6 +28,9 @@ public sealed class SoundLibrary
 
     /// <summary>A half-second diesel idle to loop; set the source's pitch from <see cref="EnginePitch"/> every frame.</summary>
     public AudioClip EngineLoop => Get(ref _engineLoop, EngineSound.Create);
+
+    /// <summary>The bus hitting something hard enough to be damaged.</summary>
+    public AudioClip Crash => Get(ref _crash, CrashSound.Create);
 
     public AudioClip DoorOpen => Get(ref _doorOpen, DoorSounds.Open);
     public AudioClip DoorClose => Get(ref _doorClose, DoorSounds.Close);
@@ -50,7 +53,7 @@ public sealed class SoundLibrary
     /// <summary>Every clip, built if needed, for tools that check or export them.</summary>
     public IReadOnlyList<AudioClip> All() =>
     [
-        BusHorn, CarHorn, ChildShout, EngineLoop, DoorOpen, DoorClose,
+        BusHorn, CarHorn, ChildShout, Crash, EngineLoop, DoorOpen, DoorClose,
         IndicatorTick, IndicatorTock, UiClick, CoinChime, MenuMusic, DrivingMusic,
     ];
 

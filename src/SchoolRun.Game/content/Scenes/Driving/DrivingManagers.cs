@@ -76,7 +76,8 @@ internal static class DrivingManagers
         var layout = scene.CreateObject("LayoutRoadServices").AddComponent<LayoutRoadServices>();
         layout.Track1 = track1;
         layout.Map = map;
-        var tilt = WireDrivingInputs(scene, screens.Hud);
+        var help = WireDrivingHelp(mission, screens.Hud, camera, cabSounds);
+        var tilt = WireDrivingInputs(scene, screens.Hud, help);
 
         DrivingControlBindings.Bind(screens, game, mission, cameras, cabSounds);
         return new DrivingSceneParts(mission, roster, upgrader, game, cameras, chase, camera, minimap, screens, buses, tilt);
@@ -241,13 +242,31 @@ internal static class DrivingManagers
         return g;
     }
 
+    /// <summary>The crash feedback (sound, shake, edge flash, health bar pulse) and the stop-zone cue.</summary>
+    private static DrivingHelpHud WireDrivingHelp(MissionManager mission, DrivingHud hud, Camera camera, AudioSource cabSounds)
+    {
+        var help = DrivingHelpHud.Build(hud.Panel);
+        var crash = mission.SceneObject.AddComponent<CrashFeedback>();
+        crash.Mission = mission;
+        crash.Source = cabSounds;
+        crash.Clip = SoundLibrary.Shared.Crash;
+        crash.Shake = camera.SceneObject.AddComponent<CameraShake>();
+        crash.Flash = help.CrashFlash;
+        crash.HealthBar = hud.FireSlider.GetComponent<RectTransform>();
+        var cue = hud.MinimapObj.AddComponent<StopZoneCue>();
+        cue.Guide = hud.MinimapObj.GetComponent<NextStopGuide>();
+        cue.Pill = help.ZonePill;
+        cue.PillText = help.ZoneText;
+        return help;
+    }
+
     private static CanvasGroup GroupOf(SceneObject section) => section.GetComponent<CanvasGroup>() ?? section.AddComponent<CanvasGroup>();
 
     /// <summary>
     /// The on-screen pedals and buttons, the on-screen wheel and tilt steering drive the bus together with
     /// the keyboard and gamepad; tilt steering stays off unless the tilt scheme is chosen.
     /// </summary>
-    private static TiltSteering WireDrivingInputs(Scene scene, DrivingHud hud)
+    private static TiltSteering WireDrivingInputs(Scene scene, DrivingHud hud, DrivingHelpHud help)
     {
         var obj = scene.CreateObject("DrivingInputs");
         var tilt = obj.AddComponent<TiltSteering>();
@@ -261,7 +280,7 @@ internal static class DrivingManagers
         layout.TouchDashboard = DrivingHud.TouchDashboardPlacement;
         layout.DesktopDashboard = DrivingHud.DesktopDashboardPlacement;
         layout.HudSections = [.. new[] { hud.StatusCard, hud.Dashboard, hud.MinimapObj, hud.PlayComponent,
-            hud.PauseButton.SceneObject, hud.CameraButton.SceneObject }.Select(GroupOf)];
+            hud.PauseButton.SceneObject, hud.CameraButton.SceneObject, help.ZonePill.SceneObject }.Select(GroupOf)];
         hud.SteeringWheel.FollowSteer = () => VehicleManager.instance?.CurrentSteer() ?? 0f;
         var sources = DriverInputSources.Of(scene);
         sources.Register(hud.DrivingButtons);
