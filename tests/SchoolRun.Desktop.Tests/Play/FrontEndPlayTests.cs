@@ -225,7 +225,9 @@ public sealed class FrontEndPlayTests(ITestOutputHelper output) : IDisposable
         Press(w, kb, Menu.Home.GarageButton, "Down", "Return");
         Press(w, kb, Menu.Showroom.NextVehicleBtn, "d");
         w.WaitUntil(() => w.Int("vehiclenumber") == 1, "the second bus was not shown");
-        Assert.Equal(0, MessageRed(w.Screenshot()));
+        // The street behind may show a little red (a chimney, a roof): the message must add a band of it.
+        int redBefore = MessageRed(w.Screenshot());
+        Assert.True(redBefore < 2000, $"red in the message band before buying ({redBefore} pixels)");
 
         // For a bus not owned the buy button is the lowest control: Shift+Tab from the top goes round to it.
         if (kb)
@@ -235,8 +237,8 @@ public sealed class FrontEndPlayTests(ITestOutputHelper output) : IDisposable
         }
         else w.Click(Layout.Centre(Menu.Showroom.VehicleBuyButton), 300);
         int red = MessageRed(w.Screenshot());
-        output.WriteLine($"message pixels: {red}");
-        Assert.True(red > 5000, $"no message about the coins ({red} red pixels)");
+        output.WriteLine($"message pixels: {redBefore} before, {red} after");
+        Assert.True(red > redBefore + 5000, $"no message about the coins ({redBefore} -> {red} red pixels)");
         Assert.Equal(7999, w.Int("money"));
         Assert.Equal(0, w.Int("vehicle1"));
     }
