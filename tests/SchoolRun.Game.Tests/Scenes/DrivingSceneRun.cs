@@ -91,6 +91,10 @@ internal sealed class DrivingSceneRun
     /// <summary>Whether driving panel <paramref name="panel"/> is on screen.</summary>
     public bool Shown(int panel) => Parts.Screens.GamePanel[panel].ActiveInHierarchy;
 
+    /// <summary>Whether driving panel <paramref name="panel"/> is on screen and drawn, not faded out.</summary>
+    public bool Visible(int panel) =>
+        Shown(panel) && (Parts.Screens.GamePanel[panel].GetComponent<Engine.UI.CanvasGroup>()?.Alpha ?? 1f) > 0.99f;
+
     /// <summary>The bus put down at a pose, a little above the road, at rest.</summary>
     public void StandAt(Transform pose) => StandAt(pose.Position, pose.Rotation);
 

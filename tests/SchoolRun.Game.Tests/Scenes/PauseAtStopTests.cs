@@ -8,7 +8,7 @@ namespace SchoolRun.Game.Tests.Scenes;
 /// <summary>
 /// Pausing while a stop is served, with the keys and gamepad buttons a player uses: the pause panel takes
 /// the screen, the world stands still (children, door, clock, the stop's timed steps), and resuming brings
-/// back the stop panel exactly as it was, the stop going on from where it stood.
+/// back the stop panel exactly as it was and drawn (not faded out), the stop going on from where it stood.
 /// </summary>
 public class PauseAtStopTests
 {
@@ -43,12 +43,13 @@ public class PauseAtStopTests
         Assert.True(m.PlayerRB!.IsKinematic);
 
         run.Run(0.5f);
+        Assert.True(run.Visible(DrivingPanelIndex.Boarding));
         Assert.NotEqual(frozen.Children, Snapshot(m).Children);
         run.WaitFor(() => m.passangerCount == 4 && boarding.CloseDoorButton.SceneObject.ActiveInHierarchy);
         Assert.All(m.PassangerList, p => Assert.Equal(SObjController.SitClip, p.ClipNum));
         Assert.True(boarding.CloseDoorButton.Click());
-        run.Run(2.1f);
-        Assert.True(run.Shown(DrivingPanelIndex.Driving));
+        run.Run(2.4f);
+        Assert.True(run.Visible(DrivingPanelIndex.Driving));
         Assert.False(m.PlayerRB.IsKinematic);
     }
 
@@ -79,6 +80,7 @@ public class PauseAtStopTests
         Assert.False(arrival.OpenDoorButton.SceneObject.ActiveSelf);
         // The eight seconds from the door opening to the completion panel go on from the four already gone.
         run.Run(3.8f);
+        Assert.True(run.Visible(DrivingPanelIndex.Arrival));
         Assert.False(run.Shown(DrivingPanelIndex.Completion));
         run.Run(0.4f);
         Assert.True(run.Shown(DrivingPanelIndex.Completion));
@@ -94,6 +96,8 @@ public class PauseAtStopTests
         run.Tap(Key.Escape);
         Assert.True(run.Shown(DrivingPanelIndex.Driving));
         Assert.False(run.Shown(DrivingPanelIndex.Pause));
+        run.Run(0.3f);
+        Assert.True(run.Visible(DrivingPanelIndex.Driving));
         Assert.Equal(1f, run.Host.Time.TimeScale);
     }
 

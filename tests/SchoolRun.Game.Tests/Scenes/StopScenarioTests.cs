@@ -55,6 +55,9 @@ public class StopScenarioTests
         Assert.False(run.Shown(DrivingPanelIndex.Boarding));
         Assert.False(m.PassangerViewShow);
         Assert.True(m.MissionTime < clock);
+        // The driving panel is drawn again, not only switched on.
+        run.Run(0.3f);
+        Assert.True(run.Visible(DrivingPanelIndex.Driving));
     }
 
     [Fact]
@@ -116,11 +119,15 @@ public class StopScenarioTests
         run.WaitFor(() => m.MidpointPassangerList.Take(2).All(p => !p.FollowOn));
         Assert.Equal(6, m.passangerCount);
         Assert.All(m.MidpointPassangerList.Take(2), p => Assert.True(p.Transform.IsChildOf(run.Bus.Transform)));
+        run.Run(0.3f);
+        Assert.True(run.Visible(DrivingPanelIndex.Boarding));
 
         Assert.True(screens.Boarding.CloseDoorButton.Click());
         run.Run(2.1f);
         Assert.False(m.PlayerRB.IsKinematic);
         Assert.True(run.Shown(DrivingPanelIndex.Driving));
+        run.Run(0.3f);
+        Assert.True(run.Visible(DrivingPanelIndex.Driving));
     }
 
     [Fact]
