@@ -22,6 +22,8 @@ public class RearViewMirrorTests
     [InlineData("stop panel", false)]
     [InlineData("completion", false)]
     [InlineData("tutorial", false)]
+    [InlineData("lowest quality", false)]   // a second view of the town is too dear for the fastest level
+    [InlineData("low quality", true)]
     public void The_mirror_is_up_only_in_the_chase_and_cockpit_views_with_nothing_over_the_road(string situation, bool shown)
     {
         var run = DrivingSceneRun.Career(0, firstDrive: situation == "tutorial");
@@ -44,6 +46,8 @@ public class RearViewMirrorTests
                 break;
             case "completion": run.Parts.Game.SetPanel(DrivingPanelIndex.Completion); break;
             case "tutorial": Assert.True(run.Mission.TutorialPrompt!.ActiveInHierarchy); break;
+            case "lowest quality": run.Scene.FindObjectOfType<QualityManual>()!.SetQuality(0); break;
+            case "low quality": run.Scene.FindObjectOfType<QualityManual>()!.SetQuality(1); break;
         }
         run.Run(0.1f);
 

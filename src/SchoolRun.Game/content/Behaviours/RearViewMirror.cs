@@ -22,7 +22,7 @@ public sealed class RearViewMirror : Behaviour
     public const int PictureHeight = 96;
 
     /// <summary>The mirror's view reaches this far back, metres: enough for the cars following, and cheap.</summary>
-    public const float ViewDistance = 160f;
+    public const float ViewDistance = 120f;
 
     /// <summary>Vertical field of view, degrees; the wide, low picture makes it about 66 degrees across.</summary>
     public const float FieldOfView = 22f;
@@ -37,8 +37,12 @@ public sealed class RearViewMirror : Behaviour
     public SceneObject? Frame;
     public Image? Picture;
 
-    /// <summary>Below this quality level the mirror stays down.</summary>
-    public int MinimumQualityLevel;
+    /// <summary>
+    /// Below this quality level the mirror stays down. On the lowest level its second view of the town costs
+    /// a fifth more work per frame on a software renderer (about fifty more draw calls), too much for a level
+    /// chosen to be the fastest.
+    /// </summary>
+    public int MinimumQualityLevel = 1;
 
     private Camera? _camera;
     private Transform? _bus;
