@@ -102,7 +102,7 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        // By index: a foreach over the read-only list would allocate an enumerator at every object with children.
+        // Counted loops: a foreach over the read-only list would box its enumerator on every object visited.
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

@@ -115,6 +115,7 @@ public sealed class MinimapDisplay : Behaviour
     {
         view.ClearRoute();
         var route = Route;
+        view.RouteVersion = route?.Version ?? -1;
         if (route is not { HasLine: true }) return;
         view.RouteColor = route.Color;
         view.RouteWidth = route.Width;

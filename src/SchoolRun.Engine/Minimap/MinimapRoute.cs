@@ -33,6 +33,9 @@ public sealed class MinimapRoute
     /// <summary>Where the shown line starts (the bus's place on the line).</summary>
     public Vector3 Head => _head;
 
+    /// <summary>Changes whenever the shown line does, so a painter can tell when to draw it again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Whether there is a line to draw.</summary>
     public bool HasLine => _count > 0;
 
@@ -40,6 +43,7 @@ public sealed class MinimapRoute
     {
         _count = 0;
         _first = 0;
+        Version++;
     }
 
     /// <summary>Appends a point; a line started after <see cref="Clear"/> shows from its first point.</summary>
@@ -47,6 +51,7 @@ public sealed class MinimapRoute
     {
         if (_count == _points.Length) Array.Resize(ref _points, _points.Length * 2);
         _points[_count++] = point;
+        Version++;
         if (_count > 1) return;
         _head = point;
         _first = 1;
@@ -55,7 +60,10 @@ public sealed class MinimapRoute
     /// <summary>Shows the line from <paramref name="head"/> on, then from point <paramref name="firstAhead"/> to the end.</summary>
     public void ShowFrom(Vector3 head, int firstAhead)
     {
-        _first = System.Math.Clamp(firstAhead, 0, _count);
+        firstAhead = System.Math.Clamp(firstAhead, 0, _count);
+        if (firstAhead == _first && head == _head) return;
+        _first = firstAhead;
         _head = head;
+        Version++;
     }
 }

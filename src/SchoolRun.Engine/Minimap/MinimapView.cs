@@ -51,6 +51,9 @@ public sealed class MinimapView
     public ReadOnlySpan<Vector2> RoutePoints => _route.AsSpan(0, RouteCount);
 
     public int RouteCount { get; private set; }
+
+    /// <summary>The route's <see cref="MinimapRoute.Version"/> when described; -1 without a route.</summary>
+    public int RouteVersion { get; internal set; } = -1;
     public Color RouteColor { get; internal set; }
 
     /// <summary>Width of the route line in map pixels.</summary>

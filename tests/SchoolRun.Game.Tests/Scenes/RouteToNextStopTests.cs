@@ -172,4 +172,24 @@ public class RouteToNextStopTests
         Assert.Equal(2, route.PlanCount);
         AssertLeadsFromBusToStop(run, route, next);
     }
+
+    [Fact]
+    public void A_new_line_is_painted_on_the_minimap_while_the_bus_stands_still()
+    {
+        var run = DrivingSceneRun.Career(0);
+        run.Run(1f);
+        var picture = run.Scene.FindObjectOfType<MinimapHudPainter>()!.Texture!;
+        run.Run(0.5f);
+        _ = picture.Pixels; // shown: painted up to date
+        int painted = picture.Version;
+        run.Run(0.5f);
+        _ = picture.Pixels;
+        Assert.Equal(painted, picture.Version); // nothing changed, nothing painted
+
+        run.Mission.passangerCount = 1; // the line now leads to a stop marker
+        run.Run(1f);
+        _ = picture.Pixels;
+        Assert.Equal(2, RouteOf(run).PlanCount);
+        Assert.True(picture.Version > painted, "the minimap was not painted again with the new line");
+    }
 }

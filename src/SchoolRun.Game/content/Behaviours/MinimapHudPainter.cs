@@ -10,15 +10,17 @@ namespace SchoolRun.Game.Content.Behaviours;
 /// <summary>
 /// Paints what the minimap shows into a small round picture on the HUD's minimap image: the window of the
 /// road picture around the bus, turned with it, the route line with a dark edge over the roads, and every
-/// item (stops, the bus's arrow) as its icon. The picture is one texture repainted in place when the view
-/// moves, so painting allocates nothing.
+/// item (stops, the bus's arrow) as its icon. The picture is one texture repainted in place, so painting
+/// allocates nothing; it is marked out of date only when the view moved, turned, an item or the route
+/// changed, and painted when it is next read (by the drawing side as it shows the HUD), so without a display
+/// it is never painted.
 /// </summary>
 public sealed class MinimapHudPainter : Behaviour
 {
-    /// <summary>Repaint at least this often (frames), so items that change on their own show up.</summary>
-    private const int RefreshFrames = 15;
     private const float MoveThreshold = 0.25f;
     private const float TurnThreshold = 0.5f;
+    /// <summary>An item that moved less than this (texels of the picture) or turned less than the turn threshold looks the same.</summary>
+    private const float ItemShiftTexels = 0.25f;
 
     /// <summary>The route line's dark edge, in texels either side of the line.</summary>
     private const float RouteEdge = 1.2f;
@@ -31,9 +33,11 @@ public sealed class MinimapHudPainter : Behaviour
     private Color[] _pixels = [];
     private float[] _routeCore = [];
     private float[] _routeEdge = [];
+    private int _paintedRouteVersion = -1;
     private Vector3 _paintedCentre = new(float.NaN);
     private float _paintedHeading;
-    private int _framesSincePaint;
+    private MinimapItemView[] _paintedItems = new MinimapItemView[16];
+    private int _paintedItemCount;
 
     /// <summary>The minimap whose view is painted.</summary>
     public MinimapDisplay? Display;
@@ -56,6 +60,7 @@ public sealed class MinimapHudPainter : Behaviour
         _pixels = new Color[size * size];
         _routeCore = new float[size * size];
         _routeEdge = new float[size * size];
+        _texture.PaintWhenRead(_ => PaintLatest());
         if (Target != null)
         {
             Target.Sprite = Sprite.Whole(_texture);
@@ -69,15 +74,44 @@ public sealed class MinimapHudPainter : Behaviour
         Display.Refresh();
         var view = Display.View;
         if (!view.Visible || view.RoadTexture == null) return;
-        _framesSincePaint++;
         var centre = Display.CenterWorld;
         bool moved = float.IsNaN(_paintedCentre.X) || Vector3.DistanceSquared(centre, _paintedCentre) > MoveThreshold * MoveThreshold;
         bool turned = MathF.Abs(Mathx.DeltaAngle(_paintedHeading, Display.HeadingDegrees)) > TurnThreshold;
-        if (!moved && !turned && _framesSincePaint < RefreshFrames) return;
-        Paint(view);
+        if (!moved && !turned && view.RouteVersion == _paintedRouteVersion && !ItemsChanged(view)) return;
         _paintedCentre = centre;
+        _paintedRouteVersion = view.RouteVersion;
         _paintedHeading = Display.HeadingDegrees;
-        _framesSincePaint = 0;
+        RememberItems(view);
+        _texture.Invalidate();
+    }
+
+    private void PaintLatest()
+    {
+        if (Display != null) Paint(Display.View);
+    }
+
+    private bool ItemsChanged(MinimapView view)
+    {
+        var items = view.Items;
+        if (items.Length != _paintedItemCount) return true;
+        float shift = ItemShiftTexels * MathF.Max(1f, view.Size) / (_texture?.Width ?? 1);
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var now = ref items[i];
+            ref readonly var then = ref _paintedItems[i];
+            if (now.Item != then.Item || now.Icon != then.Icon || now.Color != then.Color || now.Size != then.Size) return true;
+            if (Vector2.DistanceSquared(now.Position, then.Position) > shift * shift) return true;
+            if (MathF.Abs(Mathx.DeltaAngle(then.RotationDegrees, now.RotationDegrees)) > TurnThreshold) return true;
+        }
+        return false;
+    }
+
+    private void RememberItems(MinimapView view)
+    {
+        var items = view.Items;
+        if (_paintedItems.Length < items.Length) _paintedItems = new MinimapItemView[items.Length * 2];
+        items.CopyTo(_paintedItems);
+        _paintedItemCount = items.Length;
     }
 
     /// <summary>Repaints the picture from the view at once.</summary>
