@@ -15,7 +15,7 @@ namespace SchoolRun.Bench.Scenarios;
 /// started along every lane of the open town and the bus's surroundings widened to the whole map so none is
 /// funnelled back to one spawn node): the frame, the physics step (frames with one step less frames with
 /// none), game seconds simulated per wall second, bytes allocated per frame, and the cost per car.
-/// Args: [seconds S] (measured game seconds per count, default 20).
+/// Args: [seconds S] (measured game seconds per count, default 20), [cars N] (only 0 and N cars, for profiling).
 /// </summary>
 public sealed class TrafficScenario : IBenchScenario
 {
@@ -28,8 +28,10 @@ public sealed class TrafficScenario : IBenchScenario
     public object Run(string[] args)
     {
         float seconds = BenchGame.IntArg(args, "seconds", 20);
+        int only = BenchGame.IntArg(args, "cars", -1);
         Measure(5, 3f); // discarded: lets the JIT settle
-        var results = Counts.Select(n => Measure(n, seconds)).ToList();
+        int[] counts = only >= 0 ? [0, only] : Counts;
+        var results = counts.Select(n => Measure(n, seconds)).ToList();
         var none = results[0];
         return new
         {

@@ -16,9 +16,11 @@ internal sealed class PathSearch
     private int _run;
     private readonly PriorityQueue<int, float> _open = new(64);
 
-    public bool Run(NavigationGraph graph, int start, int goal, List<int> nodePath)
+    /// <summary>The shortest chain of open edges from start to goal into <paramref name="nodePath"/>, and its <paramref name="length"/>.</summary>
+    public bool Run(NavigationGraph graph, int start, int goal, List<int> nodePath, out float length)
     {
         nodePath.Clear();
+        length = 0f;
         var nodes = graph.NodeList;
         var edges = graph.EdgeList;
         if ((uint)start >= (uint)nodes.Count || (uint)goal >= (uint)nodes.Count) return false;
@@ -35,6 +37,7 @@ internal sealed class PathSearch
             _closedRun[node] = _run;
             if (node == goal)
             {
+                length = _cost[goal];
                 WritePath(goal, nodePath);
                 return true;
             }

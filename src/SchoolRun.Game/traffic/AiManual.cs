@@ -29,6 +29,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     public const float RecoveredSpeed = 25f;
 
     private const float StandingKmh = 2f;
+    private const float StandingSlack = 2.5f;
 
     public VehicleController? carController;
     public RigidBody? rigid;
@@ -163,6 +164,13 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         if (rigid != null) rigid.IsKinematic = false;
     }
 
+    /// <summary>Ends a backing-off at once (the road ends behind the car); the stuck clock starts again.</summary>
+    public void StopBackingOff()
+    {
+        if (carController != null) carController.Reversing = false;
+        resetTime = 0f;
+    }
+
     /// <summary>Puts the car at a pose at once, level and moving forward at the speed it had, with its stuck clock cleared.</summary>
     public void PlaceAt(Vector3 position, Quaternion rotation)
     {
@@ -189,7 +197,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     {
         _lastNode = node;
         var ahead = AiManager.TwoAlong(node, node.PathDirection) ?? node;
-        navigator?.SetDestination(ahead.Transform.Position);
+        navigator?.SetDestination(ahead.Transform.Position, TravelAt(ahead));
         var next = node.PathDirection == 2 ? node.prevPoint : node.nextPoint;
         float turn = next == null ? 0f : TurnBetween(TravelAt(node), ahead.Transform.Position - next.Transform.Position);
         TurnSignal = turn > turnSignalAngle ? 1 : turn < -turnSignalAngle ? -1 : 0;
@@ -264,6 +272,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
             // The car's own wheels and body are never obstacles.
             if (!world.RaycastSolid(origin, direction, length, obstacleLayers, rigid, out var hit)) continue;
             if (hit.Collider.SceneObject.Transform.Root == Transform) continue;
+            // A vehicle ahead is braked for (see KeepDistance), never steered round: swerving round a bus at a stop
+            // takes a car into the oncoming lane. The side rays still ease a car away from one alongside.
+            if (i < 4 && IsVehicle(hit.RigidBody)) continue;
             any = true;
             sum += RayWeights[i] * (1f - hit.Distance / length);
         }
@@ -306,7 +317,10 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
                 float ahead = MathF.Max(0f, Vector3.Dot(other!.Velocity, forward));
                 float closing = MathF.Max(0f, v - ahead);
                 float gap = stopGap + v * headwaySeconds + closing * closing / 8f;
-                if (hit.Distance < gap)
+                // Once standing, a car stays put until the way ahead has opened a little more than the gap it keeps,
+                // so it does not creep up on the vehicle in front a few centimetres at a time.
+                float hold = speed < StandingKmh ? StandingSlack : 0f;
+                if (hit.Distance < gap + hold)
                 {
                     Blocker = other.SceneObject;
                     float urgency = Mathx.Clamp01((gap - hit.Distance) / MathF.Max(gap - stopGap * 0.5f, 0.1f));
@@ -352,6 +366,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// <summary>Share of the throttle kept near a speed limit: 1 up to 90 % of it, falling to 0 at the limit.</summary>
     public static float ThrottleLimit(float speed, float limit) =>
         Mathx.Clamp(10f * (1f - Mathx.Clamp(speed / limit, 0f, 1f)), 0f, 1f);
+
+    private static bool IsVehicle(RigidBody? body) => body != null && body.GetComponent<VehicleController>() != null;
 
     private bool VehicleAhead(Vector3 origin, Vector3 direction, float length, out RaycastHit hit, out RigidBody? other)
     {

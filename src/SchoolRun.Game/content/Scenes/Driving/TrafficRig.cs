@@ -38,6 +38,9 @@ internal static class TrafficRig
     /// <summary>Town speed for traffic, km/h: a little above the bus's pace, so cars catch up and wait behind it.</summary>
     public const float CruiseSpeed = 42f;
 
+    /// <summary>Top speed in reverse, km/h.</summary>
+    public const float BackingOffSpeed = 8f;
+
     public static SceneObject[] Templates()
     {
         var templates = new List<SceneObject>();
@@ -54,6 +57,8 @@ internal static class TrafficRig
         var controller = VehicleRig.Build(root, RigFor(design));
         controller.AiDriven = true;
         controller.MaxSpeed = 90f;
+        // Backing out of a stuck spot goes at a walking pace, so the car stops where the road behind it ends.
+        controller.MaxReverseSpeed = BackingOffSpeed;
         root.Transform.Find(VehicleRig.BodyObjectName)!.SceneObject.Name = CarBodyName;
 
         var meshes = CarMeshes.Of(design);
