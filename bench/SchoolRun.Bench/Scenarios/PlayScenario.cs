@@ -23,12 +23,11 @@ namespace SchoolRun.Bench.Scenarios;
 /// meshes and merged scenery; later loads reuse them), how many game seconds a headless host simulates per
 /// wall second while an autopilot drives level 0 for a minute (then level 15, a later career level), the
 /// peak working set, and, with --window (under xvfb-run on machines without a screen), frame time
-/// percentiles at 1280x720 and quality 2. Args: [--window] [frames N] [level N].
+/// percentiles at 1280x720 and quality 2. Args: [--window] [frames N] [level N] [seconds N] (of each headless drive, 60 by default).
 /// </summary>
 public sealed class PlayScenario : IBenchScenario
 {
     private const float Frame = 1f / 60f;
-    private const float DriveSeconds = 60f;
     private const int WindowQuality = 2;
 
     public string Name => "play";
@@ -38,8 +37,9 @@ public sealed class PlayScenario : IBenchScenario
     {
         var cold = MeasureLoad();
         var warm = MeasureLoad();
-        var drive = MeasureDrive(0);
-        var driveLate = MeasureDrive(BenchGame.IntArg(args, "level", 15));
+        int seconds = BenchGame.IntArg(args, "seconds", 60);
+        var drive = MeasureDrive(0, seconds);
+        var driveLate = MeasureDrive(BenchGame.IntArg(args, "level", 15), seconds);
         object? window = args.Contains("--window") ? MeasureWindow(BenchGame.IntArg(args, "frames", 900)) : null;
         using var process = Process.GetCurrentProcess();
         process.Refresh();
@@ -99,7 +99,7 @@ public sealed class PlayScenario : IBenchScenario
         };
     }
 
-    private static object MeasureDrive(int level)
+    private static object MeasureDrive(int level, int seconds)
     {
         var (host, keys) = BenchGame.NewHost(WindowQuality, level);
         host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
@@ -107,7 +107,7 @@ public sealed class PlayScenario : IBenchScenario
         var pilot = new BusAutopilot(host, keys);
         var bus = VehicleManager.instance!.Vehicle!.Transform;
         var start = bus.Position;
-        int frames = (int)MathF.Round(DriveSeconds / Frame);
+        int frames = (int)MathF.Round(seconds / Frame);
         double gameStart = host.Time.Time;
         var pilotClock = new Stopwatch();
         var clock = Stopwatch.StartNew();

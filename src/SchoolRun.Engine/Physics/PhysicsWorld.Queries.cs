@@ -9,7 +9,7 @@ namespace SchoolRun.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly TreeQueries _treeQueries = new();
     private readonly List<IDynamicTreeProxy> _queryProxies = new();
     private int _rayMask;
     private bool _rayTriggers;
@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
         Resolve();
         var dir = (direction / length).ToJ();
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!_world.DynamicTree.RayCast(origin.ToJ(), dir, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
+        if (!_treeQueries.RayCast(_world.DynamicTree, origin.ToJ(), dir, max, MinHitDistance, _rayPre, out var proxy, out var normal, out float lambda))
             return false;
         var owner = proxy == null ? null : OwnerOf(proxy);
         if (owner == null) return false;
@@ -77,7 +77,8 @@ public sealed partial class PhysicsWorld
         return _rayIgnore == null || c.Owner != _rayIgnore;
     }
 
-    private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 1e-6f;
+    /// <summary>Hits nearer than this to a ray's origin are dropped: a ray leaving a surface does not hit that surface.</summary>
+    private const float MinHitDistance = 1e-6f;
 
     /// <summary>
     /// Every collider along a ray within <paramref name="maxDistance"/>, nearest first, one hit per collider,
@@ -102,7 +103,7 @@ public sealed partial class PhysicsWorld
         {
             if (proxy is not RigidBodyShape shape || !RayPreFilter(proxy)) continue;
             if (!shape.RayCast(in o, in d, out var normal, out float lambda)) continue;
-            if (!(lambda > 1e-6f) || lambda > maxDistance) continue;
+            if (!(lambda > MinHitDistance) || lambda > maxDistance) continue;
             var owner = OwnerOf(proxy)!;
             var hit = new RaycastHit { Collider = owner, Distance = lambda, Point = origin + dirV * lambda, Normal = normal.ToV() };
             int existing = IndexOf(results, owner);
@@ -144,7 +145,7 @@ public sealed partial class PhysicsWorld
         if (_disposed) return 0;
         Resolve();
         _queryProxies.Clear();
-        _world.DynamicTree.Query(_queryProxies, in bounds);
+        _treeQueries.Query(_world.DynamicTree, in bounds, _queryProxies);
         foreach (var proxy in _queryProxies)
         {
             var owner = OwnerOf(proxy);

@@ -46,11 +46,10 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
             BroadPhaseFilter = new ContactPairFilter(_layerMasks),
             SolveMode = SolveMode.Deterministic,
         };
-        _triggers = new TriggerTracker(this);
+        _triggers = new TriggerTracker(this, _treeQueries);
         _collisions = new CollisionReporter(this);
         _onBeginCollide = _collisions.OnBeginCollide;
         _rayPre = RayPreFilter;
-        _rayPost = RayPostFilter;
     }
 
     /// <summary>The physics world of a scene, made on first use.</summary>

@@ -19,8 +19,16 @@ internal sealed class TriggerTracker
     private readonly List<JBoundingBox> _bodyBounds = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<(JBoundingBox Union, int First, int Count)> _bodies = new();
+    private readonly TreeQueries _queries;
+    private static readonly Func<IDynamicTreeProxy, bool> s_isSceneryTrigger = p => PhysicsWorld.OwnerOf(p) is { IsTrigger: true, Owner: null };
+    private static readonly Func<IDynamicTreeProxy, bool> s_isBodyPart = p => p is RigidBodyShape && PhysicsWorld.OwnerOf(p) is { Owner: not null };
+    private static readonly Func<IDynamicTreeProxy, bool> s_isCollider = p => p is RigidBodyShape && PhysicsWorld.OwnerOf(p) != null;
 
-    public TriggerTracker(PhysicsWorld world) => _world = world;
+    public TriggerTracker(PhysicsWorld world, TreeQueries queries)
+    {
+        _world = world;
+        _queries = queries;
+    }
 
     public int PairCount => _pairs.Count;
 
@@ -39,7 +47,8 @@ internal sealed class TriggerTracker
                 // A trigger of the scenery can only pair with parts of bodies; most of them have none near.
                 if (trigger.Owner == null && !TouchesAnyBody(in bounds)) continue;
                 _candidates.Clear();
-                tree.Query(_candidates, in bounds);
+                // The ground's triangles under a trigger never pair with one that stands in the scenery.
+                _queries.Query(tree, in bounds, _candidates, trigger.Owner == null ? s_isBodyPart : s_isCollider);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape otherShape) continue;
@@ -84,7 +93,7 @@ internal sealed class TriggerTracker
         {
             _candidates.Clear();
             var union = _bodies[b].Union;
-            tree.Query(_candidates, in union);
+            _queries.Query(tree, in union, _candidates, s_isSceneryTrigger);
             for (int k = 0; k < _candidates.Count; k++)
                 if (PhysicsWorld.OwnerOf(_candidates[k]) is { IsTrigger: true, Owner: null } scenery) Take(scenery, step);
         }

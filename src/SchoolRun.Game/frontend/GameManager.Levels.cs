@@ -225,7 +225,7 @@ public sealed partial class GameManager
             var label = TimeLevelText[n];
             string number = (n + 1).ToString("00", CultureInfo.InvariantCulture);
             label.Value = completed
-                ? "<size=16>CHALLENGE " + number + "</size>\n<size=24>COMPLETED</size>"
+                ? "<size=16>CHALLENGE " + number + "</size>\n<size=20>COMPLETED</size>"
                 : "<size=16>CHALLENGE</size>\n<size=34>" + number + "</size>";
             label.Color = locked ? LevelLockedColor : LevelUnLockedColor;
             SetShown(Entry(TimeLevelLockedImage, n), locked);

@@ -4,12 +4,27 @@ namespace SchoolRun.Game.Mission;
 
 public sealed partial class MissionManager
 {
+    /// <summary>Clock texts are made once per whole second below this and kept, so the ticking clock allocates nothing.</summary>
+    private const int KeptClockSeconds = 6000;
+
+    private static readonly string?[] s_clockTexts = new string?[KeptClockSeconds];
+
     /// <summary>Whole minutes and seconds as "mm:ss" (minutes grow past two digits: 6000 s is "100:00").</summary>
     internal static string ConvertSecToMin(float totalSeconds)
     {
         var (t, m, s) = Split(totalSeconds);
-        return string.Concat(t < 600 ? "0" : "", m.ToString(CultureInfo.InvariantCulture), ":",
+        if (t < KeptClockSeconds && s_clockTexts[t] is { } kept) return kept;
+        string text = string.Concat(t < 600 ? "0" : "", m.ToString(CultureInfo.InvariantCulture), ":",
             s <= 9 ? "0" : "", s.ToString(CultureInfo.InvariantCulture));
+        if (t < KeptClockSeconds) s_clockTexts[t] = text;
+        return text;
+    }
+
+    /// <summary>Makes the clock's texts from <paramref name="totalSeconds"/> down to zero now, before a countdown shows them.</summary>
+    private static void PrepareClockTexts(float totalSeconds)
+    {
+        int top = System.Math.Min(Split(totalSeconds).T, KeptClockSeconds - 1);
+        for (int t = top; t >= 0; t--) ConvertSecToMin(t);
     }
 
     /// <summary>The completion panel's long form, for example "01   MIN   05  SEC".</summary>

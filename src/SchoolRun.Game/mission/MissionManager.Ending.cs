@@ -25,6 +25,7 @@ public sealed partial class MissionManager
     /// </summary>
     private IEnumerator<Wait> TimerCheck()
     {
+        PrepareClockTexts(MissionTime);
         ShowClock();
         while (IsTimeActive)
         {

@@ -139,10 +139,16 @@ public sealed partial class MissionManager
     public void MissionNumberCounter()
     {
         if (MissionText == null) return;
+        // The clock asks every second; the text is only made again when the count it shows changed.
+        var shown = (MissionText, MissionNum, MissionCount, IsFreeMode);
+        if (shown == _countShown) return;
+        _countShown = shown;
         MissionText.Value = IsFreeMode
-            ? string.Format(CultureInfo.InvariantCulture, "{0}", MissionNum)
+            ? MissionNum.ToString(CultureInfo.InvariantCulture)
             : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", MissionNum, MissionCount);
     }
+
+    private (Engine.UI.Text?, int, int, bool) _countShown;
 
     /// <summary>Levels 0, 3 and 5 have the plain bus stop at the destination and the school stop at the pick-up; the rest the reverse.</summary>
     private static bool IsBusStopAtDestination(int level) => level is 0 or 3 or 5;

@@ -276,7 +276,6 @@ public sealed partial class MissionManager : Behaviour
     public AudioClip? Shout;
     public AudioSource? AudioSounds;
 
-    private readonly SpeedTextCache _speedTexts = new();
 
     public MissionManager() => RunOrder = FirstRunOrder;
 
@@ -345,7 +344,7 @@ public sealed partial class MissionManager : Behaviour
             if (!MissionComplete) MissionTime -= step;
             if (MissionTime <= 0f) GameOverCase();
         }
-        if (SpeedText != null) SpeedText.Value = _speedTexts.Get((VehicleManager.instance?.VehicleSpeed() ?? 0f) * SpeedReadoutFactor);
+        if (SpeedText != null) SpeedText.Value = SpeedTextCache.Get((VehicleManager.instance?.VehicleSpeed() ?? 0f) * SpeedReadoutFactor);
     }
 
     private void MoveDoor(float step)

@@ -1,3 +1,5 @@
+using SchoolRun.Game.Content.Autopilot;
+using SchoolRun.Game.Tests.Scenes;
 using SchoolRun.Game.Tests.Support;
 
 namespace SchoolRun.Game.Tests.Mission;
@@ -9,7 +11,7 @@ public class MissionStepAllocationTests
     public void Clocks_speed_readout_door_and_minimap_allocate_nothing_once_warm()
     {
         var f = new DrivingSceneFixture().Drive(level: 2);
-        // The clock readout is rebuilt once a second by design; it is left out here.
+        // The clock is left out here; the drive below has it ticking.
         f.Mission.UseThrowable = false;
         f.Mission.MissionTimeList[2] = 1000f;
         f.Start();
@@ -28,6 +30,28 @@ public class MissionStepAllocationTests
         });
 
         Assert.NotEqual("", f.Mission.SpeedText!.Value);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_drive_with_its_clock_ticking_minimap_and_traffic_allocates_nothing_once_warm()
+    {
+        var run = DrivingSceneRun.Career(0);
+        var pilot = new BusAutopilot(run.Host, run.Keys);
+        int startingTime = (int)run.Mission.MissionTime;
+
+        // Three seconds a pass: the clock ticks in every one, and the bus drives on from the start.
+        long allocated = AllocationMeter.FewestBytes(() =>
+        {
+            for (int frame = 0; frame < 180; frame++)
+            {
+                pilot.Tick();
+                run.Host.RunFrame(1f / 60f);
+            }
+        });
+
+        Assert.True(startingTime - (int)run.Mission.MissionTime >= 9, "the clock did not run");
+        Assert.True(run.Bus.Transform.Position != default);
         Assert.Equal(0, allocated);
     }
 }

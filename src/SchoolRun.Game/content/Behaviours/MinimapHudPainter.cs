@@ -10,20 +10,23 @@ namespace SchoolRun.Game.Content.Behaviours;
 /// <summary>
 /// Paints what the minimap shows into a small round picture on the HUD's minimap image: the window of the
 /// road picture around the bus, turned with it, and every item (stops, the bus's arrow) as its icon. The
-/// picture is one texture repainted in place when the view moves, so painting allocates nothing.
+/// picture is one texture repainted in place, so painting allocates nothing; it is marked out of date only
+/// when the view moved, turned or an item changed, and painted when it is next read (by the drawing side as
+/// it shows the HUD), so without a display it is never painted.
 /// </summary>
 public sealed class MinimapHudPainter : Behaviour
 {
-    /// <summary>Repaint at least this often (frames), so items that change on their own show up.</summary>
-    private const int RefreshFrames = 15;
     private const float MoveThreshold = 0.25f;
     private const float TurnThreshold = 0.5f;
+    /// <summary>An item that moved less than this (texels of the picture) or turned less than the turn threshold looks the same.</summary>
+    private const float ItemShiftTexels = 0.25f;
 
     private Texture2D? _texture;
     private Color[] _pixels = [];
     private Vector3 _paintedCentre = new(float.NaN);
     private float _paintedHeading;
-    private int _framesSincePaint;
+    private MinimapItemView[] _paintedItems = new MinimapItemView[16];
+    private int _paintedItemCount;
 
     /// <summary>The minimap whose view is painted.</summary>
     public MinimapDisplay? Display;
@@ -44,6 +47,7 @@ public sealed class MinimapHudPainter : Behaviour
         int size = System.Math.Max(16, Resolution);
         _texture = new Texture2D(size, size, "minimap hud") { FilterMode = FilterMode.Bilinear };
         _pixels = new Color[size * size];
+        _texture.PaintWhenRead(_ => PaintLatest());
         if (Target != null)
         {
             Target.Sprite = Sprite.Whole(_texture);
@@ -57,15 +61,43 @@ public sealed class MinimapHudPainter : Behaviour
         Display.Refresh();
         var view = Display.View;
         if (!view.Visible || view.RoadTexture == null) return;
-        _framesSincePaint++;
         var centre = Display.CenterWorld;
         bool moved = float.IsNaN(_paintedCentre.X) || Vector3.DistanceSquared(centre, _paintedCentre) > MoveThreshold * MoveThreshold;
         bool turned = MathF.Abs(Mathx.DeltaAngle(_paintedHeading, Display.HeadingDegrees)) > TurnThreshold;
-        if (!moved && !turned && _framesSincePaint < RefreshFrames) return;
-        Paint(view);
+        if (!moved && !turned && !ItemsChanged(view)) return;
         _paintedCentre = centre;
         _paintedHeading = Display.HeadingDegrees;
-        _framesSincePaint = 0;
+        RememberItems(view);
+        _texture.Invalidate();
+    }
+
+    private void PaintLatest()
+    {
+        if (Display != null) Paint(Display.View);
+    }
+
+    private bool ItemsChanged(MinimapView view)
+    {
+        var items = view.Items;
+        if (items.Length != _paintedItemCount) return true;
+        float shift = ItemShiftTexels * MathF.Max(1f, view.Size) / (_texture?.Width ?? 1);
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var now = ref items[i];
+            ref readonly var then = ref _paintedItems[i];
+            if (now.Item != then.Item || now.Icon != then.Icon || now.Color != then.Color || now.Size != then.Size) return true;
+            if (Vector2.DistanceSquared(now.Position, then.Position) > shift * shift) return true;
+            if (MathF.Abs(Mathx.DeltaAngle(then.RotationDegrees, now.RotationDegrees)) > TurnThreshold) return true;
+        }
+        return false;
+    }
+
+    private void RememberItems(MinimapView view)
+    {
+        var items = view.Items;
+        if (_paintedItems.Length < items.Length) _paintedItems = new MinimapItemView[items.Length * 2];
+        items.CopyTo(_paintedItems);
+        _paintedItemCount = items.Length;
     }
 
     /// <summary>Repaints the picture from the view at once.</summary>

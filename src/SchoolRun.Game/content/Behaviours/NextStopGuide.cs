@@ -11,7 +11,8 @@ namespace SchoolRun.Game.Content.Behaviours;
 /// Helps the driver find the next stop: the distance to it under the minimap, and a minimap that zooms in
 /// as the stop comes near, so the last fifty metres show the stop's icon clear of the bus's arrow instead
 /// of on top of it. The next stop is the pick-up until the children have boarded, then the nearest stop
-/// marker still waiting. Texts come from a table made once, so the readout allocates nothing per frame.
+/// marker still waiting. Texts come from a table made when the guide first runs, so the readout allocates
+/// nothing per frame, however far the bus goes.
 /// </summary>
 public sealed class NextStopGuide : Behaviour
 {
@@ -43,6 +44,11 @@ public sealed class NextStopGuide : Behaviour
 
     public Transform? NextStop => _next;
 
+    protected override void OnFirstRun()
+    {
+        for (int step = 0; step <= MaxSteps; step++) _texts[step] = TextOf(step);
+    }
+
     protected override void OnFrame()
     {
         var mission = MissionManager.instance;
@@ -72,12 +78,14 @@ public sealed class NextStopGuide : Behaviour
     private string TextFor(float metres)
     {
         int step = (int)MathF.Min(MaxSteps, MathF.Round(metres / MetresPerStep));
-        return _texts[step] ??= step >= MaxSteps
-            ? "NEXT STOP " + (MaxSteps * MetresPerStep / 1000).ToString(CultureInfo.InvariantCulture) + "+ km"
-            : step * MetresPerStep >= 1000
-                ? "NEXT STOP " + (step * MetresPerStep / 1000f).ToString("0.0", CultureInfo.InvariantCulture) + " km"
-                : "NEXT STOP " + (step * MetresPerStep).ToString(CultureInfo.InvariantCulture) + " m";
+        return _texts[step] ??= TextOf(step);
     }
+
+    private static string TextOf(int step) => step >= MaxSteps
+        ? "NEXT STOP " + (MaxSteps * MetresPerStep / 1000).ToString(CultureInfo.InvariantCulture) + "+ km"
+        : step * MetresPerStep >= 1000
+            ? "NEXT STOP " + (step * MetresPerStep / 1000f).ToString("0.0", CultureInfo.InvariantCulture) + " km"
+            : "NEXT STOP " + (step * MetresPerStep).ToString(CultureInfo.InvariantCulture) + " m";
 
     /// <summary>The pick-up while nobody has boarded, otherwise the nearest waiting stop marker.</summary>
     private static Transform? FindNext(MissionManager mission, Vector3 from)

@@ -60,6 +60,10 @@ internal static class DrivingManagers
         var effects = mission.SceneObject.AddComponent<CabSoundEffects>();
         effects.Mission = mission;
         effects.Source = cabSounds;
+        effects.IndicatorTick = sounds.IndicatorTick;
+        effects.IndicatorTock = sounds.IndicatorTock;
+        effects.DoorOpen = sounds.DoorOpen;
+        effects.DoorClose = sounds.DoorClose;
         mission.SceneObject.AddComponent<DriveAttemptHints>().Mission = mission;
 
         var (camera, chase, cameras) = CreateCamera(scene, map);

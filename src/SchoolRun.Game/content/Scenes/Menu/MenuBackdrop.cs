@@ -94,7 +94,8 @@ internal static class MenuBackdrop
         float[] farTreeX = [-70f, -51f, -30f, -24f, 10f, 22.5f, 35.5f, 49f, 64f];
         for (int i = 0; i < farTreeX.Length; i++)
             Place(scene, scenery, TreeModels.Build(kinds[i % kinds.Length], i), new Vector3(farTreeX[i], 0f, farKerb + 4.5f + (i % 3)), i * 47f);
-        float[] nearTreeX = [-20f, -9f, 14f, 24f];
+        // Clear of the garage's views: each bus is seen from its front three-quarters on this side.
+        float[] nearTreeX = [-20f, -9f, 14f, 31f];
         for (int i = 0; i < nearTreeX.Length; i++)
             Place(scene, scenery, TreeModels.Build(kinds[(i + 2) % kinds.Length], 20 + i), new Vector3(nearTreeX[i], 0f, -farKerb - 2.5f - (i % 2) * 2f), i * 71f);
         // A wood on the hills behind the houses, so the horizon is not a bare line.

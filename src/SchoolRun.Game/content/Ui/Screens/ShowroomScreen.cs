@@ -49,9 +49,9 @@ public sealed class ShowroomScreen : PanelScreen
         coinText.Wrap = false;
 
         var prev = UiKit.IconButton(page, "PrevVehicleBtn", UiIcons.ArrowLeft, Placement.At(Anchor.Left, 24, -40, 80, 80),
-            ButtonStyle.Secondary, [Key.Left, Key.A]);
+            ButtonStyle.Secondary, [Key.A]);
         var next = UiKit.IconButton(page, "NextVehicleBtn", UiIcons.ArrowRight, Placement.At(Anchor.Right, -494, -40, 80, 80),
-            ButtonStyle.Secondary, [Key.Right, Key.D]);
+            ButtonStyle.Secondary, [Key.D]);
 
         var lockMark = UiKit.Panel(page, "VehicleLockImage", Placement.At(Anchor.Center, -210, -60, 180, 150), UiKit.HudCard, 24f);
         lockMark.RaycastTarget = false;

@@ -56,8 +56,9 @@ public sealed class TimedGridScreen : PanelScreen
             labels[n].LineSpacing = 1.05f;
             string number = (n + 1).ToString("00", CultureInfo.InvariantCulture);
             labels[n].Value = "<size=16>CHALLENGE</size>\n<size=34>" + number + "</size>";
-            locks[n] = Marker(cell, "TimeLevelLockedImage" + n, PanelIcons.Lock, Placement.At(Anchor.TopRight, -10, 10, 30, 30));
-            ticks[n] = Marker(cell, "TimeLevelCompleteImage" + n, PanelIcons.Check, Placement.At(Anchor.TopRight, -10, 10, 32, 32));
+            // The markers sit in the cell's bottom-right corner, clear of the clock and the label.
+            locks[n] = Marker(cell, "TimeLevelLockedImage" + n, PanelIcons.Lock, Placement.At(Anchor.BottomRight, -8, -6, 22, 22));
+            ticks[n] = Marker(cell, "TimeLevelCompleteImage" + n, PanelIcons.Check, Placement.At(Anchor.BottomRight, -8, -6, 24, 24));
             bool playable = n <= 1;
             locks[n].SceneObject.SetActive(!playable);
             ticks[n].SceneObject.SetActive(false);
