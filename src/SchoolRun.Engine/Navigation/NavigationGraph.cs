@@ -20,8 +20,9 @@ public sealed class NavigationGraph : ISceneSystem
     private readonly NodeGrid _grid;
     private readonly List<NavigationAgent> _agents = new();
     private readonly PathSearch _search = new();
-    private readonly List<(int Edge, float Score, float Along)> _startEdges = new();
-    private readonly List<int> _trialNodes = new();
+    // Sized for the most a town's planning needs, so planning does not allocate as the traffic spreads out.
+    private readonly List<(int Edge, float Score, float Along)> _startEdges = new(64);
+    private readonly List<int> _trialNodes = new(256);
 
     public NavigationGraph() : this(DefaultCellSize) { }
 
@@ -274,22 +275,41 @@ public sealed class NavigationGraph : ISceneSystem
         var visitor = new StartEdgesVisitor(this, from, FlatDirection(heading), _startEdges);
         _grid.Search(from, ref visitor);
         if (_startEdges.Count == 0) return FindPath(FindNearestNode(from), goal, nodePath);
-        float bestScore = visitor.BestScore, bestLength = float.PositiveInfinity;
-        bool found = false;
-        foreach (var (edge, score, along) in _startEdges)
-        {
-            if (score > bestScore + StartTieDistance) continue;
-            var e = _edges[edge];
-            int start = along <= 0f ? e.From : e.To;
-            if (!_search.Run(this, start, goal, _trialNodes, out float length)) continue;
-            length += Vector3.Distance(from, _nodes[start]);
-            if (length >= bestLength) continue;
-            bestLength = length;
-            found = true;
-            nodePath.Clear();
-            nodePath.AddRange(_trialNodes);
-        }
+        // The nearest first: it is usually the one, and the others need then only be searched as far as it leads.
+        int nearest = 0;
+        for (int i = 1; i < _startEdges.Count; i++)
+            if (_startEdges[i].Score < _startEdges[nearest].Score) nearest = i;
+        // A turn that leads away first looks no farther than a fair detour; only when nothing gets there so does
+        // the search go as far as it must.
+        float fair = DetourFactor * Vector3.Distance(from, _nodes[goal]) + DetourAllowance;
+        return TryStarts(from, goal, nearest, nodePath, fair) || TryStarts(from, goal, nearest, nodePath, float.PositiveInfinity);
+    }
+
+    private bool TryStarts(Vector3 from, int goal, int nearest, List<int> nodePath, float maxLength)
+    {
+        float bestLength = maxLength;
+        bool found = TryStart(from, goal, _startEdges[nearest], nodePath, ref bestLength);
+        for (int i = 0; i < _startEdges.Count; i++)
+            if (i != nearest && _startEdges[i].Score <= _startEdges[nearest].Score + StartTieDistance)
+                found |= TryStart(from, goal, _startEdges[i], nodePath, ref bestLength);
         return found;
+    }
+
+    /// <summary>A trip is first looked for among routes no longer than this many times the straight distance, plus <see cref="DetourAllowance"/> metres.</summary>
+    private const float DetourFactor = 3f;
+    private const float DetourAllowance = 60f;
+
+    /// <summary>Searches from one candidate first edge; keeps its route in <paramref name="nodePath"/> when it is the shortest yet.</summary>
+    private bool TryStart(Vector3 from, int goal, (int Edge, float Score, float Along) candidate, List<int> nodePath, ref float bestLength)
+    {
+        var e = _edges[candidate.Edge];
+        int start = candidate.Along <= 0f ? e.From : e.To;
+        float toStart = Vector3.Distance(from, _nodes[start]);
+        if (!_search.Run(this, start, goal, _trialNodes, out float length, bestLength - toStart)) return false;
+        bestLength = length + toStart;
+        nodePath.Clear();
+        nodePath.AddRange(_trialNodes);
+        return true;
     }
 
     /// <summary>Edges this much farther from a trip's start than the nearest one are still tried as its first.</summary>

@@ -14,10 +14,13 @@ internal sealed class PathSearch
     private int[] _seenRun = [];
     private int[] _closedRun = [];
     private int _run;
-    private readonly PriorityQueue<int, float> _open = new(64);
+    private readonly PriorityQueue<int, float> _open = new(512);
 
-    /// <summary>The shortest chain of open edges from start to goal into <paramref name="nodePath"/>, and its <paramref name="length"/>.</summary>
-    public bool Run(NavigationGraph graph, int start, int goal, List<int> nodePath, out float length)
+    /// <summary>
+    /// The shortest chain of open edges from start to goal into <paramref name="nodePath"/>, and its
+    /// <paramref name="length"/>; false when there is none shorter than <paramref name="maxLength"/>.
+    /// </summary>
+    public bool Run(NavigationGraph graph, int start, int goal, List<int> nodePath, out float length, float maxLength = float.PositiveInfinity)
     {
         nodePath.Clear();
         length = 0f;
@@ -51,8 +54,10 @@ internal sealed class PathSearch
                 if (_closedRun[next] == _run) continue;
                 float cost = baseCost + edge.Length;
                 if (_seenRun[next] == _run && cost >= _cost[next]) continue;
+                float estimate = cost + Vector3.Distance(nodes[next], goalPosition);
+                if (estimate >= maxLength) continue;
                 Touch(next, cost, node);
-                _open.Enqueue(next, cost + Vector3.Distance(nodes[next], goalPosition));
+                _open.Enqueue(next, estimate);
             }
         }
         return false;

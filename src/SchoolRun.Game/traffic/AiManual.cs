@@ -81,6 +81,12 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// <summary>A turn of more than this many degrees over the next two path nodes is indicated and slowed for.</summary>
     public float turnSignalAngle = 30f;
 
+    /// <summary>
+    /// Physics steps from one sweep of the six sensor rays to the next (1: every step). They are the costliest
+    /// part of a car's step, and the term they give changes little in a few hundredths of a second.
+    /// </summary>
+    public int sensingInterval = 1;
+
     private static readonly float[] RayAngles = [25f, -25f, 7f, -7f, 90f, -90f];
     private static readonly float[] RayWeights = [-0.5f, 0.5f, -1f, 1f, -1f, 1f];
 
@@ -90,6 +96,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     private float _zoneSpeed = float.PositiveInfinity;
     private bool _holding;
     private Vector3 _pathHeading;
+    private readonly List<Collider> _colliders = new();
+    private int _stepsToSweep;
+    private bool _swept;
 
     // ---- what the car is doing, for its lamps, horn and tests -----------------------------------
 
@@ -156,6 +165,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         if (SceneObject.GetComponentInChildren<BoxCollider>() is { IsTrigger: false } box)
             _frontOffset = box.Transform.LocalPosition.Z + box.Center.Z + box.Size.Z * 0.5f;
         WaypointChanged();
+        _stepsToSweep = 0;
+        _swept = false;
     }
 
     /// <summary>Ends the freeze after touching the player.</summary>
@@ -195,12 +206,88 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// </summary>
     public void HeadFrom(NodePoint node)
     {
+        var ahead = PassNode(node);
+        // On its lane the car follows the lane itself; the destination is planned when it is back in the physics.
+        if (!IsOnLane) navigator?.SetDestination(ahead.Transform.Position, TravelAt(ahead));
+    }
+
+    /// <summary>Notes <paramref name="node"/> as the one passed last and indicates a turn over the next two; returns the node two along.</summary>
+    public NodePoint PassNode(NodePoint node)
+    {
         _lastNode = node;
         var ahead = AiManager.TwoAlong(node, node.PathDirection) ?? node;
-        navigator?.SetDestination(ahead.Transform.Position, TravelAt(ahead));
         var next = node.PathDirection == 2 ? node.prevPoint : node.nextPoint;
         float turn = next == null ? 0f : TurnBetween(TravelAt(node), ahead.Transform.Position - next.Transform.Position);
         TurnSignal = turn > turnSignalAngle ? 1 : turn < -turnSignalAngle ? -1 : 0;
+        return ahead;
+    }
+
+    // ---- driving along the lane, out of the physics --------------------------------------------------
+
+    /// <summary>
+    /// Out of the physics: no body, colliders, sensor rays or navigation; something else (<see cref="LaneTraffic"/>)
+    /// moves the car along its lane and reports what it meets with <see cref="DriveOnLane"/>.
+    /// </summary>
+    public bool IsOnLane { get; private set; }
+
+    /// <summary>Takes the car out of the physics, moving on at <paramref name="speed"/> (m/s) as far as anyone reading it can tell.</summary>
+    public void LeavePhysics(float speed)
+    {
+        if (IsOnLane) return;
+        IsOnLane = true;
+        foreach (var collider in Colliders()) collider.Enabled = false;
+        if (rigid != null) rigid.Enabled = false;
+        if (navigator != null) navigator.Enabled = false;
+        if (carController != null)
+        {
+            carController.Reversing = false;
+            carController.SteerInput = 0f;
+        }
+        resetTime = 0f;
+        ignoreWaypointNow = false;
+        newInputSteer = 0f;
+        DriveOnLane(speed, null, 0f);
+    }
+
+    /// <summary>Back into the physics where the lane left the car, at <paramref name="speed"/> (m/s) along its heading.</summary>
+    public void ReturnToPhysics(float speed)
+    {
+        if (!IsOnLane) return;
+        IsOnLane = false;
+        if (rigid != null)
+        {
+            rigid.Enabled = true;
+            rigid.Velocity = Transform.Forward * speed;
+            rigid.AngularVelocity = Vector3.Zero;
+        }
+        foreach (var collider in Colliders()) collider.Enabled = true;
+        if (navigator != null) navigator.Enabled = true;
+        resetTime = 0f;
+        WaitTime = 0f;
+        if (_lastNode != null) HeadFrom(_lastNode);
+    }
+
+    /// <summary>
+    /// What the car does on its lane this step: its speed (m/s), the vehicle it keeps its distance to (null for
+    /// none) and how hard it brakes (0 to 1), for its lamps, its horn and anyone watching it.
+    /// </summary>
+    public void DriveOnLane(float speed, SceneObject? blocker, float braking)
+    {
+        if (rigid != null) rigid.Velocity = Transform.Forward * speed;
+        Blocker = blocker;
+        bool standing = speed * 3.6f < StandingKmh;
+        IsWaiting = blocker != null && standing;
+        WaitTime = IsWaiting ? WaitTime + Time.FixedDeltaTime : 0f;
+        if (carController == null) return;
+        carController.GasInput = braking > 0f || standing ? 0f : 0.5f;
+        carController.BrakeInput = braking;
+        carController.HandBrakeInput = IsWaiting;
+    }
+
+    private List<Collider> Colliders()
+    {
+        if (_colliders.Count == 0) _colliders.AddRange(SceneObject.GetComponentsInChildren<Collider>(includeInactive: true));
+        return _colliders;
     }
 
     // ---- every physics step -------------------------------------------------------------------------
@@ -208,7 +295,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     protected override void OnPhysicsStep()
     {
         var car = carController;
-        if (car == null || navigatorObject == null) return;
+        if (car == null || navigatorObject == null || IsOnLane) return;
         if (car.FrontLeftWheel is { } wheel)
         {
             var local = wheel.Transform.LocalPosition;
@@ -216,7 +303,14 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         }
         if (!car.CanControl) return;
         Navigation(car);
-        FixedRaycasts(car);
+        // The sweep's term holds until the next sweep; cars of a pool sweep on different steps.
+        if (_stepsToSweep-- <= 0)
+        {
+            // The first sweep comes at once; after it each car keeps its own place in the cycle.
+            _stepsToSweep = _swept ? sensingInterval - 1 : SceneObject.Id % System.Math.Max(1, sensingInterval);
+            _swept = true;
+            FixedRaycasts(car);
+        }
         KeepDistance(car);
         ApplyTorques(car);
         Resetting(car);
@@ -474,6 +568,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
 
     protected override void OnCopied(Component original)
     {
+        _colliders.Clear();
+        IsOnLane = false;
         navigatorObject = null;
         navigator = null;
         _lastNode = null;

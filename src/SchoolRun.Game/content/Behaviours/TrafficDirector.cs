@@ -96,7 +96,8 @@ public sealed class TrafficDirector : Behaviour
             var driver = cars[i];
             if (!driver.SceneObject.ActiveInHierarchy) continue;
             var p = driver.Transform.Position;
-            _offRoad[i] = OnRoad(world, p) ? 0f : _offRoad[i] + AreaCheckInterval;
+            // A car out of the physics drives its lane, so it cannot be off the road.
+            _offRoad[i] = driver.IsOnLane || OnRoad(world, p) ? 0f : _offRoad[i] + AreaCheckInterval;
             // A car backing out of a stuck spot stops before its tail leaves the road.
             if (driver.carController is { Reversing: true } && !OnRoad(world, p - driver.Transform.Forward * ReversingLookBehind))
                 driver.StopBackingOff();
