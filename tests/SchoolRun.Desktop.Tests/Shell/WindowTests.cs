@@ -1,3 +1,4 @@
+using SchoolRun.Desktop.RenderCheck;
 using SchoolRun.Desktop.Tests.Support;
 
 namespace SchoolRun.Desktop.Tests.Shell;
@@ -58,6 +59,25 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     }
 
     [DisplayFact]
+    public void EdgesAreSmoothedOnlyAtTheLevelsThatAskForAntiAliasing()
+    {
+        // Round the blue box: a hard edge leaves the grass, the box's two faces and its shadow; a smoothed
+        // one adds the blends between them (multisampled on a GPU, the edge pass on a software renderer).
+        static int Colours(PngImage image)
+        {
+            var seen = new HashSet<(int, int, int)>();
+            for (int y = (int)(image.Height * 0.43f); y < (int)(image.Height * 0.58f); y++)
+                for (int x = (int)(image.Width * 0.30f); x < (int)(image.Width * 0.39f); x++)
+                    seen.Add(Rgb(image, x, y));
+            return seen.Count;
+        }
+        int hard = Colours(Screenshot("--scene", "rendercheck", "--quality", "2", "--render-scale", "1"));
+        int smoothed = Colours(Screenshot("--scene", "rendercheck", "--quality", "5"));
+        Assert.True(hard <= 20, $"{hard} colours round the box without anti-aliasing");
+        Assert.True(smoothed >= 3 * hard, $"{smoothed} colours round the box with anti-aliasing, {hard} without");
+    }
+
+    [DisplayFact]
     public void TexturesShowTheirBottomRowAtTheBottom()
     {
         // The sign's 2x2 texture: red, green in row 0 (bottom); blue, white in row 1 (top).
@@ -84,6 +104,26 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
             }
         Assert.True(grass > 20000, $"only {grass} grass pixels in the map corner");
         Assert.True(blueX > 0 && redX > blueX, $"blue marker at x {blueX}, red at {redX}");
+    }
+
+    [DisplayFact]
+    public void AMirrorPictureShowsWhatIsBehindOnTheSideTheViewerHasIt()
+    {
+        // The mirror camera looks back at the markers from beyond them; flipped, the red box (+x) stays on the
+        // right as in the forward view, and the blue one on the left. Seen from behind, their faces are in shade.
+        var image = Screenshot("--scene", "rendercheck", "--quality", "0");
+        int left = (image.Width - RenderCheckScene.MirrorWidth) / 2;
+        long redX = 0, blueX = 0;
+        int red = 0, blue = 0;
+        for (int y = RenderCheckScene.MirrorTop; y < RenderCheckScene.MirrorTop + RenderCheckScene.MirrorHeight; y++)
+            for (int x = left; x < left + RenderCheckScene.MirrorWidth; x++)
+            {
+                var (r, g, b) = Rgb(image, x, y);
+                if (r > 60 && r > 2 * g && r > 2 * b) { red++; redX += x; }
+                if (b > 80 && b > 2 * r && b > 1.5 * g) { blue++; blueX += x; }
+            }
+        Assert.True(red > 100 && blue > 100, $"{red} red and {blue} blue pixels in the mirror");
+        Assert.True(redX / red > image.Width / 2 && blueX / blue < image.Width / 2, $"red at x {redX / red}, blue at x {blueX / blue}");
     }
 
     private static (int R, int G, int B) Rgb(PngImage image, float fx, float fy) => Rgb(image, (int)(fx * image.Width), (int)(fy * image.Height));
