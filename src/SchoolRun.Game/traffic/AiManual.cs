@@ -225,8 +225,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     // ---- driving along the lane, out of the physics --------------------------------------------------
 
     /// <summary>
-    /// Out of the physics: no body, colliders, sensor rays or navigation; something else (<see cref="LaneTraffic"/>)
-    /// moves the car along its lane and reports what it meets with <see cref="DriveOnLane"/>.
+    /// Out of the physics: no body, colliders, sensor rays or navigation; the scene moves the car along its lane
+    /// and reports what it meets with <see cref="DriveOnLane"/>.
     /// </summary>
     public bool IsOnLane { get; private set; }
 

@@ -2,8 +2,9 @@ using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Math;
 using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Traffic;
 
-namespace SchoolRun.Game.Traffic;
+namespace SchoolRun.Game.Content.Behaviours;
 
 /// <summary>
 /// Keeps the physics for the cars near the bus. A car farther than <see cref="LaneBeyond"/> from the player's
