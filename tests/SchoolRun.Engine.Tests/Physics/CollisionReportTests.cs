@@ -53,13 +53,7 @@ public class CollisionReportTests
             world = scene.World();
             Ground(scene);
             StaticBox(scene, "kerb", new Vector3(3, 0.1f, 0), new Vector3(1, 0.4f, 8));
-            var builder = new SchoolRun.Engine.Rendering.MeshBuilder();
-            builder.AddPlane(Vector3.Zero, 8, 8, SchoolRun.Engine.Rendering.Color.White);
-            var road = scene.CreateObject("road");
-            road.Transform.Position = new Vector3(0, 0.05f, 0);
-            var mesh = builder.ToMesh();
-            road.AddComponent<MeshCollider>().SetTriangles(mesh.Vertices, mesh.Triangles);
-            roadLog = road.AddComponent<CollisionLog>();
+            roadLog = MeshPlane(scene, "road", new Vector3(0, 0.05f, 0), 8).SceneObject.AddComponent<CollisionLog>();
             var box = BodyBox(scene, "box", new Vector3(0, 2, 0), Vector3.One, mass: 5f);
             boxLog = box.SceneObject.AddComponent<CollisionLog>();
         });
