@@ -16,7 +16,7 @@ namespace SchoolRun.Bench.Scenarios;
 /// <summary>
 /// The autopilot plays every career level and every timed challenge headless, each from a fresh store
 /// (so the first drive's tutorial shows), and prints a table: the time used, the limit, the share left,
-/// the reward and the damage taken. Args: [career A-B] [challenge A-B] [seconds S].
+/// the reward, the damage taken and the time spent giving way at turns. Args: [career A-B] [challenge A-B] [seconds S].
 /// </summary>
 public sealed class AutopilotScenario : IBenchScenario
 {
@@ -29,7 +29,7 @@ public sealed class AutopilotScenario : IBenchScenario
         var challenges = RangeArg(args, "challenge", 0, LevelRules.TimedChallengeCount - 1);
         float seconds = float.Parse(Arg(args, "seconds") ?? "1200", CultureInfo.InvariantCulture);
         var rows = new List<object>();
-        Console.WriteLine($"{"drive",-20} {"result",-10} {"cause",-10} {"used s",7} {"limit s",7} {"left",5} {"reward",6} {"damage",6} {"wall s",6}");
+        Console.WriteLine($"{"drive",-20} {"result",-10} {"cause",-10} {"used s",7} {"limit s",7} {"left",5} {"reward",6} {"damage",6} {"gave way s",10} {"wall s",6}");
         foreach (int level in career) rows.Add(Play(challenge: false, level, seconds));
         int? map = Arg(args, "map") is { } m ? int.Parse(m, CultureInfo.InvariantCulture) : null;
         foreach (int challenge in challenges) rows.Add(Play(challenge: true, challenge, seconds, map));
@@ -57,7 +57,7 @@ public sealed class AutopilotScenario : IBenchScenario
             if (Environment.GetEnvironmentVariable("PILOT_HITS") == "1") WatchHits(host, pilot);
         });
         double wall = clock.Elapsed.TotalSeconds;
-        Console.WriteLine($"{outcome.Drive,-20} {(outcome.Completed ? "completed" : "failed"),-10} {outcome.Cause,-10} {outcome.TimeUsed,7:0.0} {outcome.TimeLimit,7:0} {outcome.TimeLeftShare,5:P0} {outcome.Reward,6} {outcome.Damage,6:0} {wall,6:0.0}");
+        Console.WriteLine($"{outcome.Drive,-20} {(outcome.Completed ? "completed" : "failed"),-10} {outcome.Cause,-10} {outcome.TimeUsed,7:0.0} {outcome.TimeLimit,7:0} {outcome.TimeLeftShare,5:P0} {outcome.Reward,6} {outcome.Damage,6:0} {pilot.GaveWaySeconds,10:0.0} {wall,6:0.0}");
         return new
         {
             drive = outcome.Drive,
@@ -68,6 +68,7 @@ public sealed class AutopilotScenario : IBenchScenario
             timeLeftShare = Math.Round(outcome.TimeLeftShare, 3),
             reward = outcome.Reward,
             damage = outcome.Damage,
+            gaveWaySeconds = Math.Round(pilot.GaveWaySeconds, 1),
             wallSeconds = Math.Round(wall, 1),
         };
     }
@@ -86,7 +87,7 @@ public sealed class AutopilotScenario : IBenchScenario
             var near = cars.Where(c => !VehicleManager.instance.VehicleRef.Contains(c))
                 .Select(c => (c, d: System.Numerics.Vector3.Distance(c.Transform.Position, bus.Position))).OrderBy(x => x.d).First();
             var rel = System.Numerics.Vector3.Transform(near.c.Transform.Position - bus.Position, System.Numerics.Quaternion.Inverse(bus.Rotation));
-            Console.WriteLine(FormattableString.Invariant($"  hit -{_health - health.Value} t={host.Time.Time:0.0} bus v={VehicleManager.instance.VehicleSpeed():0.0} car v={near.c.Speed:0.0} d={near.d:0.0} rel={rel:0.0} carfwd·busfwd={System.Numerics.Vector3.Dot(near.c.Transform.Forward, bus.Forward):0.00} prog={pilot.Driver.Progress:0}/{pilot.Path?.Length:0}"));
+            Console.WriteLine(FormattableString.Invariant($"  hit -{_health - health.Value} t={host.Time.Time:0.0} bus v={VehicleManager.instance.VehicleSpeed():0.0} car v={near.c.Speed:0.0} d={near.d:0.0} rel={rel:0.0} carfwd·busfwd={System.Numerics.Vector3.Dot(near.c.Transform.Forward, bus.Forward):0.00} prog={pilot.Driver.Progress:0}/{pilot.Path?.Length:0} gw={pilot.GivingWay}"));
         }
         _health = health.Value;
     }

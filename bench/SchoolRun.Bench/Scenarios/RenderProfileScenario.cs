@@ -100,6 +100,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         using var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
+        double mainCpuBefore = ThreadCpuClock.NowMs();
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -109,6 +110,7 @@ public sealed class RenderProfileScenario : IBenchScenario
             triangles += backend.LastFrame.Triangles;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        double mainCpuMs = (ThreadCpuClock.NowMs() - mainCpuBefore) / frames;
         process.Refresh();
         double cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         Array.Sort(times);
@@ -171,6 +173,8 @@ public sealed class RenderProfileScenario : IBenchScenario
             // CPU time of every thread (the software rasteriser's included): the work a frame takes, less
             // sensitive than wall time to other processes competing for the cores.
             cpuMsPerFrame = Math.Round(cpuMs, 2),
+            // The drawing thread's own share: with a software renderer it also shades vertices and bins triangles.
+            mainThreadCpuMsPerFrame = Math.Round(mainCpuMs, 2),
             drawCallsPerFrame = Math.Round((double)drawCalls / frames, 1),
             trianglesPerFrame = triangles / frames,
             bytesAllocatedPerFrame = Math.Round((double)allocated / frames, 1),

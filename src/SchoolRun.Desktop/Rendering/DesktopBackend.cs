@@ -38,6 +38,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private ShadowMap? _shadowMap;
     private QualitySettings? _quality;
     private SceneTarget? _sceneTarget;
+    private EdgeSmoothing? _edgeSmoothing;
     private (int, int, int) _sceneTargetFailed;
     private long _frame;
     private Engine.Core.Scene? _preloadedScene;
@@ -60,6 +61,13 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     /// the rasterising of that phase (the bench's frame split); off in play, where the GPU works alongside.
     /// </summary>
     public bool FinishPhases { get; set; }
+
+    /// <summary>
+    /// Whether the levels that ask for anti-aliasing get the edge-smoothing pass instead of a multisampled
+    /// view: null (the default) decides by the renderer, smoothing on a software rasteriser, where four
+    /// samples a pixel cost more than the rest of the frame; multisampling on a GPU.
+    /// </summary>
+    public bool? SmoothEdgesInsteadOfMultisampling { get; set; }
 
     /// <summary>Sees every draw call of the frame (mesh part and model matrix in drawing space); the bench replays them with plain calls.</summary>
     internal Action<Raylib_cs.Mesh, Matrix4x4>? DrawObserver { get; set; }
@@ -149,17 +157,28 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         int width = System.Math.Max(1, (int)MathF.Round(screenWidth * scale));
         int height = System.Math.Max(1, (int)MathF.Round(screenHeight * scale));
         samples = samples > 1 ? samples : 1;
-        if (width == screenWidth && height == screenHeight && samples == 1)
+        var smoothing = samples > 1 ? EdgeSmoothingInUse() : null;
+        if (smoothing != null) samples = 1;
+        if (width == screenWidth && height == screenHeight && samples == 1 && smoothing == null)
         {
             ReleaseSceneTarget();
             return null;
         }
-        if (_sceneTarget is { } t && t.Width == width && t.Height == height && t.Samples == samples) return t;
-        if (_sceneTargetFailed == (width, height, samples)) return null;
+        if (_sceneTarget is { } t && t.Width == width && t.Height == height && t.Samples == samples && t.Smoothed == (smoothing != null)) return t;
+        if (_sceneTargetFailed == (width, height, smoothing != null ? 0 : samples)) return null;
         ReleaseSceneTarget();
-        _sceneTarget = SceneTarget.Create(width, height, samples, scaled: width != screenWidth || height != screenHeight);
-        if (_sceneTarget == null) _sceneTargetFailed = (width, height, samples);
+        _sceneTarget = smoothing != null
+            ? SceneTarget.CreateSmoothed(width, height, smoothing)
+            : SceneTarget.Create(width, height, samples, scaled: width != screenWidth || height != screenHeight);
+        if (_sceneTarget == null) _sceneTargetFailed = (width, height, smoothing != null ? 0 : samples);
         return _sceneTarget;
+    }
+
+    /// <summary>The edge-smoothing pass when it stands in for multisampling here (made on first use), else null.</summary>
+    private EdgeSmoothing? EdgeSmoothingInUse()
+    {
+        if (!(SmoothEdgesInsteadOfMultisampling ?? GlCalls.SoftwareRasterizer)) return null;
+        return _edgeSmoothing ??= EdgeSmoothing.Create();
     }
 
     private void ReleaseSceneTarget()
@@ -407,6 +426,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         Textures.Dispose();
         _shadowMap?.Dispose();
         ReleaseSceneTarget();
+        _edgeSmoothing?.Dispose();
+        _edgeSmoothing = null;
         if (_pixelLit != null)
         {
             _pixelLit.Dispose();

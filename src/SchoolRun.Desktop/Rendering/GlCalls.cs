@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace SchoolRun.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls the drawing library does not wrap (multisampled render buffers, a filtered blit,
+/// The few OpenGL calls the drawing library does not wrap (multisampled render buffers, a filtered blit, the renderer's name,
 /// finishing the queued work), taken from the function pointers the library itself loaded for its
 /// context, so they always talk to the same context. A pointer that cannot be found leaves its call null.
 /// </summary>
@@ -21,7 +21,10 @@ internal static unsafe class GlCalls
     public const uint Linear = 0x2601;
 
     private static bool s_resolved;
+    private const uint RendererName = 0x1F01;
+
     private static delegate* unmanaged<void> s_finish;
+    private static delegate* unmanaged<uint, byte*> s_getString;
     private static delegate* unmanaged<int, uint*, void> s_genRenderbuffers;
     private static delegate* unmanaged<int, uint*, void> s_deleteRenderbuffers;
     private static delegate* unmanaged<uint, uint, void> s_bindRenderbuffer;
@@ -97,12 +100,30 @@ internal static unsafe class GlCalls
         }
     }
 
+    /// <summary>
+    /// Whether the context draws on the CPU (Mesa's llvmpipe or softpipe, SwiftShader, Microsoft's GDI
+    /// renderer): there every sample and every pixel is paid in CPU time, so multisampling is avoided.
+    /// </summary>
+    public static bool SoftwareRasterizer => s_softwareRasterizer ??= IsSoftwareRasterizer();
+
+    private static bool? s_softwareRasterizer;
+
+    private static bool IsSoftwareRasterizer()
+    {
+        Resolve();
+        if (s_getString == null) return false;
+        var name = Marshal.PtrToStringUTF8((nint)s_getString(RendererName)) ?? "";
+        return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+               name.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || name.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
+    }
+
     private static void Resolve()
     {
         if (s_resolved) return;
         s_resolved = true;
         if (!NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var lib)) return;
         s_finish = (delegate* unmanaged<void>)Pointer(lib, "glad_glFinish");
+        s_getString = (delegate* unmanaged<uint, byte*>)Pointer(lib, "glad_glGetString");
         s_genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Pointer(lib, "glad_glGenRenderbuffers");
         s_deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Pointer(lib, "glad_glDeleteRenderbuffers");
         s_bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindRenderbuffer");

@@ -5,14 +5,16 @@ namespace SchoolRun.Desktop.Rendering;
 /// <summary>
 /// Where the main camera's 3D view is drawn when it does not go straight to the window: a colour and depth
 /// target of the scaled size, multisampled when the quality level asks for anti-aliasing, presented onto
-/// the window with one blit (resolving the samples and scaling up, filtered). The UI is drawn afterwards,
-/// straight onto the window at full resolution.
+/// the window with one blit (resolving the samples and scaling up, filtered). Where multisampling is dear
+/// the target keeps one sample and is presented through <see cref="EdgeSmoothing"/> instead. The UI is drawn
+/// afterwards, straight onto the window at full resolution.
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
     private readonly uint _colorBuffer, _depthBuffer;
     private readonly RenderTexture2D _resolved;
     private readonly bool _hasResolved;
+    private EdgeSmoothing? _smoothing;
 
     private SceneTarget(int width, int height, int samples, RenderTexture2D drawTarget, uint colorBuffer, uint depthBuffer,
         RenderTexture2D resolved, bool hasResolved)
@@ -30,6 +32,9 @@ internal sealed class SceneTarget : IDisposable
     public int Width { get; }
     public int Height { get; }
     public int Samples { get; }
+
+    /// <summary>Whether the view is presented through the edge-smoothing pass.</summary>
+    public bool Smoothed => _smoothing != null;
 
     /// <summary>What the 3D pass draws into, for <see cref="Raylib.BeginTextureMode"/>.</summary>
     public RenderTexture2D DrawTarget { get; }
@@ -83,10 +88,28 @@ internal sealed class SceneTarget : IDisposable
         return new SceneTarget(width, height, samples, target, color, depth, resolved, scaled);
     }
 
+    /// <summary>
+    /// A one-sample target of <paramref name="width"/> x <paramref name="height"/> presented through
+    /// <paramref name="smoothing"/>; null when the GPU cannot make it.
+    /// </summary>
+    public static SceneTarget? CreateSmoothed(int width, int height, EdgeSmoothing smoothing)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(target)) return null;
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return new SceneTarget(width, height, 1, target, 0, 0, default, false) { _smoothing = smoothing };
+    }
+
     /// <summary>Puts the drawn view onto the window, filling <paramref name="screenWidth"/> x <paramref name="screenHeight"/>.</summary>
     public void Present(int screenWidth, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
+        if (_smoothing != null)
+        {
+            _smoothing.Draw(DrawTarget.Texture, screenWidth, screenHeight);
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
         bool scaled = screenWidth != Width || screenHeight != Height;
         if (_hasResolved)
         {

@@ -109,7 +109,7 @@ public sealed partial class MissionManager
         for (int i = 0; i < passengers.Count; i++) passengers[i].Transform.SetParent(null, keepWorldPose: true);
     }
 
-    /// <summary>Two seconds after the door closed: the bus, the driving panel and the driving camera come back.</summary>
+    /// <summary>Two seconds after the door closed: the bus, the driving panel (with its opening) and the driving camera come back.</summary>
     private IEnumerator<Wait> DoorClosed()
     {
         yield return Wait.Seconds(DoorClosingSeconds);
@@ -121,6 +121,8 @@ public sealed partial class MissionManager
             SetShown(Child(boarding, 3), false);
             SetShown(boarding, false);
             SetShown(Panel(gm, DrivingPanelIndex.Driving), true);
+            // Its opening was rewound while the stop panel was up: play it again, or it would fade out now.
+            gm.AnimatePanelCall(DrivingPanelIndex.Driving);
             gm.PlayComponent?.SetActive(true);
         }
         PassangerViewShow = false;
@@ -130,8 +132,8 @@ public sealed partial class MissionManager
 
     /// <summary>
     /// Ten seconds after the door opened at a mid-point stop: the pair belongs to the bus (a child not yet
-    /// seated walks on to its seat inside), and the close-door control replaces the arrival panel. The bus
-    /// stays held until the door is closed.
+    /// seated walks on to its seat inside), and the close-door control replaces the arrival panel (the boarding
+    /// panel plays its opening again). The bus stays held until the door is closed.
     /// </summary>
     private IEnumerator<Wait> EnableCloseDoor()
     {
@@ -158,6 +160,7 @@ public sealed partial class MissionManager
             SetShown(Child(arrival, 2), false);
             var boarding = Panel(gm, DrivingPanelIndex.Boarding);
             SetShown(boarding, true);
+            gm.AnimatePanelCall(DrivingPanelIndex.Boarding);
             SetShown(Child(boarding, 2), false);
             SetShown(Child(boarding, 1), true);
         }

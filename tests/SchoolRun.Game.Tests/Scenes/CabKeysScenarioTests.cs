@@ -49,7 +49,7 @@ public class CabKeysScenarioTests
         run.Run(1.1f);
         Assert.False(m.RightLightUI.Enabled);
 
-        PressPad(run, GamepadButton.LeftStick);
+        run.TapPad(GamepadButton.LeftStick);
         Assert.True(m.PlayerRB!.IsKinematic);
         Assert.True(m.HandBreakImage!.Enabled);
         run.Tap(Key.P);
@@ -58,7 +58,7 @@ public class CabKeysScenarioTests
         run.Tap(Key.G);
         Assert.False(m.RaceButtonOn);
         Assert.True(m.GearBackUI!.Enabled);
-        PressPad(run, GamepadButton.Select);
+        run.TapPad(GamepadButton.Select);
         Assert.True(m.RaceButtonOn);
     }
 
@@ -75,14 +75,7 @@ public class CabKeysScenarioTests
         run.Tap(Key.Enter);
         Assert.True(m.DoorOn);
         for (int i = 0; i < 60 && m.passangerCount < 4; i++) run.Run(0.5f);
-        PressPad(run, GamepadButton.North);
+        run.TapPad(GamepadButton.North);
         Assert.False(m.DoorOn);
-    }
-
-    private static void PressPad(DrivingSceneRun run, GamepadButton button)
-    {
-        run.Keys.HoldButton(button, 1);
-        run.Test.FirstRuns();
-        run.Test.FirstRuns();
     }
 }

@@ -4,6 +4,7 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.State;
 using SchoolRun.Game.Tests.Support;
@@ -17,6 +18,8 @@ namespace SchoolRun.Game.Tests.Scenes;
 /// </summary>
 internal sealed class DrivingSceneRun
 {
+    private const float SeatingTimeout = 40f;
+
     private DrivingSceneBuilder? _builder;
 
     private DrivingSceneRun(bool firstDrive, AdsMode? ads = null, Engine.Storage.MemorySettingsStore? store = null)
@@ -75,6 +78,52 @@ internal sealed class DrivingSceneRun
         Keys.Tap(key);
         Test.FirstRuns();
         Test.FirstRuns();
+    }
+
+    /// <summary>Presses and releases a gamepad button over two frames.</summary>
+    public void TapPad(GamepadButton button)
+    {
+        Keys.HoldButton(button, 1);
+        Test.FirstRuns();
+        Test.FirstRuns();
+    }
+
+    /// <summary>Whether driving panel <paramref name="panel"/> is on screen.</summary>
+    public bool Shown(int panel) => Parts.Screens.GamePanel[panel].ActiveInHierarchy;
+
+    /// <summary>Whether driving panel <paramref name="panel"/> is on screen and drawn, not faded out.</summary>
+    public bool Visible(int panel) =>
+        Shown(panel) && (Parts.Screens.GamePanel[panel].GetComponent<Engine.UI.CanvasGroup>()?.Alpha ?? 1f) > 0.99f;
+
+    /// <summary>The bus put down at a pose, a little above the road, at rest.</summary>
+    public void StandAt(Transform pose) => StandAt(pose.Position, pose.Rotation);
+
+    public void StandAt(Vector3 position, Quaternion rotation)
+    {
+        var body = Mission.PlayerRB!;
+        body.Teleport(position + Vector3.UnitY * 0.3f, rotation);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Runs half a second at a time until <paramref name="done"/> holds, for at most 40 s of game time.</summary>
+    public void WaitFor(Func<bool> done)
+    {
+        for (float t = 0f; t < SeatingTimeout && !done(); t += 0.5f) Run(0.5f);
+        Assert.True(done(), "timed out");
+    }
+
+    /// <summary>Serves the pick-up stop through its door controls and drives off: the bus is handed back.</summary>
+    public void BoardAtPickUp()
+    {
+        var boarding = Parts.Screens.Boarding;
+        StandAt(Mission.PassangerStartPos[Mission.LvlNumver]);
+        Run(1f);
+        Assert.True(boarding.OpenDoorButton.Click());
+        WaitFor(() => boarding.CloseDoorButton.SceneObject.ActiveInHierarchy);
+        Assert.True(boarding.CloseDoorButton.Click());
+        Run(2.1f);
+        Assert.True(Shown(DrivingPanelIndex.Driving));
     }
 
     /// <summary>The nearest solid straight below a point, as the physics world sees it.</summary>

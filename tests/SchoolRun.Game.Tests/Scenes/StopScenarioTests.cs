@@ -14,19 +14,17 @@ namespace SchoolRun.Game.Tests.Scenes;
 /// </summary>
 public class StopScenarioTests
 {
-    private const float SeatingTimeout = 40f;
-
     [Fact]
     public void Pick_up_holds_the_bus_seats_every_child_and_hands_the_bus_back_after_the_door_closes()
     {
         var run = DrivingSceneRun.Career(0);
         var m = run.Mission;
         var screens = run.Parts.Screens;
-        StandAt(run, m.PassangerStartPos[0]);
+        run.StandAt(m.PassangerStartPos[0]);
         run.Run(1f);
 
-        Assert.True(Shown(run, DrivingPanelIndex.Boarding));
-        Assert.False(Shown(run, DrivingPanelIndex.Driving));
+        Assert.True(run.Shown(DrivingPanelIndex.Boarding));
+        Assert.False(run.Shown(DrivingPanelIndex.Driving));
         Assert.True(m.PlayerRB!.IsKinematic);
         Assert.True(m.PassangerViewShow);
         Assert.True(screens.Boarding.OpenDoorButton.SceneObject.ActiveSelf);
@@ -40,7 +38,7 @@ public class StopScenarioTests
         // The children are on their way: on the steps, then in the aisle, before any sits.
         run.Run(1.5f);
         Assert.All(m.PassangerList, p => Assert.True(p.FollowOn));
-        WaitFor(run, () => m.passangerCount == 4);
+        run.WaitFor(() => m.passangerCount == 4);
 
         var bus = run.Bus.Transform;
         Assert.All(m.PassangerList, p => Assert.True(p.Transform.IsChildOf(bus)));
@@ -53,10 +51,13 @@ public class StopScenarioTests
         Assert.True(m.PlayerRB.IsKinematic);
         run.Run(0.2f);
         Assert.False(m.PlayerRB.IsKinematic);
-        Assert.True(Shown(run, DrivingPanelIndex.Driving));
-        Assert.False(Shown(run, DrivingPanelIndex.Boarding));
+        Assert.True(run.Shown(DrivingPanelIndex.Driving));
+        Assert.False(run.Shown(DrivingPanelIndex.Boarding));
         Assert.False(m.PassangerViewShow);
         Assert.True(m.MissionTime < clock);
+        // The driving panel is drawn again, not only switched on.
+        run.Run(0.3f);
+        Assert.True(run.Visible(DrivingPanelIndex.Driving));
     }
 
     [Fact]
@@ -66,11 +67,11 @@ public class StopScenarioTests
         run.Store.SetInt(SaveKeys.Money, 1000);
         var m = run.Mission;
         var screens = run.Parts.Screens;
-        BoardAtPickUp(run);
+        run.BoardAtPickUp();
 
-        StandAt(run, m.MissionPos[0]);
+        run.StandAt(m.MissionPos[0]);
         run.Run(1f);
-        Assert.True(Shown(run, DrivingPanelIndex.Arrival));
+        Assert.True(run.Shown(DrivingPanelIndex.Arrival));
         Assert.Equal("1/1", m.MissionText!.Value);
         Assert.True(m.MissionLastReached);
         float left = m.MissionTime;
@@ -84,9 +85,9 @@ public class StopScenarioTests
         Assert.All(m.PassangerList, p => Assert.Null(p.Transform.Parent));
 
         run.Run(7.9f);
-        Assert.False(Shown(run, DrivingPanelIndex.Completion));
+        Assert.False(run.Shown(DrivingPanelIndex.Completion));
         run.Run(0.2f);
-        Assert.True(Shown(run, DrivingPanelIndex.Completion));
+        Assert.True(run.Shown(DrivingPanelIndex.Completion));
         Assert.Equal(0f, run.Host.Time.TimeScale);
         // The children walked back out to the kerb, clear of the bus.
         var bus = run.Bus.Transform;
@@ -100,11 +101,11 @@ public class StopScenarioTests
         var run = DrivingSceneRun.Career(6);
         var m = run.Mission;
         var screens = run.Parts.Screens;
-        BoardAtPickUp(run);
+        run.BoardAtPickUp();
 
-        StandAt(run, m.MissionPos2[6]);
+        run.StandAt(m.MissionPos2[6]);
         run.Run(1f);
-        Assert.True(Shown(run, DrivingPanelIndex.Arrival));
+        Assert.True(run.Shown(DrivingPanelIndex.Arrival));
         Assert.False(m.MissionLastReached);
         Assert.True(screens.Arrival.OpenDoorButton.Click());
         run.Run(9.9f);
@@ -112,17 +113,21 @@ public class StopScenarioTests
         Assert.True(m.PlayerRB!.IsKinematic);
         run.Run(0.2f);
         Assert.True(screens.Boarding.CloseDoorButton.SceneObject.ActiveInHierarchy);
-        Assert.False(Shown(run, DrivingPanelIndex.Arrival));
+        Assert.False(run.Shown(DrivingPanelIndex.Arrival));
         // Held until the door is closed.
         Assert.True(m.PlayerRB.IsKinematic);
-        WaitFor(run, () => m.MidpointPassangerList.Take(2).All(p => !p.FollowOn));
+        run.WaitFor(() => m.MidpointPassangerList.Take(2).All(p => !p.FollowOn));
         Assert.Equal(6, m.passangerCount);
         Assert.All(m.MidpointPassangerList.Take(2), p => Assert.True(p.Transform.IsChildOf(run.Bus.Transform)));
+        run.Run(0.3f);
+        Assert.True(run.Visible(DrivingPanelIndex.Boarding));
 
         Assert.True(screens.Boarding.CloseDoorButton.Click());
         run.Run(2.1f);
         Assert.False(m.PlayerRB.IsKinematic);
-        Assert.True(Shown(run, DrivingPanelIndex.Driving));
+        Assert.True(run.Shown(DrivingPanelIndex.Driving));
+        run.Run(0.3f);
+        Assert.True(run.Visible(DrivingPanelIndex.Driving));
     }
 
     [Fact]
@@ -133,16 +138,16 @@ public class StopScenarioTests
         var checkpoint = ActiveVolume(run, TriggerVolume.Checkpoint);
         // Driving through it: on the road, facing along it.
         Assert.True(run.GroundBelow(checkpoint.Center, out var road));
-        StandAt(run, road.Point, checkpoint.Rotation);
+        run.StandAt(road.Point, checkpoint.Rotation);
         run.Run(0.1f);
         var saved = m.PlayerCheckPoint!.Position;
         Assert.True(Vector3.Distance(saved, checkpoint.Center) < 3f, $"saved {saved} volume {checkpoint.Center} {checkpoint.Layouts} bus {m.PlayerIns!.Position}");
 
         var fall = ActiveVolume(run, TriggerVolume.Fall);
-        StandAt(run, fall.Center, Quaternion.Identity);
+        run.StandAt(fall.Center, Quaternion.Identity);
         run.Run(0.1f);
         var failure = run.Parts.Screens.Failure;
-        Assert.True(Shown(run, DrivingPanelIndex.Failure));
+        Assert.True(run.Shown(DrivingPanelIndex.Failure));
         Assert.Equal(RewardPurpose.Fall, run.Store.GetInt(SaveKeys.RewardedAdPurpose));
         Assert.Equal("DOWN   HILL", failure.FailedTitleText.Value);
         Assert.Equal("Oh   No!   You   fell   off   the   hill!", failure.FailedText2.Value);
@@ -151,10 +156,10 @@ public class StopScenarioTests
 
         m.ContinueByAds();
         Assert.Equal(saved, m.PlayerIns!.Position);
-        Assert.True(Shown(run, DrivingPanelIndex.Driving));
+        Assert.True(run.Shown(DrivingPanelIndex.Driving));
         Assert.Equal(1f, run.Host.Time.TimeScale);
         run.Run(1f);
-        Assert.False(Shown(run, DrivingPanelIndex.Failure));
+        Assert.False(run.Shown(DrivingPanelIndex.Failure));
         Assert.True(Vector3.Distance(saved, m.PlayerIns.Position) < 2f);
     }
 
@@ -168,12 +173,12 @@ public class StopScenarioTests
         // Facing the obstacle from eight metres away at 50 km/h.
         var target = obstacle.Transform.Position;
         var start = target - Vector3.UnitZ * 9f;
-        StandAt(run, start with { Y = target.Y }, Quaternion.Identity);
+        run.StandAt(start with { Y = target.Y }, Quaternion.Identity);
         m.PlayerRB!.Velocity = Vector3.UnitZ * (50f / 3.6f);
         run.Run(1.5f);
 
         var failure = run.Parts.Screens.Failure;
-        Assert.True(Shown(run, DrivingPanelIndex.Failure), $"health {m.FireSlider.Value}");
+        Assert.True(run.Shown(DrivingPanelIndex.Failure), $"health {m.FireSlider.Value}");
         Assert.Equal(RewardPurpose.Crash, run.Store.GetInt(SaveKeys.RewardedAdPurpose));
         Assert.Equal("CRASHED", failure.FailedTitleText.Value);
         Assert.Equal("Oh   No!   Bus   is   100 %   damaged", failure.FailedText2.Value);
@@ -185,11 +190,11 @@ public class StopScenarioTests
     {
         var run = DrivingSceneRun.Career(0);
         var child = run.Mission.PassangerList[0];
-        StandAt(run, child.Transform.Position, child.Transform.Rotation);
+        run.StandAt(child.Transform.Position, child.Transform.Rotation);
         run.Run(0.1f);
 
         var failure = run.Parts.Screens.Failure;
-        Assert.True(Shown(run, DrivingPanelIndex.Failure));
+        Assert.True(run.Shown(DrivingPanelIndex.Failure));
         Assert.Equal(RewardPurpose.ChildHit, run.Store.GetInt(SaveKeys.RewardedAdPurpose));
         Assert.Equal("Kids   Injured", failure.FailedTitleText.Value);
         Assert.Equal("Oh   No!   You   Injured   a   Kid", failure.FailedText2.Value);
@@ -197,37 +202,6 @@ public class StopScenarioTests
     }
 
     // ---- helpers ---------------------------------------------------------------------------------------
-
-    private static void BoardAtPickUp(DrivingSceneRun run)
-    {
-        var m = run.Mission;
-        StandAt(run, m.PassangerStartPos[m.LvlNumver]);
-        run.Run(1f);
-        Assert.True(run.Parts.Screens.Boarding.OpenDoorButton.Click());
-        WaitFor(run, () => run.Parts.Screens.Boarding.CloseDoorButton.SceneObject.ActiveInHierarchy);
-        Assert.True(run.Parts.Screens.Boarding.CloseDoorButton.Click());
-        run.Run(2.1f);
-        Assert.True(Shown(run, DrivingPanelIndex.Driving));
-    }
-
-    /// <summary>The bus put down at a pose, a little above the road, at rest.</summary>
-    private static void StandAt(DrivingSceneRun run, Transform pose) => StandAt(run, pose.Position, pose.Rotation);
-
-    private static void StandAt(DrivingSceneRun run, Vector3 position, Quaternion rotation)
-    {
-        var body = run.Mission.PlayerRB!;
-        body.Teleport(position + Vector3.UnitY * 0.3f, rotation);
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-    }
-
-    private static void WaitFor(DrivingSceneRun run, Func<bool> done)
-    {
-        for (float t = 0f; t < SeatingTimeout && !done(); t += 0.5f) run.Run(0.5f);
-        Assert.True(done(), "timed out");
-    }
-
-    private static bool Shown(DrivingSceneRun run, int panel) => run.Parts.Screens.GamePanel[panel].ActiveInHierarchy;
 
     /// <summary>A road volume of the kind on a road this level drives.</summary>
     private static TriggerVolume ActiveVolume(DrivingSceneRun run, string name)

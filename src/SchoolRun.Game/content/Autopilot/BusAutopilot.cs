@@ -38,6 +38,7 @@ public sealed class BusAutopilot
     private readonly PilotHands _hands;
     private readonly BusDriver _driver = new();
     private readonly TrafficWatch _traffic = new();
+    private GiveWay? _giveWay;
     private readonly Dictionary<string, Button?> _buttons = new();
     private readonly Dictionary<Button, int> _seenSince = new();
 
@@ -67,6 +68,12 @@ public sealed class BusAutopilot
     public DrivePath? Path => _path;
 
     public BusDriver Driver => _driver;
+
+    /// <summary>Whether the autopilot is holding back at a turn this frame, to give way.</summary>
+    public bool GivingWay { get; private set; }
+
+    /// <summary>Game seconds spent holding back at turns so far.</summary>
+    public float GaveWaySeconds { get; private set; }
 
     /// <summary>Stops served so far (each stop panel that opened).</summary>
     public int StopsServed { get; private set; }
@@ -118,13 +125,16 @@ public sealed class BusAutopilot
         _target = null;
         Outcome = null;
         StopsServed = 0;
+        GaveWaySeconds = 0f;
         _money = _host.Settings().GetInt(SaveKeys.Money);
         _timeLimit = mission.MissionTime;
         int level = mission.LvlNumver;
         var layout = (uint)level < (uint)mission.MissionTrack.Count
             ? RoadLayoutsExtensions.FromMissionTrack(mission.MissionTrack[level])
             : RoadLayouts.Track1;
-        _planner = new StopPlanner(TownMap.Shared.Lanes(layout));
+        var lanes = TownMap.Shared.Lanes(layout);
+        _planner = new StopPlanner(lanes);
+        _giveWay = new GiveWay(lanes);
     }
 
     private void ServeStop()
@@ -150,7 +160,10 @@ public sealed class BusAutopilot
         if (_path == null) { _hands.Release(); return; }
 
         float clear = _traffic.ClearAhead(_scene!, _path, _driver.Progress, roster.VehicleRef);
-        var command = _driver.Drive(_path, bus.Transform, car, _host.Time.UnscaledDeltaTime, clear);
+        float holdAt = _giveWay?.HoldAt(_path, _driver.Progress, car.Speed / 3.6f, _traffic.Cars) ?? float.PositiveInfinity;
+        GivingWay = !float.IsPositiveInfinity(holdAt);
+        if (GivingWay) GaveWaySeconds += _host.Time.DeltaTime;
+        var command = _driver.Drive(_path, bus.Transform, car, _host.Time.UnscaledDeltaTime, clear, holdAt);
         _hands.Apply(command);
 
         if (_driver.OffLine > LostDistance) _path = null;

@@ -8,7 +8,7 @@ namespace SchoolRun.Game.Content.Autopilot;
 /// <summary>
 /// Follows a <see cref="DrivePath"/> the way a steady driver does: steers for a point some metres ahead of
 /// the rear axle (the further ahead the faster the bus goes), keeps to the path's planned speed, keeps a
-/// gap to whatever drives ahead, and brings the bus to rest on the path's last point with the hand brake.
+/// gap to whatever drives ahead, halts at a give-way line while it must, and brings the bus to rest on the path's last point with the hand brake.
 /// It reads only what a driver sees: where the bus is, where it points and the speedometer.
 /// </summary>
 public sealed class BusDriver
@@ -25,6 +25,8 @@ public sealed class BusDriver
     /// <summary>Slowest approach over the last metres, m/s.</summary>
     private const float CreepSpeed = 0.7f;
     private const float FinalDeceleration = 0.9f;
+    /// <summary>Deceleration aimed for when halting to give way, m/s² (firmer than the speed plan's).</summary>
+    private const float GiveWayDeceleration = 2f;
     /// <summary>Metres kept free behind a vehicle ahead, besides the braking distance.</summary>
     public const float StandingGap = 7f;
 
@@ -52,9 +54,11 @@ public sealed class BusDriver
 
     /// <summary>
     /// The command for this frame. <paramref name="clearAhead"/> is the free road ahead of the bus's front in
-    /// metres (infinity when nothing is ahead).
+    /// metres (infinity when nothing is ahead); <paramref name="holdAt"/> the distance along the path where
+    /// the bus's centre must halt for now, to give way (infinity when it need not).
     /// </summary>
-    public DriveCommand Drive(DrivePath path, Transform bus, VehicleController car, float dt, float clearAhead = float.PositiveInfinity)
+    public DriveCommand Drive(DrivePath path, Transform bus, VehicleController car, float dt, float clearAhead = float.PositiveInfinity,
+        float holdAt = float.PositiveInfinity)
     {
         var position = bus.Position;
         _progress = path.Project(position, _progress, 4f, 12f, out float off);
@@ -76,6 +80,8 @@ public sealed class BusDriver
         wanted = MathF.Min(wanted, MathF.Max(CreepSpeed, MathF.Sqrt(2f * FinalDeceleration * toStop)));
         if (!float.IsPositiveInfinity(clearAhead))
             wanted = MathF.Min(wanted, MathF.Sqrt(2f * DrivePath.PlannedDeceleration * MathF.Max(clearAhead - StandingGap, 0f)));
+        if (!float.IsPositiveInfinity(holdAt))
+            wanted = MathF.Min(wanted, MathF.Sqrt(2f * GiveWayDeceleration * MathF.Max(holdAt - _progress, 0f)));
 
         return Pedals(wanted, speed, dt) with { Steer = steer };
     }

@@ -9,7 +9,8 @@ namespace SchoolRun.Game.Content.Autopilot;
 /// stop it heads for, each point with the speed a careful driver would not exceed there: the road's limit,
 /// a lower one across junctions, what the bend allows, and what leaves room to brake for every slower
 /// point ahead, down to a standstill at the stop. Over the last metres the line eases sideways from the
-/// lane's centre onto the stop's own pose, so the bus halts squarely inside the stop zone.
+/// lane's centre onto the stop's own pose, so the bus halts squarely inside the stop zone. It remembers
+/// where along it each junction turn lies, for giving way (<see cref="GiveWay"/>).
 /// </summary>
 public sealed class DrivePath
 {
@@ -28,12 +29,17 @@ public sealed class DrivePath
 
     private readonly Vector3[] _points;
     private readonly float[] _speeds;
+    private readonly PathTurn[] _turns;
 
-    private DrivePath(Vector3[] points, float[] speeds)
+    private DrivePath(Vector3[] points, float[] speeds, PathTurn[] turns)
     {
         _points = points;
         _speeds = speeds;
+        _turns = turns;
     }
+
+    /// <summary>The junction turns of the leg in driving order.</summary>
+    public IReadOnlyList<PathTurn> Turns => _turns;
 
     public int Count => _points.Length;
     public float Length => (_points.Length - 1) * Spacing;
@@ -44,6 +50,7 @@ public sealed class DrivePath
     {
         var raw = new List<Vector3>();
         var limits = new List<float>();
+        var turnSpans = new List<(int First, int Last, LaneConnector Turn)>();
         for (int i = 0; i < route.Lanes.Count; i++)
         {
             var lane = route.Lanes[i];
@@ -53,7 +60,9 @@ public sealed class DrivePath
             if (i < route.Turns.Count)
             {
                 var turn = route.Turns[i];
+                int first = raw.Count;
                 Sample(turn.Path, 0f, turn.Length, MathF.Min(JunctionSpeed, LaneGraph.SpeedLimit(turn.To.Road.Area)), raw, limits);
+                if (raw.Count > first) turnSpans.Add((first, raw.Count - 1, turn));
             }
         }
         if (raw.Count == 0)
@@ -66,7 +75,17 @@ public sealed class DrivePath
             raw.Add(raw[0] + Vector3.UnitX * 0.01f);
             limits.Add(0f);
         }
-        return Build(Resample(raw, limits, out var speeds), speeds, stopPosition);
+        var cumulative = Cumulative(raw);
+        var turns = turnSpans.ConvertAll(t => new PathTurn(cumulative[t.First], cumulative[t.Last], t.Turn)).ToArray();
+        return Build(Resample(raw, cumulative, limits, out var speeds), speeds, turns, stopPosition);
+    }
+
+    /// <summary>The distance on the ground from the first point to each point.</summary>
+    private static float[] Cumulative(List<Vector3> raw)
+    {
+        var cumulative = new float[raw.Count];
+        for (int i = 1; i < raw.Count; i++) cumulative[i] = cumulative[i - 1] + Flat(raw[i] - raw[i - 1]).Length();
+        return cumulative;
     }
 
     /// <summary>Adds the part of <paramref name="line"/> between two distances, a point every metre.</summary>
@@ -83,10 +102,8 @@ public sealed class DrivePath
     }
 
     /// <summary>Equal spacing along the joined line (lanes and turns meet at shared points, so steps vary at joins).</summary>
-    private static Vector3[] Resample(List<Vector3> raw, List<float> limits, out float[] speeds)
+    private static Vector3[] Resample(List<Vector3> raw, float[] cumulative, List<float> limits, out float[] speeds)
     {
-        var cumulative = new float[raw.Count];
-        for (int i = 1; i < raw.Count; i++) cumulative[i] = cumulative[i - 1] + Flat(raw[i] - raw[i - 1]).Length();
         int n = System.Math.Max(2, (int)MathF.Ceiling(cumulative[^1] / Spacing) + 1);
         var points = new Vector3[n];
         speeds = new float[n];
@@ -104,7 +121,7 @@ public sealed class DrivePath
         return points;
     }
 
-    private static DrivePath Build(Vector3[] points, float[] speeds, Vector3 stopPosition)
+    private static DrivePath Build(Vector3[] points, float[] speeds, PathTurn[] turns, Vector3 stopPosition)
     {
         int n = points.Length;
         // Ease onto the stop pose: the last point is the stop, the side step fades in over the stretch before it.
@@ -130,7 +147,7 @@ public sealed class DrivePath
         // Backwards: every point leaves room to brake down to the slower points after it.
         for (int k = n - 2; k >= 0; k--)
             speeds[k] = MathF.Min(speeds[k], MathF.Sqrt(speeds[k + 1] * speeds[k + 1] + 2f * PlannedDeceleration * Spacing));
-        return new DrivePath(points, speeds);
+        return new DrivePath(points, speeds, turns);
     }
 
     /// <summary>The change of heading in radians from a→b to b→c.</summary>
@@ -206,3 +223,6 @@ public sealed class DrivePath
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
+
+/// <summary>A junction turn of a leg: the distances along the leg where it starts and ends, and the lane graph's turn.</summary>
+public readonly record struct PathTurn(float Start, float End, LaneConnector Turn);

@@ -16,12 +16,17 @@ public sealed class TrafficWatch
     private const float OnPathWidth = 1.25f + 1f + 0.5f;
     /// <summary>Seconds ahead at which a moving vehicle's place is checked too.</summary>
     private const float Anticipation = 1.5f;
+    /// <summary>From the bus's centre to its front, metres.</summary>
+    public const float HalfBusLength = 6f;
     /// <summary>Half the bus's length plus half a car's.</summary>
-    private const float Lengths = 6f + 2.5f;
+    private const float Lengths = HalfBusLength + 2.5f;
 
     private readonly List<VehicleController> _found = new();
     private readonly List<VehicleController> _cars = new();
     private int _frame;
+
+    /// <summary>The vehicles other than the buses, as last looked up (some may have gone since).</summary>
+    public IReadOnlyList<VehicleController> Cars => _cars;
 
     /// <summary>Free metres between the bus's front and the nearest vehicle ahead on the path; infinity when none.</summary>
     public float ClearAhead(Scene scene, DrivePath path, float progress, IReadOnlyList<VehicleController> buses)

@@ -14,8 +14,8 @@ namespace SchoolRun.Game.Content.Scenes.Driving;
 /// Ties the driving canvas's controls to the operations they stand for: the panel buttons to the game
 /// manager and the mission manager, the camera button to the camera manager, the door and cab buttons to
 /// the mission manager's door and cab operations, each by a method group the compiler checks, with the
-/// gamepad buttons of the door and cab controls. Esc needs no binding of its own: it is the shortcut of both
-/// the pause button and the resume button.
+/// gamepad buttons of the door and cab controls. Esc and the gamepad's Start need no binding of their own: they
+/// are the shortcuts of the pause controls (on the driving panel and on both stop panels) and of the resume button.
 /// </summary>
 internal static class DrivingControlBindings
 {
@@ -31,9 +31,14 @@ internal static class DrivingControlBindings
 
     private static void BindPanels(DrivingScreens screens, GameManager game, MissionManager mission)
     {
-        screens.Hud.PauseButton.OnClick += () => Pause(game, true);
+        var drivePause = new DrivePause(game);
+        foreach (var pauseControl in new[] { screens.Hud.PauseButton, screens.Boarding.PauseButton, screens.Arrival.PauseButton })
+        {
+            pauseControl.OnClick += drivePause.Pause;
+            pauseControl.SetGamepadShortcuts(CabPadButtons.Pause);
+        }
         var pause = screens.Pause;
-        pause.ResumeButton.OnClick += () => Pause(game, false);
+        pause.ResumeButton.OnClick += drivePause.Resume;
         pause.ResumeButton.SetGamepadShortcuts(CabPadButtons.Pause);
         pause.RestartButton.OnClick += mission.Reload;
         pause.HomeButton.OnClick += game.HomeWithAd;
@@ -93,13 +98,5 @@ internal static class DrivingControlBindings
         hud.GearButton.SetGamepadShortcuts(CabPadButtons.Gear);
         hud.HornButton.SetGamepadShortcuts(CabPadButtons.Horn1);
         hud.Horn2Button.SetGamepadShortcuts(CabPadButtons.Horn2);
-        hud.PauseButton.SetGamepadShortcuts(CabPadButtons.Pause);
     }
-
-    private static void Pause(GameManager game, bool paused)
-    {
-        game.SetPanel(paused ? DrivingPanelIndex.Pause : DrivingPanelIndex.Driving);
-        game.GamePause(paused);
-    }
-
 }

@@ -8,7 +8,7 @@ namespace SchoolRun.Game.Content.Ui.Screens;
 /// Driving panel 7, shown while any stop after the pick-up is served. Its children have fixed roles by
 /// index: 0 the open-door control, 1 a note shown while mid-point children board, 2 a note shown while
 /// the children leave at the destination; only child 0 is shown when built. Child 3 has no role; the
-/// banner naming the stop sits there.
+/// banner naming the stop sits there. The pause control is child 4.
 /// </summary>
 public sealed class ArrivalScreen : PanelScreen
 {
@@ -21,6 +21,9 @@ public sealed class ArrivalScreen : PanelScreen
     /// <summary>Child 2.</summary>
     public required SceneObject DropOffNote { get; init; }
 
+    /// <summary>Child 4: pauses the drive with the stop as it stands.</summary>
+    public required Button PauseButton { get; init; }
+
     internal static ArrivalScreen Build(SceneObject root)
     {
         var page = UiKit.Page(root, "ArrivalPanel", dim: false);
@@ -30,6 +33,7 @@ public sealed class ArrivalScreen : PanelScreen
         boarding.SetActive(false);
         dropOff.SetActive(false);
         DoorControls.Banner(page, "ArrivalBanner", "BUS STOP");
+        var pause = PauseScreen.PauseControl(page, "ArrivalPauseButton");
         return new ArrivalScreen
         {
             Panel = page,
@@ -37,6 +41,7 @@ public sealed class ArrivalScreen : PanelScreen
             OpenDoorButton = open,
             MidpointBoardingNote = boarding,
             DropOffNote = dropOff,
+            PauseButton = pause,
         };
     }
 }

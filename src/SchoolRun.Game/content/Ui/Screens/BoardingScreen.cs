@@ -8,7 +8,7 @@ namespace SchoolRun.Game.Content.Ui.Screens;
 /// Driving panel 6, shown while the pick-up stop is served (and after a mid-point stop's children are
 /// aboard). Its children have fixed roles by index: 0 the open-door control, 1 the close-door control,
 /// 2 a note shown while the children board, 3 a note shown while the door closes; only child 0 is shown
-/// when built. A banner naming the stop follows them as child 4.
+/// when built. A banner naming the stop follows them as child 4, the pause control as child 5.
 /// </summary>
 public sealed class BoardingScreen : PanelScreen
 {
@@ -24,6 +24,9 @@ public sealed class BoardingScreen : PanelScreen
     /// <summary>Child 3.</summary>
     public required SceneObject ClosingNote { get; init; }
 
+    /// <summary>Child 5: pauses the drive with the stop as it stands.</summary>
+    public required Button PauseButton { get; init; }
+
     internal static BoardingScreen Build(SceneObject root)
     {
         var page = UiKit.Page(root, "BoardingPanel", dim: false);
@@ -35,6 +38,7 @@ public sealed class BoardingScreen : PanelScreen
         boarding.SetActive(false);
         closing.SetActive(false);
         DoorControls.Banner(page, "BoardingBanner", "PICK-UP STOP");
+        var pause = PauseScreen.PauseControl(page, "BoardingPauseButton");
         return new BoardingScreen
         {
             Panel = page,
@@ -43,6 +47,7 @@ public sealed class BoardingScreen : PanelScreen
             CloseDoorButton = close,
             BoardingNote = boarding,
             ClosingNote = closing,
+            PauseButton = pause,
         };
     }
 }

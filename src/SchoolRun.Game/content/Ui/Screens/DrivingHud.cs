@@ -126,8 +126,7 @@ public sealed class DrivingHud : PanelScreen
         var page = UiKit.Page(root, "DrivingPanel", dim: false);
 
         var status = BuildStatus(page, out var time, out var stops, out var health);
-        var pause = UiKit.IconButton(page, "PauseButton", UiIcons.Pause, Placement.At(Anchor.TopRight, -20, 20, 80, 80),
-            ButtonStyle.Secondary, PanelKeys.Pause);
+        var pause = PauseScreen.PauseControl(page, "PauseButton");
         var camera = UiKit.IconButton(page, "CameraButton", UiIcons.Camera, Placement.At(Anchor.TopRight, -114, 20, 80, 80),
             ButtonStyle.Secondary, []);
         UiKit.HintChip(camera.SceneObject, "CameraHint", KeyNames.Short(PanelKeys.Camera));

@@ -36,6 +36,13 @@ public sealed class PauseScreen : PanelScreen
     public required SceneObject PauseRandomBtn { get; init; }
     public required Button PauseRandomButton { get; init; }
 
+    /// <summary>
+    /// The pause control in the top right corner, with Esc; the driving panel and both stop panels carry one in the
+    /// same spot, so a drive can be paused whatever is on screen.
+    /// </summary>
+    internal static Button PauseControl(SceneObject page, string name) =>
+        UiKit.IconButton(page, name, UiIcons.Pause, Placement.At(Anchor.TopRight, -20, 20, 80, 80), ButtonStyle.Secondary, PanelKeys.Pause);
+
     internal static PauseScreen Build(SceneObject root)
     {
         var page = UiKit.Page(root, "PausePanel", dim: true);
