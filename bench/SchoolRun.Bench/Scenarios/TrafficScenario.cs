@@ -13,9 +13,11 @@ namespace SchoolRun.Bench.Scenarios;
 /// <summary>
 /// The driving scene of level 0 headless with 0, 5, 20, 100 and 500 traffic cars (the pool raised, the cars
 /// started along every lane of the open town and the bus's surroundings widened to the whole map so none is
-/// funnelled back to one spawn node), cars far from the bus on their lanes out of the physics unless --all-physics: the frame, the physics step (frames with one step less frames with
-/// none), game seconds simulated per wall second, bytes allocated per frame, and the cost per car.
-/// Args: [seconds S] (measured game seconds per count, default 20), [cars N] (only 0 and N cars, for profiling).
+/// funnelled back to one spawn node; cars beyond the scene's physics range drive on their lanes): the frame,
+/// the physics step (frames with one step less frames with none), game seconds simulated per wall second,
+/// bytes allocated per frame, the cars on their lanes, and the cost per car.
+/// Args: [seconds S] (measured game seconds per count, default 20), [cars N] (only 0 and N cars, for profiling),
+/// [physics-within M] (cars within M metres of the bus in the physics instead of the scene's range; 100000 keeps all).
 /// </summary>
 public sealed class TrafficScenario : IBenchScenario
 {
@@ -29,16 +31,16 @@ public sealed class TrafficScenario : IBenchScenario
     {
         float seconds = BenchGame.IntArg(args, "seconds", 20);
         int only = BenchGame.IntArg(args, "cars", -1);
-        bool allPhysics = args.Contains("--all-physics");
-        Measure(5, 3f, allPhysics); // discarded: lets the JIT settle
+        int physicsWithin = BenchGame.IntArg(args, "physics-within", -1);
+        Measure(5, 3f, physicsWithin); // discarded: lets the JIT settle
         int[] counts = only >= 0 ? [0, only] : Counts;
-        var results = counts.Select(n => Measure(n, seconds, allPhysics)).ToList();
+        var results = counts.Select(n => Measure(n, seconds, physicsWithin)).ToList();
         var none = results[0];
         return new
         {
             scenario = Name,
             measuredGameSecondsPerCount = seconds,
-            carsFarFromTheBusOnTheirLanes = !allPhysics,
+            physicsWithinMetres = physicsWithin >= 0 ? physicsWithin : (float?)null,
             results,
             physicsStepMicrosecondsPerCar = results.Skip(1).Select(r => new
             {
@@ -56,7 +58,7 @@ public sealed class TrafficScenario : IBenchScenario
     private sealed record Result(int Cars, int CarsDriving, double CarsOnLanes, double FrameMsMean, double FrameMsP50, double FrameMsP99,
         double PhysicsStepMs, double GameSecondsPerWallSecond, double BytesAllocatedPerFrame, double MetresPerCar);
 
-    private static Result Measure(int cars, float seconds, bool allPhysics)
+    private static Result Measure(int cars, float seconds, int physicsWithin)
     {
         var (host, _) = BenchGame.NewHost(quality: 2, level: 0);
         host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
@@ -66,7 +68,11 @@ public sealed class TrafficScenario : IBenchScenario
         director.KeepStartPoints = true;
         director.AreaRadius = 1e6f;
         var lanes = manager.GetComponent<LaneTraffic>()!;
-        if (allPhysics) lanes.Enabled = false;
+        if (physicsWithin >= 0)
+        {
+            lanes.PhysicsWithin = physicsWithin;
+            lanes.LaneBeyond = physicsWithin + 30f;
+        }
         FillStartPoints(host.ActiveScene, manager, VehicleManager.instance!.vehicles[VehicleManager.instance.vehicleNum].Transform.Position);
         host.RunFrame(0f);
         for (int i = 0; i < 180; i++) host.RunFrame(Frame); // settle: colliders built, cars on their wheels
