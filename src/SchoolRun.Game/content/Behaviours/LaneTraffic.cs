@@ -242,14 +242,13 @@ public sealed class LaneTraffic : Behaviour
         }
     }
 
+    /// <summary>Puts the car where its distance along the loop says, facing along the loop there.</summary>
     private static void Place(AiManual driver, ref LaneCar car, Polyline loop)
     {
         var position = loop.PointAt(car.Distance);
         var back = loop.PointAt(Wrap(loop, car.Distance - 1f));
         var front = loop.PointAt(Wrap(loop, car.Distance + 1f));
-        var heading = Flat(front - back);
-        var rotation = heading.LengthSquared() > 1e-6f ? Mathx.LookRotation(Vector3.Normalize(heading), Vector3.UnitY) : driver.Transform.Rotation;
-        driver.Transform.SetPositionAndRotation(position, rotation);
+        driver.Transform.SetPositionAndRotation(position, Mathx.LookRotation(Flat(front - back), Vector3.UnitY));
         car.PoseVersion = driver.Transform.Version;
     }
 
