@@ -3,20 +3,28 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.UI;
 
 namespace SchoolRun.Desktop.RenderCheck;
 
 /// <summary>
 /// A scene of known objects that checks the drawing end to end (the window tests read its pixels): ground,
 /// a sunlit bus-yellow box, a red marker box on the right (+x) and a blue one on the left, a glass pane, a
-/// field of merged houses built a row per step, a sign with a four-colour texture, and a top-down map camera
-/// drawing into a texture shown in the corner. Esc goes to the menu.
+/// field of merged houses built a row per step, a sign with a four-colour texture, a top-down map camera
+/// drawing into a texture shown in the corner, and a mirror at the top centre: a camera beyond the markers
+/// looking back at them, shown flipped by a UI image as a mirror in front of the main camera would show
+/// them. Esc goes to the menu.
 /// </summary>
 public sealed class RenderCheckScene : ISceneBuilder
 {
     public const int BuildIndex = 10;
     public const string SceneName = "RenderCheck";
     private const int Rows = 20;
+
+    /// <summary>The mirror's picture, at one reference unit per pixel, and its distance from the top.</summary>
+    public const int MirrorWidth = 320;
+    public const int MirrorHeight = 96;
+    public const int MirrorTop = 14;
 
     public IEnumerable<float> Build(Scene scene)
     {
@@ -65,7 +73,28 @@ public sealed class RenderCheckScene : ISceneBuilder
         mapCamera.ClearColor = Color.Black;
 
         scene.CreateObject("Render Check Screen").AddComponent<RenderCheckScreen>().Map = mapCamera.TargetTexture;
+        AddMirror(scene);
         yield return 1f;
+    }
+
+    /// <summary>Low enough that the sign stays out of the mirror's picture, which then holds the markers only in red and blue.</summary>
+    private static void AddMirror(Scene scene)
+    {
+        var mirror = AddCamera(scene, new Vector3(0f, 1.5f, 20f), new Vector3(0f, 1f, 4f));
+        mirror.SceneObject.Tag = "Untagged";
+        mirror.SceneObject.Name = "Mirror Camera";
+        mirror.FieldOfView = 20f;
+        mirror.FarClip = 100f;
+        mirror.TargetTexture = new RenderTarget(MirrorWidth, MirrorHeight);
+
+        var canvas = scene.CreateObject("Render Check Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var picture = canvas.CreateChild("Mirror");
+        picture.AddComponent<RectTransform>().Apply(Placement.At(Anchor.Top, 0f, MirrorTop, MirrorWidth, MirrorHeight));
+        var image = picture.AddComponent<Image>();
+        image.Picture = mirror.TargetTexture;
+        image.MirrorPicture = true;
     }
 
     private static SceneObject AddBox(Scene scene, SceneObject? parent, string name, Vector3 position, Vector3 size, Material material)

@@ -94,6 +94,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     {
         EnsureResources(host);
         _frame++;
+        Textures.BeginFrame(_frame);
         var stats = new RenderStats();
         long phase = Stopwatch.GetTimestamp();
         var quality = _quality!.Current;

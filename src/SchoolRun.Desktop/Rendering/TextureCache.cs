@@ -10,7 +10,9 @@ namespace SchoolRun.Desktop.Rendering;
 /// GPU copies of engine textures and render targets. Engine textures keep row 0 at the bottom; they are
 /// uploaded top row first, the drawing library's own layout, so 2D drawing needs no flip and 3D texture
 /// coordinates flip v on mesh upload. Render targets are drawn bottom-up by the GPU: show them with a
-/// negative source height (see <see cref="RenderTargetSource"/>).
+/// negative source height (see <see cref="RenderTargetSource"/>). A render target that has been neither drawn
+/// into nor shown for <see cref="EvictTargetsAfterFrames"/> frames is released (a mirror of a driving scene
+/// left behind), and made again if it comes back.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -22,7 +24,21 @@ public sealed class TextureCache : IDisposable
     }
 
     private readonly Dictionary<EngineTexture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private sealed class TargetEntry
+    {
+        public RenderTexture2D Target;
+        public long LastUsedFrame;
+    }
+
+    public const long EvictTargetsAfterFrames = 600;
+    private const long SweepEveryFrames = 300;
+
+    private readonly Dictionary<RenderTarget, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTarget> _staleTargets = new();
+    private long _frame;
+
+    /// <summary>Render targets held on the GPU now.</summary>
+    public int TargetCount => _targets.Count;
 
     /// <summary>The library's built-in 1x1 white texture, used for untextured materials.</summary>
     public static NativeTexture White => new()
@@ -54,13 +70,30 @@ public sealed class TextureCache : IDisposable
     /// <summary>The GPU picture a camera draws into, made on first use.</summary>
     public RenderTexture2D Get(RenderTarget target)
     {
-        if (!_targets.TryGetValue(target, out var rt))
+        if (!_targets.TryGetValue(target, out var entry))
         {
-            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            var rt = Raylib.LoadRenderTexture(target.Width, target.Height);
             Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-            _targets[target] = rt;
+            entry = new TargetEntry { Target = rt };
+            _targets[target] = entry;
         }
-        return rt;
+        entry.LastUsedFrame = _frame;
+        return entry.Target;
+    }
+
+    /// <summary>Moves on to frame <paramref name="frame"/>; now and then releases the render targets unused for a while.</summary>
+    public void BeginFrame(long frame)
+    {
+        _frame = frame;
+        if (frame % SweepEveryFrames != 0) return;
+        foreach (var (target, entry) in _targets)
+            if (frame - entry.LastUsedFrame > EvictTargetsAfterFrames) _staleTargets.Add(target);
+        foreach (var target in _staleTargets)
+        {
+            Raylib.UnloadRenderTexture(_targets[target].Target);
+            _targets.Remove(target);
+        }
+        _staleTargets.Clear();
     }
 
     /// <summary>The source rectangle of a sprite in the uploaded texture (top-left origin).</summary>
@@ -108,7 +141,7 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var entry in _textures.Values) if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
-        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var entry in _targets.Values) Raylib.UnloadRenderTexture(entry.Target);
         _textures.Clear();
         _targets.Clear();
     }

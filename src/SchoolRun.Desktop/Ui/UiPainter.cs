@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using SchoolRun.Desktop.Rendering;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.UI;
@@ -30,6 +31,7 @@ public sealed class UiPainter : IDisposable
     private readonly UiTextureCache _textures = new();
     private readonly byte[] _utf8 = new byte[4096];
     private readonly bool _ownsFonts;
+    private TextureCache? _pictures;
 
     public UiPainter(RaylibFontSet? fonts = null)
     {
@@ -44,6 +46,7 @@ public sealed class UiPainter : IDisposable
     public void Paint(GameHost host)
     {
         if (!ReferenceEquals(host.GetService<ITextMeasurer>(), Measurer)) host.SetService<ITextMeasurer>(Measurer);
+        _pictures = host.GetService<DesktopBackend>()?.Textures;
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var root = UiRoot.For(host);
         root.Refresh(window);
@@ -140,7 +143,8 @@ public sealed class UiPainter : IDisposable
         }
         if (color.A > 0f)
         {
-            if (image.Sprite == null) DrawPlain(node, image, rect, radius, ToRay(color));
+            if (image.Picture != null && _pictures != null) DrawPicture(image, image.Picture, _pictures, rect, ToRay(color));
+            else if (image.Sprite == null) DrawPlain(node, image, rect, radius, ToRay(color));
             else DrawSprite(node, image, rect, ToRay(color));
         }
         if (image.OutlineWidth > 0f && image.OutlineDrawColor.A > 0f)
@@ -215,6 +219,15 @@ public sealed class UiPainter : IDisposable
         var origin = new Vector2(dest.Width * node.Pivot.X, dest.Height * node.Pivot.Y);
         Raylib.DrawTexturePro(texture, ToRay(source), new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height),
             origin, node.Rotation, color);
+    }
+
+    /// <summary>A camera's picture over the whole rectangle, upright, and flipped left to right for a mirror.</summary>
+    private static void DrawPicture(UiImage image, SchoolRun.Engine.Rendering.RenderTarget picture, TextureCache pictures, Rect rect, RayColor color)
+    {
+        var source = TextureCache.RenderTargetSource(picture);
+        // A negative width draws the texture flipped across its width.
+        if (image.MirrorPicture) source.Width = -source.Width;
+        Raylib.DrawTexturePro(pictures.Get(picture).Texture, source, ToRay(rect), Vector2.Zero, 0f, color);
     }
 
     /// <summary>A radial fill as a triangle fan, textured when <paramref name="textureId"/> is set.</summary>

@@ -7,7 +7,8 @@ namespace SchoolRun.Engine.Minimap;
 /// <summary>
 /// The map in a HUD corner. It centres on the followed object, shows <see cref="ViewRadius"/> metres around it,
 /// turns with the object's heading when asked (its forward then points up), and describes each frame what
-/// to draw in <see cref="View"/>: the window of the road picture and every shown item in map pixels. Hiding
+/// to draw in <see cref="View"/>: the window of the road picture, the <see cref="Route"/> line and every shown
+/// item in map pixels. Hiding
 /// the minimap's object hides the map; <see cref="Show"/> and <see cref="Hide"/> do that.
 /// </summary>
 public sealed class MinimapDisplay : Behaviour
@@ -54,6 +55,9 @@ public sealed class MinimapDisplay : Behaviour
 
     public MinimapView View => _view;
 
+    /// <summary>The line drawn over the roads (the way to the next stop); null draws none.</summary>
+    public MinimapRoute? Route { get; set; }
+
     /// <summary>The heading the map is turned by (degrees, 0 north, positive towards east); 0 when it does not turn.</summary>
     public float HeadingDegrees => RotateWithTarget ? _heading : 0f;
 
@@ -91,7 +95,7 @@ public sealed class MinimapDisplay : Behaviour
 
     protected internal override void OnCopied(Component original) => _view = new MinimapView();
 
-    /// <summary>Recomputes <see cref="View"/> from the target, the roads and the items. Allocates nothing.</summary>
+    /// <summary>Recomputes <see cref="View"/> from the target, the roads, the route and the items. Allocates nothing once its buffers fit.</summary>
     public void Refresh()
     {
         UpdateCentreAndHeading();
@@ -103,7 +107,23 @@ public sealed class MinimapDisplay : Behaviour
         view.RotationDegrees = -heading;
         var (sin, cos) = MathF.SinCos(heading * Mathx.Deg2Rad);
         DescribeRoads(view, sin, cos);
+        DescribeRoute(view, sin, cos);
         DescribeItems(view, heading, sin, cos);
+    }
+
+    private void DescribeRoute(MinimapView view, float sin, float cos)
+    {
+        view.ClearRoute();
+        var route = Route;
+        view.RouteVersion = route?.Version ?? -1;
+        if (route is not { HasLine: true }) return;
+        view.RouteColor = route.Color;
+        view.RouteWidth = route.Width;
+        var head = route.Head;
+        view.AddRoutePoint(ToMap(RotateToView(head.X - _centre.X, head.Z - _centre.Z, sin, cos)));
+        var points = route.Points;
+        for (int i = route.FirstAhead; i < points.Length; i++)
+            view.AddRoutePoint(ToMap(RotateToView(points[i].X - _centre.X, points[i].Z - _centre.Z, sin, cos)));
     }
 
     private void UpdateCentreAndHeading()

@@ -13,11 +13,13 @@ public readonly record struct MinimapItemView(MinimapItem Item, Vector2 Position
 /// HUD rectangle it draws into. The road picture is the window of <see cref="RoadTexture"/> whose corners
 /// carry the texture coordinates below (u right, v up from the texture's bottom row); equivalently, the
 /// square of half-size <see cref="HalfSizeUv"/> around <see cref="CenterUv"/>, turned clockwise on screen by
-/// <see cref="RotationDegrees"/> about the map centre.
+/// <see cref="RotationDegrees"/> about the map centre. A route line, when the minimap has one, comes as map
+/// pixels too; a painter draws it over the roads and under the items.
 /// </summary>
 public sealed class MinimapView
 {
     private MinimapItemView[] _items = new MinimapItemView[16];
+    private Vector2[] _route = new Vector2[64];
 
     public bool Visible { get; internal set; }
 
@@ -45,7 +47,27 @@ public sealed class MinimapView
     /// <summary>Items in drawing order (lowest <see cref="MinimapItem.DrawOrder"/> first).</summary>
     public ReadOnlySpan<MinimapItemView> Items => _items.AsSpan(0, ItemCount);
 
+    /// <summary>The route line in map pixels, from the followed object's place on it to its end; empty without one.</summary>
+    public ReadOnlySpan<Vector2> RoutePoints => _route.AsSpan(0, RouteCount);
+
+    public int RouteCount { get; private set; }
+
+    /// <summary>The route's <see cref="MinimapRoute.Version"/> when described; -1 without a route.</summary>
+    public int RouteVersion { get; internal set; } = -1;
+    public Color RouteColor { get; internal set; }
+
+    /// <summary>Width of the route line in map pixels.</summary>
+    public float RouteWidth { get; internal set; }
+
     internal void ClearItems() => ItemCount = 0;
+
+    internal void ClearRoute() => RouteCount = 0;
+
+    internal void AddRoutePoint(Vector2 point)
+    {
+        if (RouteCount == _route.Length) Array.Resize(ref _route, _route.Length * 2);
+        _route[RouteCount++] = point;
+    }
 
     internal void AddItem(in MinimapItemView item)
     {

@@ -4,13 +4,20 @@ namespace SchoolRun.Engine.UI;
 
 /// <summary>
 /// A sprite or a plain colour filling the UI rectangle, optionally with rounded corners and an outline.
-/// The fill amount shows part of it (bar or radial fills). A panel is an image with children.
+/// The fill amount shows part of it (bar or radial fills). A panel is an image with children. An image can
+/// show a camera's live <see cref="Picture"/> instead (a rear-view mirror), stretched over the rectangle.
 /// </summary>
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>The picture a camera draws into (<see cref="Camera.TargetTexture"/>), shown in place of the sprite.</summary>
+    public RenderTarget? Picture { get; set; }
+
+    /// <summary>Shows <see cref="Picture"/> flipped left to right, as a mirror shows what is behind.</summary>
+    public bool MirrorPicture { get; set; }
 
     /// <summary>Corner radius in reference units; 0 draws square corners.</summary>
     public float CornerRadius { get; set; }

@@ -17,6 +17,12 @@ namespace SchoolRun.Game.Cameras;
 /// </summary>
 public sealed class CamManager : Behaviour
 {
+    /// <summary>The chase view's number in the cycle.</summary>
+    public const int ChaseView = 0;
+
+    /// <summary>The cockpit view's number in the cycle.</summary>
+    public const int CockpitView = 3;
+
     /// <summary>Field of view of the views fixed to the bus.</summary>
     private const float BusViewFieldOfView = 60f;
 
@@ -119,7 +125,7 @@ public sealed class CamManager : Behaviour
     {
         switch (mode)
         {
-            case 0:
+            case ChaseView:
                 SetDrivers(chase: true, orbit: false);
                 Transform.SetParent(null, keepWorldPose: true);
                 return true;
@@ -133,7 +139,7 @@ public sealed class CamManager : Behaviour
                 SetDrivers(chase: false, orbit: false);
                 Transform.SetParent(null, keepWorldPose: true);
                 return true;
-            case 3:
+            case CockpitView:
                 return FixToMarker(cockpitCamera?.Transform);
             case 4:
                 return FixToMarker(wheelCamera?.Transform);

@@ -1,3 +1,4 @@
+using SchoolRun.Desktop.RenderCheck;
 using SchoolRun.Desktop.Tests.Support;
 
 namespace SchoolRun.Desktop.Tests.Shell;
@@ -103,6 +104,26 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
             }
         Assert.True(grass > 20000, $"only {grass} grass pixels in the map corner");
         Assert.True(blueX > 0 && redX > blueX, $"blue marker at x {blueX}, red at {redX}");
+    }
+
+    [DisplayFact]
+    public void AMirrorPictureShowsWhatIsBehindOnTheSideTheViewerHasIt()
+    {
+        // The mirror camera looks back at the markers from beyond them; flipped, the red box (+x) stays on the
+        // right as in the forward view, and the blue one on the left. Seen from behind, their faces are in shade.
+        var image = Screenshot("--scene", "rendercheck", "--quality", "0");
+        int left = (image.Width - RenderCheckScene.MirrorWidth) / 2;
+        long redX = 0, blueX = 0;
+        int red = 0, blue = 0;
+        for (int y = RenderCheckScene.MirrorTop; y < RenderCheckScene.MirrorTop + RenderCheckScene.MirrorHeight; y++)
+            for (int x = left; x < left + RenderCheckScene.MirrorWidth; x++)
+            {
+                var (r, g, b) = Rgb(image, x, y);
+                if (r > 60 && r > 2 * g && r > 2 * b) { red++; redX += x; }
+                if (b > 80 && b > 2 * r && b > 1.5 * g) { blue++; blueX += x; }
+            }
+        Assert.True(red > 100 && blue > 100, $"{red} red and {blue} blue pixels in the mirror");
+        Assert.True(redX / red > image.Width / 2 && blueX / blue < image.Width / 2, $"red at x {redX / red}, blue at x {blueX / blue}");
     }
 
     private static (int R, int G, int B) Rgb(PngImage image, float fx, float fy) => Rgb(image, (int)(fx * image.Width), (int)(fy * image.Height));

@@ -1,13 +1,16 @@
 namespace SchoolRun.Desktop.Tests.Support;
 
 /// <summary>Takes each distinct screenshot once per test class (a game start costs about a second) and cleans up after.</summary>
-public sealed class ScreenshotCache : IDisposable
+public class ScreenshotCache : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("schoolrun-window-").FullName;
     private readonly Dictionary<string, PngImage> _shots = new();
 
     // The scenes are shown as a returning player sees them, without the first start's consent prompt.
     public ScreenshotCache() => AnsweredConsent.Write(_dir);
+
+    /// <param name="stored">More values stored before the first start.</param>
+    protected ScreenshotCache(params (string Key, int Value)[] stored) => AnsweredConsent.Write(_dir, stored);
 
     /// <summary>The game's screenshot after half a second of game time with these extra arguments.</summary>
     public PngImage Get(params string[] args)

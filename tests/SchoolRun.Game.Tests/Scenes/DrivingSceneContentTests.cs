@@ -145,6 +145,8 @@ public class DrivingSceneContentTests
     public void The_minimap_shows_the_road_under_the_bus_in_a_round_picture_with_the_bus_arrow_in_the_middle()
     {
         var run = DrivingSceneRun.Career(0);
+        // The roads themselves: without the way to the next stop drawn over the road ahead.
+        run.Scene.FindObjectOfType<RouteToNextStop>()!.Enabled = false;
         run.Run(0.2f);
         var painter = run.Scene.FindObjectOfType<MinimapHudPainter>()!;
         var texture = painter.Texture!;

@@ -86,6 +86,13 @@ public sealed class StopPlanner
         return DrivePath.Along(first[bestFirst]!, from.Value, at[bestFirst]!.Value, stops[bestFirst].Position);
     }
 
+    /// <summary>The leg from the bus to <paramref name="stop"/>, or null when either is off the lanes or the stop cannot be reached.</summary>
+    public DrivePath? PlanTo(Transform bus, Transform stop)
+    {
+        if (LocateBus(bus) is not { } from || LocateStop(stop) is not { } to) return null;
+        return _lanes.ShortestRoute(from, to) is { } route ? DrivePath.Along(route, from, to, stop.Position) : null;
+    }
+
     /// <summary>The lane under the bus: close to it and heading its way, or a little further off when it stands askew.</summary>
     public LanePosition? LocateBus(Transform bus)
     {

@@ -9,10 +9,11 @@ namespace SchoolRun.Game.Content.Behaviours;
 
 /// <summary>
 /// Paints what the minimap shows into a small round picture on the HUD's minimap image: the window of the
-/// road picture around the bus, turned with it, and every item (stops, the bus's arrow) as its icon. The
-/// picture is one texture repainted in place, so painting allocates nothing; it is marked out of date only
-/// when the view moved, turned or an item changed, and painted when it is next read (by the drawing side as
-/// it shows the HUD), so without a display it is never painted.
+/// road picture around the bus, turned with it, the route line with a dark edge over the roads, and every
+/// item (stops, the bus's arrow) as its icon. The picture is one texture repainted in place, so painting
+/// allocates nothing; it is marked out of date only when the view moved, turned, an item or the route
+/// changed, and painted when it is next read (by the drawing side as it shows the HUD), so without a display
+/// it is never painted.
 /// </summary>
 public sealed class MinimapHudPainter : Behaviour
 {
@@ -21,8 +22,18 @@ public sealed class MinimapHudPainter : Behaviour
     /// <summary>An item that moved less than this (texels of the picture) or turned less than the turn threshold looks the same.</summary>
     private const float ItemShiftTexels = 0.25f;
 
+    /// <summary>The route line's dark edge, in texels either side of the line.</summary>
+    private const float RouteEdge = 1.2f;
+    /// <summary>Route points closer than this (texels) to the last one drawn are passed over: they add no shape, only work.</summary>
+    private const float RouteStep = 2f;
+    private static readonly Color RouteEdgeColor = new(0.05f, 0.1f, 0.2f);
+    private const float RouteEdgeStrength = 0.7f;
+
     private Texture2D? _texture;
     private Color[] _pixels = [];
+    private float[] _routeCore = [];
+    private float[] _routeEdge = [];
+    private int _paintedRouteVersion = -1;
     private Vector3 _paintedCentre = new(float.NaN);
     private float _paintedHeading;
     private MinimapItemView[] _paintedItems = new MinimapItemView[16];
@@ -47,6 +58,8 @@ public sealed class MinimapHudPainter : Behaviour
         int size = System.Math.Max(16, Resolution);
         _texture = new Texture2D(size, size, "minimap hud") { FilterMode = FilterMode.Bilinear };
         _pixels = new Color[size * size];
+        _routeCore = new float[size * size];
+        _routeEdge = new float[size * size];
         _texture.PaintWhenRead(_ => PaintLatest());
         if (Target != null)
         {
@@ -64,8 +77,9 @@ public sealed class MinimapHudPainter : Behaviour
         var centre = Display.CenterWorld;
         bool moved = float.IsNaN(_paintedCentre.X) || Vector3.DistanceSquared(centre, _paintedCentre) > MoveThreshold * MoveThreshold;
         bool turned = MathF.Abs(Mathx.DeltaAngle(_paintedHeading, Display.HeadingDegrees)) > TurnThreshold;
-        if (!moved && !turned && !ItemsChanged(view)) return;
+        if (!moved && !turned && view.RouteVersion == _paintedRouteVersion && !ItemsChanged(view)) return;
         _paintedCentre = centre;
+        _paintedRouteVersion = view.RouteVersion;
         _paintedHeading = Display.HeadingDegrees;
         RememberItems(view);
         _texture.Invalidate();
@@ -107,6 +121,7 @@ public sealed class MinimapHudPainter : Behaviour
         int size = _texture.Width;
         PaintRoads(view, view.RoadTexture, size);
         float toTexels = size / MathF.Max(1f, view.Size);
+        PaintRoute(view, toTexels, size);
         foreach (ref readonly var item in view.Items)
             if (item.Icon != null) PaintIcon(item, item.Icon, toTexels, size);
         _texture.SetPixels(_pixels);
@@ -143,6 +158,64 @@ public sealed class MinimapHudPainter : Behaviour
                 _pixels[index] = colour;
             }
         }
+    }
+
+    /// <summary>
+    /// Draws the route as a line of round-ended segments: first the coverage of the line and of its edge is
+    /// gathered per texel (the larger of every segment's), then each is blended once, so joints do not darken.
+    /// </summary>
+    private void PaintRoute(MinimapView view, float toTexels, int size)
+    {
+        var points = view.RoutePoints;
+        if (points.Length < 2 || _routeCore.Length != size * size) return;
+        float core = MathF.Max(1f, view.RouteWidth * toTexels * 0.5f);
+        float outer = core + RouteEdge;
+        Array.Clear(_routeCore);
+        Array.Clear(_routeEdge);
+        int minX = size, minY = size, maxX = -1, maxY = -1;
+        var last = points[0] * toTexels;
+        for (int i = 1; i < points.Length; i++)
+        {
+            var next = points[i] * toTexels;
+            if (i < points.Length - 1 && Vector2.DistanceSquared(last, next) < RouteStep * RouteStep) continue;
+            var a = last;
+            last = next;
+            int x0 = System.Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, next.X) - outer - 1f));
+            int x1 = System.Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(a.X, next.X) + outer + 1f));
+            int y0 = System.Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, next.Y) - outer - 1f));
+            int y1 = System.Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(a.Y, next.Y) + outer + 1f));
+            if (x0 > x1 || y0 > y1) continue;
+            minX = System.Math.Min(minX, x0); maxX = System.Math.Max(maxX, x1);
+            minY = System.Math.Min(minY, y0); maxY = System.Math.Max(maxY, y1);
+            var ab = next - a;
+            float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    float t = System.Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+                    float d = Vector2.Distance(p, a + ab * t);
+                    float edge = outer + 0.5f - d;
+                    if (edge <= 0f) continue;
+                    // Map texels run top down; the coverage buffers use the picture's bottom-up rows.
+                    int index = (size - 1 - y) * size + x;
+                    _routeEdge[index] = MathF.Max(_routeEdge[index], MathF.Min(1f, edge));
+                    _routeCore[index] = MathF.Max(_routeCore[index], System.Math.Clamp(core + 0.5f - d, 0f, 1f));
+                }
+        }
+        if (maxX < 0) return;
+        var colour = view.RouteColor;
+        float radius = size * 0.5f;
+        for (int y = minY; y <= maxY; y++)
+            for (int x = minX; x <= maxX; x++)
+            {
+                int index = (size - 1 - y) * size + x;
+                if (_routeEdge[index] <= 0f) continue;
+                float rx = x + 0.5f - radius, ry = y + 0.5f - radius;
+                if (rx * rx + ry * ry > radius * radius) continue;
+                var pixel = Color.Lerp(_pixels[index], RouteEdgeColor, _routeEdge[index] * RouteEdgeStrength);
+                _pixels[index] = Color.Lerp(pixel, colour, _routeCore[index] * colour.A);
+            }
     }
 
     /// <summary>Draws an item's icon, tinted and turned clockwise by its rotation, centred on its map position.</summary>

@@ -22,7 +22,8 @@ namespace SchoolRun.Game.Content.Scenes.Driving;
 /// <summary>
 /// Creates and wires the driving scene's managers: the mission manager's screens, sounds and doors, the
 /// vehicle roster with every per-bus list, the upgrader's base values, the game manager's panels, the camera
-/// rig with its music, quality, the advertising stand-ins, the minimap and the on-screen driving inputs.
+/// rig with its music, quality, the advertising stand-ins, the minimap with the route to the next stop, the
+/// driving help (crash feedback, stop-zone cue, rear-view mirror) and the on-screen driving inputs.
 /// The mission manager itself is made earlier, with the level tables and the templates.
 /// </summary>
 internal static class DrivingManagers
@@ -80,8 +81,10 @@ internal static class DrivingManagers
         var layout = scene.CreateObject("LayoutRoadServices").AddComponent<LayoutRoadServices>();
         layout.Track1 = track1;
         layout.Map = map;
+        WireRoute(screens.Hud, minimap, layout, map);
         var help = WireDrivingHelp(mission, screens.Hud, camera, cabSounds);
-        var tilt = WireDrivingInputs(scene, screens.Hud, help);
+        var tilt = WireDrivingInputs(scene, screens.Hud, help, out var layoutOfControls);
+        WireMirror(scene, help, cameras, layoutOfControls, screens);
 
         DrivingControlBindings.Bind(screens, game, mission, cameras, cabSounds);
         return new DrivingSceneParts(mission, roster, upgrader, game, cameras, chase, camera, minimap, screens, buses, tilt);
@@ -182,6 +185,16 @@ internal static class DrivingManagers
         return display;
     }
 
+    /// <summary>The way to the next stop, drawn on the minimap over the roads of the level's layout.</summary>
+    private static void WireRoute(DrivingHud hud, MinimapDisplay minimap, LayoutRoadServices roads, TownMap map)
+    {
+        var route = hud.MinimapObj.AddComponent<RouteToNextStop>();
+        route.Guide = hud.MinimapObj.GetComponent<NextStopGuide>();
+        route.Minimap = minimap;
+        route.Roads = roads;
+        route.Map = map;
+    }
+
     private static VehicleManager CreateRoster(Scene scene, IReadOnlyList<RiggedBus> buses, ChaseCamera chase, CamManager cameras, MinimapDisplay minimap)
     {
         var r = scene.CreateObject("VehicleManager").AddComponent<VehicleManager>();
@@ -264,18 +277,29 @@ internal static class DrivingManagers
         return help;
     }
 
+    /// <summary>The rear-view mirror's camera and the HUD frame it is shown in.</summary>
+    private static void WireMirror(Scene scene, DrivingHelpHud help, CamManager cameras, DrivingControlsLayout layout, DrivingScreens screens)
+    {
+        var mirror = scene.CreateObject("RearViewCamera").AddComponent<RearViewMirror>();
+        mirror.Cameras = cameras;
+        mirror.Layout = layout;
+        mirror.DrivingPanel = screens.GamePanel[Frontend.DrivingPanelIndex.Driving];
+        mirror.Frame = help.MirrorFrame;
+        mirror.Picture = help.MirrorPicture;
+    }
+
     private static CanvasGroup GroupOf(SceneObject section) => section.GetComponent<CanvasGroup>() ?? section.AddComponent<CanvasGroup>();
 
     /// <summary>
     /// The on-screen pedals and buttons, the on-screen wheel and tilt steering drive the bus together with
     /// the keyboard and gamepad; tilt steering stays off unless the tilt scheme is chosen.
     /// </summary>
-    private static TiltSteering WireDrivingInputs(Scene scene, DrivingHud hud, DrivingHelpHud help)
+    private static TiltSteering WireDrivingInputs(Scene scene, DrivingHud hud, DrivingHelpHud help, out DrivingControlsLayout layout)
     {
         var obj = scene.CreateObject("DrivingInputs");
         var tilt = obj.AddComponent<TiltSteering>();
         tilt.Enabled = false;
-        var layout = obj.AddComponent<DrivingControlsLayout>();
+        layout = obj.AddComponent<DrivingControlsLayout>();
         layout.SteeringWheelGroup = hud.SteeringWheelGroup;
         layout.SteerButtonsGroup = hud.SteerButtonsGroup;
         layout.PedalsGroup = hud.PedalsGroup;

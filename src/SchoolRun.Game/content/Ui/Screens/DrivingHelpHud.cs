@@ -8,8 +8,8 @@ namespace SchoolRun.Game.Content.Ui.Screens;
 
 /// <summary>
 /// The driving help laid over the HUD page: a red glow round the screen's edge that flashes when the bus
-/// is damaged, and the stop-zone pill under the top of the screen that says what the bus still has to do
-/// in a stop zone. Both start hidden.
+/// is damaged, the stop-zone pill under the top of the screen that says what the bus still has to do
+/// in a stop zone, and the rear-view mirror's frame at the top centre. All start hidden.
 /// </summary>
 public sealed class DrivingHelpHud
 {
@@ -19,6 +19,13 @@ public sealed class DrivingHelpHud
     public required CanvasGroup CrashFlash { get; init; }
     public required Image ZonePill { get; init; }
     public required Text ZoneText { get; init; }
+
+    /// <summary>The rear-view mirror: a dark rounded frame at the top centre and the picture inside it.</summary>
+    public required SceneObject MirrorFrame { get; init; }
+    public required Image MirrorPicture { get; init; }
+
+    /// <summary>Width of the mirror's frame round the picture, reference units.</summary>
+    public const float MirrorFrameWidth = 6f;
 
     public static DrivingHelpHud Build(SceneObject page)
     {
@@ -42,7 +49,25 @@ public sealed class DrivingHelpHud
         var text = UiKit.Label(pill.SceneObject, "ZoneText", "", Placement.Fill(6f), UiTheme.BodySize - 4f, bold: true, color: UiTheme.Accent);
         text.Wrap = false;
         pill.SceneObject.SetActive(false);
-        return new DrivingHelpHud { CrashFlash = flashGroup, ZonePill = pill, ZoneText = text };
+
+        var (frame, picture) = BuildMirror(page);
+        return new DrivingHelpHud { CrashFlash = flashGroup, ZonePill = pill, ZoneText = text, MirrorFrame = frame, MirrorPicture = picture };
+    }
+
+    /// <summary>The picture at one reference unit per pixel, so it is drawn sharp in a 1280x720 window.</summary>
+    private static (SceneObject Frame, Image Picture) BuildMirror(SceneObject page)
+    {
+        float width = Behaviours.RearViewMirror.PictureWidth + 2f * MirrorFrameWidth;
+        float height = Behaviours.RearViewMirror.PictureHeight + 2f * MirrorFrameWidth;
+        var frame = UiKit.Panel(page, "RearViewMirror", Placement.At(Anchor.Top, 0, 14, width, height), UiTheme.Navy with { A = 0.92f }, 12f);
+        frame.OutlineWidth = 2f;
+        frame.OutlineColor = UiTheme.TextMuted;
+        frame.DropShadow = true;
+        frame.RaycastTarget = false;
+        var picture = UiKit.Panel(frame.SceneObject, "RearViewPicture", Placement.Fill(MirrorFrameWidth), Color.White, cornerRadius: 0f);
+        picture.RaycastTarget = false;
+        frame.SceneObject.SetActive(false);
+        return (frame.SceneObject, picture);
     }
 
     private static void Strip(SceneObject parent, string name, Placement placement, Color colour) =>

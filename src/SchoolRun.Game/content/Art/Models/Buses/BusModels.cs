@@ -146,5 +146,7 @@ public static class BusModels
         // while the wheel and the road ahead are in it; wheel view: low beside the front-left wheel.
         Point(BusParts.Cockpit, new(l.DriverX + 0.4f, standingEyes, l.DriverZ - 0.15f), new(l.DriverX + 0.3f, floor + 0.9f, l.DriverZ + 8f));
         Point(BusParts.WheelCam, new(-(hw + 0.3f), 0.75f, l.FrontAxleZ - 0.9f), new(-(hw + 0.3f), 0.6f, l.FrontAxleZ + 10f));
+        // Rear view: just behind the back of the body near the roof, looking back along the road and a little down.
+        Point(BusParts.RearView, new(0f, l.Height - 0.35f, l.ZRear - 0.15f), new(0f, 1.4f, l.ZRear - 30f));
     }
 }

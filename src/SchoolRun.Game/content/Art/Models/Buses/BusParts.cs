@@ -32,6 +32,9 @@ public static class BusParts
     public const string Cockpit = "Cockpit";
     public const string WheelCam = "WheelCam";
 
+    /// <summary>Where the rear-view mirror's camera looks back from: above the rear of the body.</summary>
+    public const string RearView = "RearView";
+
     /// <summary>The view points, in the order above.</summary>
-    public static readonly string[] CameraPoints = [CameraPos, CameraPos1, CameraPos2, CameraPos3, PassangerCam, Cockpit, WheelCam];
+    public static readonly string[] CameraPoints = [CameraPos, CameraPos1, CameraPos2, CameraPos3, PassangerCam, Cockpit, WheelCam, RearView];
 }
