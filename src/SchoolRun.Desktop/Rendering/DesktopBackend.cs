@@ -210,10 +210,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             if (!frustum.Intersects(bounds)) { stats.CulledRenderers++; continue; }
             float nearest = bounds.DistanceSquaredTo(eye);
             if (r.DetailLevel > 0 && nearest > detailDistanceSquared) { stats.CulledRenderers++; continue; }
+            if (r.MeshAt(nearest) is not { } mesh) { stats.CulledRenderers++; continue; }
             stats.VisibleRenderers++;
             var material = r.Material!;
-            if (material.Transparent) _transparent.Add(r, Vector3.DistanceSquared(bounds.Center, eye));
-            else _opaque.Add(r, nearest, OpaqueGroup(material));
+            if (material.Transparent) _transparent.Add(r, mesh, Vector3.DistanceSquared(bounds.Center, eye));
+            else _opaque.Add(r, mesh, nearest, OpaqueGroup(material));
         }
 
         var sun = _collector.Sun;
@@ -235,13 +236,13 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         // By program (plain, textured, then the sky), each near to far, so the depth test rejects hidden
         // surfaces before the fragment shader runs for them.
         _opaque.SortByGroupNearToFar();
-        for (int i = 0; i < _opaque.Count; i++) Draw(_opaque.At(i).Renderer, ref stats);
+        for (int i = 0; i < _opaque.Count; i++) Draw(_opaque.At(i), ref stats);
         stats.OpaqueMs += Lap(ref phase);
         if (_transparent.Count > 0)
         {
             _transparent.SortFarToNear();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) Draw(_transparent.At(i).Renderer, ref stats);
+            for (int i = 0; i < _transparent.Count; i++) Draw(_transparent.At(i), ref stats);
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
@@ -284,8 +285,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         {
             var r = renderers[i];
             if (!r.CastShadows || r.Material!.Transparent || !lightFrustum.Intersects(r.WorldBounds)) continue;
+            if (r.MeshAt(r.WorldBounds.DistanceSquaredTo(eye)) is not { } mesh) continue;
             stats.ShadowCasters++;
-            var gpu = _meshes.Get(r.Mesh!, _frame);
+            var gpu = _meshes.Get(mesh, _frame);
             var model = RaySpace.ToNative(RaySpace.Model(r.Transform.LocalToWorld));
             for (int p = 0; p < gpu.PartCount; p++)
             {
@@ -320,10 +322,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             RaySpace.Point(eye));
     }
 
-    private void Draw(MeshRenderer renderer, ref RenderStats stats)
+    private void Draw(in DrawList.Item item, ref RenderStats stats)
     {
+        var renderer = item.Renderer;
         var material = renderer.Material!;
-        var gpu = _meshes.Get(renderer.Mesh!, _frame);
+        var gpu = _meshes.Get(item.Mesh, _frame);
         _litMaterial.Maps[0].Texture = material.MainTexture != null ? Textures.Get(material.MainTexture) : TextureCache.White;
         _litMaterial.Maps[0].Color = ToNative(material.Color);
         var e = material.Emission;
@@ -353,6 +356,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             _meshes.Get(renderers[i].Mesh!, _frame);
+            var distant = renderers[i].DistantMeshes;
+            for (int d = 0; d < distant.Count; d++)
+                if (distant[d].Mesh is { } mesh) _meshes.Get(mesh, _frame);
             if (renderers[i].Material!.MainTexture is { } texture) Textures.Get(texture);
         }
     }

@@ -2,10 +2,10 @@ using SchoolRun.Engine.Rendering;
 
 namespace SchoolRun.Desktop.Rendering;
 
-/// <summary>Renderers to draw in one pass, with their distance from the eye and a group to draw them by; grows once and is reused every frame.</summary>
+/// <summary>Renderers to draw in one pass, with the mesh each draws at its distance from the eye and a group to draw them by; grows once and is reused every frame.</summary>
 internal sealed class DrawList
 {
-    public readonly record struct Item(MeshRenderer Renderer, float DistanceSquared, int Group);
+    public readonly record struct Item(MeshRenderer Renderer, Mesh Mesh, float DistanceSquared, int Group);
 
     // A cached delegate: sorting with an IComparer would wrap its Compare in a new delegate on every call.
     private static readonly Comparison<Item> FarToNearOrder = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
@@ -22,10 +22,10 @@ internal sealed class DrawList
         Count = 0;
     }
 
-    public void Add(MeshRenderer renderer, float distanceSquared, int group = 0)
+    public void Add(MeshRenderer renderer, Mesh mesh, float distanceSquared, int group = 0)
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[Count++] = new Item(renderer, distanceSquared, group);
+        _items[Count++] = new Item(renderer, mesh, distanceSquared, group);
     }
 
     public void SortFarToNear() => _items.AsSpan(0, Count).Sort(FarToNearOrder);
