@@ -22,50 +22,51 @@ namespace SchoolRun.Bench.Scenarios;
 /// The driving scene as played: how long loading it takes (the first load in a process builds the map's
 /// meshes and merged scenery; later loads reuse them), how many game seconds a headless host simulates per
 /// wall second while an autopilot drives level 0 for a minute (then level 15, a later career level), the
-/// peak working set, and, with --window (under xvfb-run on machines without a screen), frame time
-/// percentiles at 1280x720 and quality 2. Args: [--window] [frames N] [level N] [seconds N] (of each headless drive, 60 by default).
+/// peak working set, and, with --window (under xvfb-run on machines without a screen), the first load as a
+/// player meets it (in a 1280x720 window at quality 2, or --quality N: loading screen, uploads and the first
+/// two seconds of play, then the peak working set) and frame time percentiles; the headless loads then come
+/// after it. Args: [--window] [quality N] [frames N] [level N] [seconds N] (of each headless drive, 60 by default).
 /// </summary>
 public sealed class PlayScenario : IBenchScenario
 {
     private const float Frame = 1f / 60f;
-    private const int WindowQuality = 2;
+    private const int DefaultWindowQuality = 2;
 
     public string Name => "play";
     public string Description => "driving scene: load time, headless simulation speed over 60 s of level 0 and of level 15 (or level N) with an autopilot, peak memory; --window adds frame times";
 
     public object Run(string[] args)
     {
-        var cold = MeasureLoad();
-        var warm = MeasureLoad();
+        bool inWindow = args.Contains("--window");
+        // The window goes first, so its load is the process's first: the one a player waits for.
+        object? window = inWindow ? MeasureWindow(BenchGame.IntArg(args, "frames", 900), BenchGame.IntArg(args, "quality", DefaultWindowQuality)) : null;
+        var cold = MeasureHeadlessLoad();
+        var warm = MeasureHeadlessLoad();
         int seconds = BenchGame.IntArg(args, "seconds", 60);
         var drive = MeasureDrive(0, seconds);
         var driveLate = MeasureDrive(BenchGame.IntArg(args, "level", 15), seconds);
-        object? window = args.Contains("--window") ? MeasureWindow(BenchGame.IntArg(args, "frames", 900)) : null;
-        using var process = Process.GetCurrentProcess();
-        process.Refresh();
         return new
         {
             scenario = Name,
-            firstLoad = cold,
+            firstLoad = inWindow ? (object)"measured in the window (window.firstLoad)" : cold,
             laterLoad = warm,
             headless = drive,
             headlessLaterLevel = driveLate,
-            peakWorkingSetMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            peakWorkingSetMb = PeakWorkingSetMb(),
             window = window ?? (object)"not measured: pass --window (under xvfb-run without a screen)",
         };
     }
 
-    private static (GameHost Host, VirtualInput Keys) NewHost(IBackend? backend = null, VirtualInput? keys = null, Action<GameHost>? services = null) =>
-        BenchGame.NewHost(WindowQuality, backend: backend, keys: keys, services: services);
+    /// <summary>A load on a host of its own, which is gone when this returns (so a later load does not share the process with it).</summary>
+    private static object MeasureHeadlessLoad() => MeasureLoad(BenchGame.NewHost(DefaultWindowQuality).Host);
 
     /// <summary>
     /// From the load request to the scene live, one builder step per frame as behind the loading screen
     /// (with the slowest of those frames), then the first frame and the first two seconds of play: their
     /// total, and the slowest frame in them (a hitch a player would feel).
     /// </summary>
-    private static object MeasureLoad()
+    private static object MeasureLoad(GameHost host)
     {
-        var (host, _) = NewHost();
         var clock = Stopwatch.StartNew();
         var load = host.Scenes.LoadAsync(DrivingSceneBuilder.BuildIndex);
         int frames = 0;
@@ -101,7 +102,7 @@ public sealed class PlayScenario : IBenchScenario
 
     private static object MeasureDrive(int level, int seconds)
     {
-        var (host, keys) = BenchGame.NewHost(WindowQuality, level);
+        var (host, keys) = BenchGame.NewHost(DefaultWindowQuality, level);
         host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
         for (int i = 0; i < 120; i++) host.RunFrame(Frame); // settle: colliders built, first runs, JIT
         var pilot = new BusAutopilot(host, keys);
@@ -143,7 +144,7 @@ public sealed class PlayScenario : IBenchScenario
         };
     }
 
-    private static object MeasureWindow(int frames)
+    private static object MeasureWindow(int frames, int quality)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowedRunner.WindowFlags(vsync: false));
@@ -156,15 +157,15 @@ public sealed class PlayScenario : IBenchScenario
             using var painter = new UiPainter();
             backend.Overlays.Add(painter.Paint);
             var keys = new VirtualInput();
-            var (host, _) = NewHost(new VirtualInputBackend(keys, backend), keys, h =>
+            var (host, _) = BenchGame.NewHost(quality, backend: new VirtualInputBackend(keys, backend), keys: keys, services: h =>
             {
                 h.SetService(backend);
                 h.SetService(fonts);
             });
-            QualitySettings.Of(host).SetQualityLevel(WindowQuality);
-            host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
+            QualitySettings.Of(host).SetQualityLevel(quality);
+            var firstLoad = MeasureLoad(host);
             var pilot = new BusAutopilot(host, keys);
-            for (int i = 0; i < 180; i++) host.RunFrame(Frame); // uploads, first runs, JIT
+            for (int i = 0; i < 60; i++) host.RunFrame(Frame); // three seconds in, counting the load's two
 
             var times = new double[frames];
             long drawCalls = 0;
@@ -182,16 +183,24 @@ public sealed class PlayScenario : IBenchScenario
             {
                 width = Raylib.GetScreenWidth(),
                 height = Raylib.GetScreenHeight(),
-                quality = WindowQuality,
-                qualityName = QualitySettings.Levels[WindowQuality].Name,
+                quality,
+                qualityName = QualitySettings.Levels[quality].Name,
+                firstLoad,
                 frames,
                 frameMsP50 = Math.Round(times[frames / 2], 3),
                 frameMsP99 = Math.Round(times[(int)(frames * 0.99)], 3),
                 frameMsMax = Math.Round(times[^1], 3),
                 drawCallsPerFrame = Math.Round((double)drawCalls / frames, 1),
                 cameraFarClip = GameManager.instance != null ? Camera.FindMain(host)?.FarClip : null,
+                peakWorkingSetMb = PeakWorkingSetMb(),
             };
         }
         finally { Raylib.CloseWindow(); }
+    }
+
+    private static double PeakWorkingSetMb()
+    {
+        using var process = Process.GetCurrentProcess();
+        return Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
     }
 }

@@ -12,8 +12,11 @@ public sealed class MinimapSystem : ISceneSystem
 
     public Scene Scene { get; private set; } = null!;
 
-    /// <summary>The roads of the scene's map, drawn once into the minimap's background picture.</summary>
-    public MinimapRoadLayer Roads { get; } = new();
+    /// <summary>
+    /// The roads of the scene's map, drawn once into the minimap's background picture. Scenes on the same map
+    /// can share one layer baked once, instead of each filling and baking its own.
+    /// </summary>
+    public MinimapRoadLayer Roads { get; set; } = new();
 
     /// <summary>Active, enabled items, shown or hidden, in registration order.</summary>
     public IReadOnlyList<MinimapItem> Items => _items;

@@ -21,7 +21,7 @@ internal sealed class CollisionReporter
         var key = arbiter.Handle.Data.Key;
         if (!_seen.Add(key)) return;
         var relative = arbiter.Body1.Velocity.ToV() - arbiter.Body2.Velocity.ToV();
-        _began.Add(new Began(key, relative));
+        _began.Add(new Began(key, relative, arbiter.Body1, arbiter.Body2));
     }
 
     public void Dispatch()
@@ -32,8 +32,8 @@ internal sealed class CollisionReporter
         for (int i = 0; i < _began.Count; i++)
         {
             var began = _began[i];
-            var first = _world.OwnerOfShape(began.Key.Key1);
-            var second = _world.OwnerOfShape(began.Key.Key2);
+            var first = _world.OwnerOfShape(began.Key.Key1, began.Body1, began.Body2);
+            var second = _world.OwnerOfShape(began.Key.Key2, began.Body1, began.Body2);
             if (first == null || second == null || !IsLive(first) || !IsLive(second)) continue;
 
             _world.Jitter.GetArbiter(began.Key.Key1, began.Key.Key2, out var arbiter);
@@ -79,5 +79,5 @@ internal sealed class CollisionReporter
 
     private static bool IsLive(Collider c) => c.World != null && c.IsActiveAndEnabled;
 
-    private readonly record struct Began(ArbiterKey Key, Vector3 RelativeVelocity);
+    private readonly record struct Began(ArbiterKey Key, Vector3 RelativeVelocity, Jitter2.Dynamics.RigidBody Body1, Jitter2.Dynamics.RigidBody Body2);
 }

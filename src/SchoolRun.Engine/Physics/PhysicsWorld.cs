@@ -46,11 +46,22 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
             BroadPhaseFilter = new ContactPairFilter(_layerMasks),
             SolveMode = SolveMode.Deterministic,
         };
+        _world.DynamicTree.Filter = TrackedPair;
         _triggers = new TriggerTracker(this, _treeQueries);
         _collisions = new CollisionReporter(this);
         _onBeginCollide = _collisions.OnBeginCollide;
         _rayPre = RayPreFilter;
     }
+
+    /// <summary>
+    /// The pairs the broad phase keeps track of. Shapes of one body never touch (as the library filters), and
+    /// neither do two static bodies: a town's road and terrain triangles overlap in tens of thousands of pairs
+    /// that would otherwise be recorded as the scene is built and then swept out over its first seconds.
+    /// </summary>
+    private static bool TrackedPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is not RigidBodyShape shapeA || b is not RigidBodyShape shapeB ||
+        (shapeA.RigidBody != shapeB.RigidBody &&
+         (shapeA.RigidBody.MotionType != MotionType.Static || shapeB.RigidBody.MotionType != MotionType.Static));
 
     /// <summary>The physics world of a scene, made on first use.</summary>
     public static PhysicsWorld Of(Scene scene) => scene.GetSystem<PhysicsWorld>();
@@ -296,11 +307,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
             // Static before its shapes join the broad phase, so they join as resting proxies.
             body.MotionType = MotionType.Static;
             c.BuildShapes(new ShapeFrame(JVector.Zero, Quaternion.Identity, t.LossyScale), c.Shapes);
-            foreach (var shape in c.Shapes)
-            {
-                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                _shapeOwners[shape.ShapeId] = c;
-            }
+            // A static collider's shapes are found through their body's tag (see OwnerOfShape), which keeps the
+            // town's tens of thousands of triangles out of the shape table.
+            foreach (var shape in c.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = body;
             c.SyncedVersion = t.Version;
             t.AddMoveListener(c); // the pose was read above, so the next move is reported
@@ -309,7 +318,6 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
 
     private void DetachShapes(Collider c)
     {
-        foreach (var shape in c.Shapes) _shapeOwners.Remove(shape.ShapeId);
         if (c.StaticBody != null)
         {
             _world.Remove(c.StaticBody);
@@ -319,8 +327,11 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
         else if (c.Owner != null)
         {
             var owner = c.Owner;
-            if (owner.Body != null)
-                foreach (var shape in c.Shapes) owner.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            foreach (var shape in c.Shapes)
+            {
+                _shapeOwners.Remove(shape.ShapeId);
+                owner.Body?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
             owner.Parts.Remove(c);
             owner.MarkMassDirty();
             c.Owner = null;
@@ -367,7 +378,12 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
         body.SetMassInertia(inertia, mass, setAsInverse: false);
     }
 
-    internal Collider? OwnerOfShape(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
+    /// <summary>
+    /// The collider of a shape in a contact between two library bodies: a part of a rigid body from the shape
+    /// table, else the static collider on either body (two static colliders never touch, so there is one).
+    /// </summary>
+    internal Collider? OwnerOfShape(ulong shapeId, JBody body1, JBody body2) =>
+        _shapeOwners.TryGetValue(shapeId, out var part) ? part : body1.Tag as Collider ?? body2.Tag as Collider;
 
     internal static Collider? OwnerOf(IDynamicTreeProxy proxy) => proxy switch
     {

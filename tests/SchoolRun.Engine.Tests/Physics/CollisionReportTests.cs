@@ -43,6 +43,32 @@ public class CollisionReportTests
     }
 
     [Fact]
+    public void A_body_landing_on_a_mesh_laid_over_static_ground_is_reported_against_the_mesh_and_static_overlaps_are_never_tracked()
+    {
+        var host = Host();
+        PhysicsWorld world = null!;
+        CollisionLog boxLog = null!, roadLog = null!;
+        host.Live(scene =>
+        {
+            world = scene.World();
+            Ground(scene);
+            StaticBox(scene, "kerb", new Vector3(3, 0.1f, 0), new Vector3(1, 0.4f, 8));
+            roadLog = MeshPlane(scene, "road", new Vector3(0, 0.05f, 0), 8).SceneObject.AddComponent<CollisionLog>();
+            var box = BodyBox(scene, "box", new Vector3(0, 2, 0), Vector3.One, mass: 5f);
+            boxLog = box.SceneObject.AddComponent<CollisionLog>();
+        });
+
+        // The road's triangles, the kerb and the ground overlap one another, but two static pieces never touch:
+        // the broad phase keeps no pair of them (the box is still high above).
+        host.Steps(1);
+        Assert.Equal(0, world.Jitter.DynamicTree.HashSetInfo.Count);
+        host.Steps(100);
+        Assert.Contains(boxLog.Hits, h => h.Other == "road");
+        Assert.NotEmpty(roadLog.Hits);
+        Assert.All(roadLog.Hits, h => Assert.Equal(("box", "road"), (h.Other, h.This)));
+    }
+
+    [Fact]
     public void Every_new_contact_after_a_separation_is_reported_again_and_the_rigid_body_object_hears_its_parts()
     {
         var host = Host();

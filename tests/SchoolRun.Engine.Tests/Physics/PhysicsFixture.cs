@@ -44,6 +44,19 @@ internal static class PhysicsFixture
         return box;
     }
 
+    /// <summary>A flat square of mesh-collider triangles facing up, <paramref name="size"/> metres a side, centred on <paramref name="position"/>.</summary>
+    public static MeshCollider MeshPlane(Scene scene, string name, Vector3 position, float size)
+    {
+        var builder = new SchoolRun.Engine.Rendering.MeshBuilder();
+        builder.AddPlane(Vector3.Zero, size, size, SchoolRun.Engine.Rendering.Color.White);
+        var obj = scene.CreateObject(name);
+        obj.Transform.Position = position;
+        var mesh = builder.ToMesh();
+        var collider = obj.AddComponent<MeshCollider>();
+        collider.SetTriangles(mesh.Vertices, mesh.Triangles);
+        return collider;
+    }
+
     public static RigidBody BodyBox(Scene scene, string name, Vector3 position, Vector3 size, float mass = 1f, bool kinematic = false, bool trigger = false)
     {
         var obj = scene.CreateObject(name);

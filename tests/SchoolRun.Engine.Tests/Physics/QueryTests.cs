@@ -120,12 +120,7 @@ public class QueryTests
         host.Live(scene =>
         {
             world = scene.World();
-            var builder = new SchoolRun.Engine.Rendering.MeshBuilder();
-            builder.AddPlane(Vector3.Zero, 20, 20, SchoolRun.Engine.Rendering.Color.White);
-            var road = scene.CreateObject("road");
-            road.Transform.Position = new Vector3(0, 1, 0);
-            var mesh = builder.ToMesh();
-            road.AddComponent<MeshCollider>().SetTriangles(mesh.Vertices, mesh.Triangles);
+            MeshPlane(scene, "road", new Vector3(0, 1, 0), 20);
             var obj = scene.CreateObject("ball");
             obj.Transform.Position = new Vector3(2, 4, 2);
             ball = obj.AddComponent<RigidBody>();

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Navigation;
@@ -9,7 +11,8 @@ namespace SchoolRun.Game.Content.Behaviours;
 /// <summary>
 /// Once the mission manager has chosen the level's road layout (by hiding the other layout object), fills
 /// the scene's navigation graph with that layout's lanes and turns, and draws its roads on the minimap. It
-/// first runs after the mission manager and the vehicle roster.
+/// first runs after the mission manager and the vehicle roster. The minimap's road picture of a layout is
+/// baked once per map and shared by every later load.
 /// </summary>
 public sealed class LayoutRoadServices : Behaviour
 {
@@ -35,10 +38,20 @@ public sealed class LayoutRoadServices : Behaviour
         var graph = scene.GetSystem<NavigationGraph>();
         graph.Clear();
         Map.Lanes(Layout).AddTo(graph);
-        var roads = scene.GetSystem<MinimapSystem>().Roads;
-        roads.Clear();
-        foreach (var road in Map.Network.Roads)
-            if (road.IsOpenIn(Layout)) roads.AddRoad(road.Centerline.Points.ToArray(), MinimapRoadWidth);
+        scene.GetSystem<MinimapSystem>().Roads = BakedRoads(Map, Layout);
     }
+
+    private static readonly ConditionalWeakTable<TownMap, ConcurrentDictionary<RoadLayouts, Lazy<MinimapRoadLayer>>> s_bakedRoads = new();
+
+    /// <summary>The roads open in a layout, drawn into a minimap road picture the first time they are asked for.</summary>
+    private static MinimapRoadLayer BakedRoads(TownMap map, RoadLayouts layout) =>
+        s_bakedRoads.GetOrCreateValue(map).GetOrAdd(layout, l => new Lazy<MinimapRoadLayer>(() =>
+        {
+            var roads = new MinimapRoadLayer();
+            foreach (var road in map.Network.Roads)
+                if (road.IsOpenIn(l)) roads.AddRoad(road.Centerline.Points.ToArray(), MinimapRoadWidth);
+            _ = roads.Texture;
+            return roads;
+        })).Value;
 
 }

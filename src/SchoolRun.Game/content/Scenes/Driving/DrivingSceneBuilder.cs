@@ -99,9 +99,10 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
     }
 
     /// <summary>
-    /// The map's meshes, its terrain collider and the merged scenery are built once per process; on the first
-    /// load they are built side by side on worker threads while the builder's steps go on (each step waits
-    /// for what it uses). The workers run without the host as their current one: they only make meshes.
+    /// The map's meshes, its terrain collider, the merged scenery and the driving music are made once per
+    /// process; on the first load they are made side by side on worker threads while the builder's steps go
+    /// on (each step waits for what it uses). The workers run without the host as their current one: they
+    /// only make meshes and sound.
     /// </summary>
     private static void StartBuildingSharedContent()
     {
@@ -109,6 +110,7 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
         Task.Run(() => TownContent.Geometry);
         Task.Run(() => TownContent.TerrainCollider);
         Task.Run(() => SceneryBatches.Shared);
+        Task.Run(() => SoundLibrary.Shared.DrivingMusic);
     }
 
     private static SunLight AddSkyAndSun(Scene scene)

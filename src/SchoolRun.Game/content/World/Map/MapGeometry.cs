@@ -10,19 +10,23 @@ namespace SchoolRun.Game.Content.World.Map;
 public sealed class MapGeometry
 {
     private readonly Dictionary<RoadLayouts, ColliderMesh> _roadColliders;
+    private readonly Lazy<ColliderMesh> _terrainCollider;
 
-    private MapGeometry(IReadOnlyList<MapMeshChunk> chunks, Dictionary<RoadLayouts, ColliderMesh> roadColliders, ColliderMesh terrain)
+    private MapGeometry(IReadOnlyList<MapMeshChunk> chunks, Dictionary<RoadLayouts, ColliderMesh> roadColliders, Terrain terrain)
     {
         Chunks = chunks;
         _roadColliders = roadColliders;
-        TerrainCollider = terrain;
+        _terrainCollider = new Lazy<ColliderMesh>(() => TerrainMeshBuilder.Collider(terrain));
     }
 
     /// <summary>Terrain, asphalt, paint, kerbs and sidewalks (and stand-in scenery when asked for), chunked.</summary>
     public IReadOnlyList<MapMeshChunk> Chunks { get; }
 
-    /// <summary>Every terrain triangle as one mesh collider (the same surface <see cref="Terrain.HeightAt"/> reports).</summary>
-    public ColliderMesh TerrainCollider { get; }
+    /// <summary>
+    /// Every terrain triangle as one mesh collider (the same surface <see cref="Terrain.HeightAt"/> reports), made
+    /// on first use: the driving scene stands on a coarser collider of its own.
+    /// </summary>
+    public ColliderMesh TerrainCollider => _terrainCollider.Value;
 
     /// <summary>
     /// Road surface triangles (asphalt, junction pads, kerb tops and faces, sidewalks, platforms) of one group:
@@ -48,6 +52,6 @@ public sealed class MapGeometry
                 var transform = Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
                 set.Append(p.Layouts, MapSurface.Scenery, model, transform, p.Position);
             }
-        return new MapGeometry(set.ToChunks(), set.ToColliders(), TerrainMeshBuilder.Collider(map.Terrain));
+        return new MapGeometry(set.ToChunks(), set.ToColliders(), map.Terrain);
     }
 }
