@@ -34,6 +34,14 @@ internal static class TownContent
     /// <summary>Road volumes that only vehicles' bodies need to reach start this far above the asphalt.</summary>
     public const float TriggerLift = 1.0f;
 
+    /// <summary>
+    /// Kerbs (15 cm high) and road paint (15 cm lines) are thinner than a pixel from about here on, so a chunk
+    /// of them is left out once all of it is this far from the camera.
+    /// </summary>
+    public const float ThinDetailDistance = 180f;
+
+    private static readonly DistantMesh[] HiddenFromThinDetailDistance = [new(ThinDetailDistance, null)];
+
     private static readonly Lazy<MapGeometry> SharedGeometry = new(() => MapGeometry.Build(TownMap.Shared));
 
     /// <summary>The map's meshes and collider triangles, built once per process.</summary>
@@ -157,6 +165,7 @@ internal static class TownContent
             renderer.Material = chunk.Material;
             // The ground takes shadows; it throws none worth drawing.
             renderer.CastShadows = false;
+            if (chunk.Surface is MapSurface.Kerb or MapSurface.Marking) renderer.DistantMeshes = HiddenFromThinDetailDistance;
         }
     }
 
