@@ -3,11 +3,11 @@ using System.Numerics;
 namespace SchoolRun.Game.Traffic;
 
 /// <summary>
-/// The geometry of a traffic car giving way to the bus at a junction: how far along the car's way on the
-/// junction's pad begins, and whether the bus holds the pad, that is stands or drives on it already, or is
-/// moving and will be on it before the car could be over it. A bus standing short of the pad is never given
-/// way to: the bus waits for moving cars before a left turn, so a car waiting for a standing bus could wait
-/// for ever.
+/// The geometry of a traffic car giving way to the bus at a junction: how far along the car's way the
+/// junction's pad begins, and whether the bus holds the pad, that is drives on it already, or will be on it
+/// before the car could be over it. A standing bus is never given way to: the bus waits for moving cars
+/// before a left turn, so a car waiting for a standing bus could wait for ever, and a bus parked on a pad
+/// would hold up every car round it.
 /// </summary>
 public static class JunctionYield
 {
@@ -51,7 +51,7 @@ public static class JunctionYield
 
     /// <summary>
     /// Whether the bus holds the pad against a car <paramref name="toPad"/> metres from it at
-    /// <paramref name="carSpeed"/> m/s: its body is on the pad, or it is moving and its front will reach the pad
+    /// <paramref name="carSpeed"/> m/s: it is moving, and its body is on the pad or its front will reach the pad
     /// before the car could have crossed it.
     /// </summary>
     public static bool BusHoldsPad(Vector3 busPosition, Vector3 busForward, float busHalfLength, Vector3 busVelocity,
@@ -62,10 +62,11 @@ public static class JunctionYield
         if (forward.LengthSquared() > 1e-6f) forward = Vector3.Normalize(forward);
         var front = Flat(busPosition) + forward * busHalfLength;
         var back = Flat(busPosition) - forward * busHalfLength;
-        if (DistanceToSegment(c, back, front) < radius) return true;
         var velocity = Flat(busVelocity);
         float speed = velocity.Length();
+        // A standing bus is no more than a vehicle in the way: the car's rays stop it behind one that stands on its way.
         if (speed < MovingSpeed) return false;
+        if (DistanceToSegment(c, back, front) < radius) return true;
         float reach = RayEntry(front, velocity / speed, c, radius);
         if (!float.IsFinite(reach)) return false;
         float busArrives = reach / speed;

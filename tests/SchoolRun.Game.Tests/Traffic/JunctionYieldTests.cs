@@ -9,7 +9,7 @@ namespace SchoolRun.Game.Tests.Traffic;
 
 /// <summary>
 /// A traffic car gives way to the bus at a junction: it stops short of the pad while the bus is on it or about
-/// to be, and drives on once the bus is through; a bus standing short of the pad is not given way to.
+/// to be, and drives on once the bus is through; a standing bus is not given way to.
 /// </summary>
 public sealed class JunctionYieldTests(ITestOutputHelper output)
 {
@@ -20,7 +20,7 @@ public sealed class JunctionYieldTests(ITestOutputHelper output)
     {
         // case, bus x (on the crossing road through the centre, facing +x), bus speed m/s, car metres to the pad, car speed, holds
         { "crossing the pad, slowly", -2f, 1f, 20f, 8f, true },
-        { "standing on the pad", 0f, 0f, 20f, 8f, true },
+        { "standing on the pad (the rays see it where it is in the way)", 0f, 0f, 20f, 8f, false },
         { "standing short of the pad", -16f, 0f, 5f, 0f, false },
         { "coming, on the pad before the car is over it", -25f, 6f, 15f, 8f, true },
         { "coming, but far off in time", -80f, 3f, 15f, 8f, false },
