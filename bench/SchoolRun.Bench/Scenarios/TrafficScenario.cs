@@ -13,9 +13,11 @@ namespace SchoolRun.Bench.Scenarios;
 /// <summary>
 /// The driving scene of level 0 headless with 0, 5, 20, 100 and 500 traffic cars (the pool raised, the cars
 /// started along every lane of the open town and the bus's surroundings widened to the whole map so none is
-/// funnelled back to one spawn node): the frame, the physics step (frames with one step less frames with
-/// none), game seconds simulated per wall second, bytes allocated per frame, and the cost per car.
-/// Args: [seconds S] (measured game seconds per count, default 20).
+/// funnelled back to one spawn node; cars beyond the scene's physics range drive on their lanes): the frame,
+/// the physics step (frames with one step less frames with none), game seconds simulated per wall second,
+/// bytes allocated per frame, the cars on their lanes, and the cost per car.
+/// Args: [seconds S] (measured game seconds per count, default 20), [cars N] (only 0 and N cars, for profiling),
+/// [physics-within M] (cars within M metres of the bus in the physics instead of the scene's range; 100000 keeps all).
 /// </summary>
 public sealed class TrafficScenario : IBenchScenario
 {
@@ -28,13 +30,17 @@ public sealed class TrafficScenario : IBenchScenario
     public object Run(string[] args)
     {
         float seconds = BenchGame.IntArg(args, "seconds", 20);
-        Measure(5, 3f); // discarded: lets the JIT settle
-        var results = Counts.Select(n => Measure(n, seconds)).ToList();
+        int only = BenchGame.IntArg(args, "cars", -1);
+        int physicsWithin = BenchGame.IntArg(args, "physics-within", -1);
+        Measure(5, 3f, physicsWithin); // discarded: lets the JIT settle
+        int[] counts = only >= 0 ? [0, only] : Counts;
+        var results = counts.Select(n => Measure(n, seconds, physicsWithin)).ToList();
         var none = results[0];
         return new
         {
             scenario = Name,
             measuredGameSecondsPerCount = seconds,
+            physicsWithinMetres = physicsWithin >= 0 ? physicsWithin : (float?)null,
             results,
             physicsStepMicrosecondsPerCar = results.Skip(1).Select(r => new
             {
@@ -49,10 +55,10 @@ public sealed class TrafficScenario : IBenchScenario
         };
     }
 
-    private sealed record Result(int Cars, int CarsDriving, double FrameMsMean, double FrameMsP50, double FrameMsP99,
+    private sealed record Result(int Cars, int CarsDriving, double CarsOnLanes, double FrameMsMean, double FrameMsP50, double FrameMsP99,
         double PhysicsStepMs, double GameSecondsPerWallSecond, double BytesAllocatedPerFrame, double MetresPerCar);
 
-    private static Result Measure(int cars, float seconds)
+    private static Result Measure(int cars, float seconds, int physicsWithin)
     {
         var (host, _) = BenchGame.NewHost(quality: 2, level: 0);
         host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
@@ -61,6 +67,12 @@ public sealed class TrafficScenario : IBenchScenario
         manager.PartPoolLimit = cars;
         director.KeepStartPoints = true;
         director.AreaRadius = 1e6f;
+        var lanes = manager.GetComponent<LaneTraffic>()!;
+        if (physicsWithin >= 0)
+        {
+            lanes.PhysicsWithin = physicsWithin;
+            lanes.LaneBeyond = physicsWithin + 30f;
+        }
         FillStartPoints(host.ActiveScene, manager, VehicleManager.instance!.vehicles[VehicleManager.instance.vehicleNum].Transform.Position);
         host.RunFrame(0f);
         for (int i = 0; i < 180; i++) host.RunFrame(Frame); // settle: colliders built, cars on their wheels
@@ -74,6 +86,7 @@ public sealed class TrafficScenario : IBenchScenario
         double gameStart = host.Time.Time;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
+        long onLanes = 0;
         for (int i = 0; i < frames; i++)
         {
             double fixedBefore = host.Time.FixedTime;
@@ -82,6 +95,7 @@ public sealed class TrafficScenario : IBenchScenario
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             all[i] = ms;
             int steps = (int)MathF.Round((float)((host.Time.FixedTime - fixedBefore) / host.Time.FixedDeltaTime));
+            onLanes += lanes.OnLaneCount;
             if (steps == 1) withStep.Add(ms);
             else if (steps == 0) withoutStep.Add(ms);
             if (i % 30 == 0)
@@ -101,6 +115,7 @@ public sealed class TrafficScenario : IBenchScenario
         return new Result(
             cars,
             manager.AIManualList.Count,
+            Math.Round((double)onLanes / frames, 1),
             Math.Round(all.Average(), 3),
             BenchGame.Percentile(all, 0.5),
             BenchGame.Percentile(all, 0.99),

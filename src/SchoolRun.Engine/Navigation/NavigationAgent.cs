@@ -23,6 +23,7 @@ public sealed class NavigationAgent : Behaviour
     private bool _hasDestination;
     private bool _needsPlan;
     private Vector3 _requestedDestination;
+    private Vector3 _arrivalHeading;
     private Vector3 _heading;
     private Vector3 _velocity;
 
@@ -96,10 +97,20 @@ public sealed class NavigationAgent : Behaviour
     /// <summary>The velocity last asked for, or, with <see cref="MovesObject"/>, the one the agent moves at.</summary>
     public Vector3 Velocity => _velocity;
 
-    /// <summary>Plans from where the agent stands to the graph node nearest <paramref name="destination"/>; false when there is no way there.</summary>
-    public bool SetDestination(Vector3 destination)
+    /// <summary>
+    /// Plans from where the agent stands (joining a lane that runs the way its object faces, where lanes
+    /// cross) to the graph node nearest <paramref name="destination"/>; false when there is no way there.
+    /// </summary>
+    public bool SetDestination(Vector3 destination) => SetDestination(destination, Vector3.Zero);
+
+    /// <summary>
+    /// As <see cref="SetDestination(Vector3)"/>, arriving on a lane that runs along <paramref name="arrivalHeading"/>:
+    /// a destination inside a junction lies on several turns, and only one of them is on the agent's way.
+    /// </summary>
+    public bool SetDestination(Vector3 destination, Vector3 arrivalHeading)
     {
         _requestedDestination = destination;
+        _arrivalHeading = arrivalHeading;
         _hasDestination = true;
         return Plan();
     }
@@ -200,7 +211,7 @@ public sealed class NavigationAgent : Behaviour
             Destination = _requestedDestination;
             return false;
         }
-        bool found = graph.PlanPath(Transform.Position, _requestedDestination, _path);
+        bool found = graph.PlanPath(Transform.Position, _requestedDestination, _path, Transform.Forward, _arrivalHeading);
         Destination = graph.NodeCount > 0 ? _path.Destination : _requestedDestination;
         if (found) _nextCorner = 1;
         return found;

@@ -4,14 +4,17 @@ namespace SchoolRun.Engine.Navigation;
 
 /// <summary>
 /// A planned trip: the graph nodes it passes and the corners to steer through (the start point first,
-/// then each node's position). Kept and refilled by its owner, so replanning does not allocate.
+/// then each node's position). Kept and refilled by its owner, so replanning does not allocate: its lists
+/// start with room for the trips a driver plans every few seconds (a few junctions ahead).
 /// </summary>
 public sealed class NavigationPath
 {
-    private readonly List<float> _remainingFrom = new();
+    private const int TypicalCorners = 64;
 
-    public List<int> Nodes { get; } = new();
-    public List<Vector3> Corners { get; } = new();
+    private readonly List<float> _remainingFrom = new(TypicalCorners);
+
+    public List<int> Nodes { get; } = new(TypicalCorners);
+    public List<Vector3> Corners { get; } = new(TypicalCorners);
 
     /// <summary>The snapped destination: the last corner when a path exists.</summary>
     public Vector3 Destination { get; internal set; }

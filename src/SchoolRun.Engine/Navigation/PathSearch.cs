@@ -14,11 +14,16 @@ internal sealed class PathSearch
     private int[] _seenRun = [];
     private int[] _closedRun = [];
     private int _run;
-    private readonly PriorityQueue<int, float> _open = new(64);
+    private readonly PriorityQueue<int, float> _open = new(512);
 
-    public bool Run(NavigationGraph graph, int start, int goal, List<int> nodePath)
+    /// <summary>
+    /// The shortest chain of open edges from start to goal into <paramref name="nodePath"/>, and its
+    /// <paramref name="length"/>; false when there is none shorter than <paramref name="maxLength"/>.
+    /// </summary>
+    public bool Run(NavigationGraph graph, int start, int goal, List<int> nodePath, out float length, float maxLength = float.PositiveInfinity)
     {
         nodePath.Clear();
+        length = 0f;
         var nodes = graph.NodeList;
         var edges = graph.EdgeList;
         if ((uint)start >= (uint)nodes.Count || (uint)goal >= (uint)nodes.Count) return false;
@@ -35,6 +40,7 @@ internal sealed class PathSearch
             _closedRun[node] = _run;
             if (node == goal)
             {
+                length = _cost[goal];
                 WritePath(goal, nodePath);
                 return true;
             }
@@ -48,8 +54,10 @@ internal sealed class PathSearch
                 if (_closedRun[next] == _run) continue;
                 float cost = baseCost + edge.Length;
                 if (_seenRun[next] == _run && cost >= _cost[next]) continue;
+                float estimate = cost + Vector3.Distance(nodes[next], goalPosition);
+                if (estimate >= maxLength) continue;
                 Touch(next, cost, node);
-                _open.Enqueue(next, cost + Vector3.Distance(nodes[next], goalPosition));
+                _open.Enqueue(next, estimate);
             }
         }
         return false;

@@ -29,6 +29,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     public const float RecoveredSpeed = 25f;
 
     private const float StandingKmh = 2f;
+    private const float StandingSlack = 2.5f;
 
     public VehicleController? carController;
     public RigidBody? rigid;
@@ -80,6 +81,12 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// <summary>A turn of more than this many degrees over the next two path nodes is indicated and slowed for.</summary>
     public float turnSignalAngle = 30f;
 
+    /// <summary>
+    /// Physics steps from one sweep of the six sensor rays to the next (1: every step). They are the costliest
+    /// part of a car's step, and the term they give changes little in a few hundredths of a second.
+    /// </summary>
+    public int sensingInterval = 1;
+
     private static readonly float[] RayAngles = [25f, -25f, 7f, -7f, 90f, -90f];
     private static readonly float[] RayWeights = [-0.5f, 0.5f, -1f, 1f, -1f, 1f];
 
@@ -89,6 +96,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     private float _zoneSpeed = float.PositiveInfinity;
     private bool _holding;
     private Vector3 _pathHeading;
+    private readonly List<Collider> _colliders = new();
+    private int _stepsToSweep;
+    private bool _swept;
 
     // ---- what the car is doing, for its lamps, horn and tests -----------------------------------
 
@@ -155,12 +165,21 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         if (SceneObject.GetComponentInChildren<BoxCollider>() is { IsTrigger: false } box)
             _frontOffset = box.Transform.LocalPosition.Z + box.Center.Z + box.Size.Z * 0.5f;
         WaypointChanged();
+        _stepsToSweep = 0;
+        _swept = false;
     }
 
     /// <summary>Ends the freeze after touching the player.</summary>
     public void FreezePosReset()
     {
         if (rigid != null) rigid.IsKinematic = false;
+    }
+
+    /// <summary>Ends a backing-off at once (the road ends behind the car); the stuck clock starts again.</summary>
+    public void StopBackingOff()
+    {
+        if (carController != null) carController.Reversing = false;
+        resetTime = 0f;
     }
 
     /// <summary>Puts the car at a pose at once, level and moving forward at the speed it had, with its stuck clock cleared.</summary>
@@ -187,12 +206,88 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// </summary>
     public void HeadFrom(NodePoint node)
     {
+        var ahead = PassNode(node);
+        // On its lane the car follows the lane itself; the destination is planned when it is back in the physics.
+        if (!IsOnLane) navigator?.SetDestination(ahead.Transform.Position, TravelAt(ahead));
+    }
+
+    /// <summary>Notes <paramref name="node"/> as the one passed last and indicates a turn over the next two; returns the node two along.</summary>
+    public NodePoint PassNode(NodePoint node)
+    {
         _lastNode = node;
         var ahead = AiManager.TwoAlong(node, node.PathDirection) ?? node;
-        navigator?.SetDestination(ahead.Transform.Position);
         var next = node.PathDirection == 2 ? node.prevPoint : node.nextPoint;
         float turn = next == null ? 0f : TurnBetween(TravelAt(node), ahead.Transform.Position - next.Transform.Position);
         TurnSignal = turn > turnSignalAngle ? 1 : turn < -turnSignalAngle ? -1 : 0;
+        return ahead;
+    }
+
+    // ---- driving along the lane, out of the physics --------------------------------------------------
+
+    /// <summary>
+    /// Out of the physics: no body, colliders, sensor rays or navigation; the scene moves the car along its lane
+    /// and reports what it meets with <see cref="DriveOnLane"/>.
+    /// </summary>
+    public bool IsOnLane { get; private set; }
+
+    /// <summary>Takes the car out of the physics, moving on at <paramref name="speed"/> (m/s) as far as anyone reading it can tell.</summary>
+    public void LeavePhysics(float speed)
+    {
+        if (IsOnLane) return;
+        IsOnLane = true;
+        foreach (var collider in Colliders()) collider.Enabled = false;
+        if (rigid != null) rigid.Enabled = false;
+        if (navigator != null) navigator.Enabled = false;
+        if (carController != null)
+        {
+            carController.Reversing = false;
+            carController.SteerInput = 0f;
+        }
+        resetTime = 0f;
+        ignoreWaypointNow = false;
+        newInputSteer = 0f;
+        DriveOnLane(speed, null, 0f);
+    }
+
+    /// <summary>Back into the physics where the lane left the car, at <paramref name="speed"/> (m/s) along its heading.</summary>
+    public void ReturnToPhysics(float speed)
+    {
+        if (!IsOnLane) return;
+        IsOnLane = false;
+        if (rigid != null)
+        {
+            rigid.Enabled = true;
+            rigid.Velocity = Transform.Forward * speed;
+            rigid.AngularVelocity = Vector3.Zero;
+        }
+        foreach (var collider in Colliders()) collider.Enabled = true;
+        if (navigator != null) navigator.Enabled = true;
+        resetTime = 0f;
+        WaitTime = 0f;
+        if (_lastNode != null) HeadFrom(_lastNode);
+    }
+
+    /// <summary>
+    /// What the car does on its lane this step: its speed (m/s), the vehicle it keeps its distance to (null for
+    /// none) and how hard it brakes (0 to 1), for its lamps, its horn and anyone watching it.
+    /// </summary>
+    public void DriveOnLane(float speed, SceneObject? blocker, float braking)
+    {
+        if (rigid != null) rigid.Velocity = Transform.Forward * speed;
+        Blocker = blocker;
+        bool standing = speed * 3.6f < StandingKmh;
+        IsWaiting = blocker != null && standing;
+        WaitTime = IsWaiting ? WaitTime + Time.FixedDeltaTime : 0f;
+        if (carController == null) return;
+        carController.GasInput = braking > 0f || standing ? 0f : 0.5f;
+        carController.BrakeInput = braking;
+        carController.HandBrakeInput = IsWaiting;
+    }
+
+    private List<Collider> Colliders()
+    {
+        if (_colliders.Count == 0) _colliders.AddRange(SceneObject.GetComponentsInChildren<Collider>(includeInactive: true));
+        return _colliders;
     }
 
     // ---- every physics step -------------------------------------------------------------------------
@@ -200,7 +295,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     protected override void OnPhysicsStep()
     {
         var car = carController;
-        if (car == null || navigatorObject == null) return;
+        if (car == null || navigatorObject == null || IsOnLane) return;
         if (car.FrontLeftWheel is { } wheel)
         {
             var local = wheel.Transform.LocalPosition;
@@ -208,7 +303,14 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         }
         if (!car.CanControl) return;
         Navigation(car);
-        FixedRaycasts(car);
+        // The sweep's term holds until the next sweep; cars of a pool sweep on different steps.
+        if (_stepsToSweep-- <= 0)
+        {
+            // The first sweep comes at once; after it each car keeps its own place in the cycle.
+            _stepsToSweep = _swept ? sensingInterval - 1 : SceneObject.Id % System.Math.Max(1, sensingInterval);
+            _swept = true;
+            FixedRaycasts(car);
+        }
         KeepDistance(car);
         ApplyTorques(car);
         Resetting(car);
@@ -264,6 +366,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
             // The car's own wheels and body are never obstacles.
             if (!world.RaycastSolid(origin, direction, length, obstacleLayers, rigid, out var hit)) continue;
             if (hit.Collider.SceneObject.Transform.Root == Transform) continue;
+            // A vehicle ahead is braked for (see KeepDistance), never steered round: swerving round a bus at a stop
+            // takes a car into the oncoming lane. The side rays still ease a car away from one alongside.
+            if (i < 4 && IsVehicle(hit.RigidBody)) continue;
             any = true;
             sum += RayWeights[i] * (1f - hit.Distance / length);
         }
@@ -306,7 +411,10 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
                 float ahead = MathF.Max(0f, Vector3.Dot(other!.Velocity, forward));
                 float closing = MathF.Max(0f, v - ahead);
                 float gap = stopGap + v * headwaySeconds + closing * closing / 8f;
-                if (hit.Distance < gap)
+                // Once standing, a car stays put until the way ahead has opened a little more than the gap it keeps,
+                // so it does not creep up on the vehicle in front a few centimetres at a time.
+                float hold = speed < StandingKmh ? StandingSlack : 0f;
+                if (hit.Distance < gap + hold)
                 {
                     Blocker = other.SceneObject;
                     float urgency = Mathx.Clamp01((gap - hit.Distance) / MathF.Max(gap - stopGap * 0.5f, 0.1f));
@@ -352,6 +460,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// <summary>Share of the throttle kept near a speed limit: 1 up to 90 % of it, falling to 0 at the limit.</summary>
     public static float ThrottleLimit(float speed, float limit) =>
         Mathx.Clamp(10f * (1f - Mathx.Clamp(speed / limit, 0f, 1f)), 0f, 1f);
+
+    private static bool IsVehicle(RigidBody? body) => body != null && body.GetComponent<VehicleController>() != null;
 
     private bool VehicleAhead(Vector3 origin, Vector3 direction, float length, out RaycastHit hit, out RigidBody? other)
     {
@@ -458,6 +568,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
 
     protected override void OnCopied(Component original)
     {
+        _colliders.Clear();
+        IsOnLane = false;
         navigatorObject = null;
         navigator = null;
         _lastNode = null;

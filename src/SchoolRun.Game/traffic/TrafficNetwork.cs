@@ -12,6 +12,8 @@ public sealed class TrafficNetwork
     public const float TargetSpacing = 20f;
     private readonly List<TrafficNode> _nodes = new();
     private readonly List<int[]> _chains = new();
+    private readonly List<Polyline> _loops = new();
+    private readonly List<float> _distances = new();
 
     public TrafficNetwork(RoadNetwork network, LaneGraph lanes)
     {
@@ -41,6 +43,12 @@ public sealed class TrafficNetwork
     /// <summary>Each chain's node indices in driving order; the last node's next is the first.</summary>
     public IReadOnlyList<int[]> Chains => _chains;
 
+    /// <summary>Each chain's loop, the lanes and turns it drives in order, from its start round to the start again.</summary>
+    public IReadOnlyList<Polyline> Loops => _loops;
+
+    /// <summary>How far along its chain's loop a node lies, metres.</summary>
+    public float DistanceAlong(int node) => _distances[node];
+
     /// <summary>The node nearest to a ground point.</summary>
     public TrafficNode NearestNode(float x, float z)
     {
@@ -62,11 +70,13 @@ public sealed class TrafficNetwork
         int chain = _chains.Count;
         int first = _nodes.Count;
         var indices = new int[count];
+        _loops.Add(loop);
         for (int i = 0; i < count; i++)
         {
             float s = (i + 0.5f) * spacing;
             int index = first + i;
             indices[i] = index;
+            _distances.Add(s);
             _nodes.Add(new TrafficNode(index, chain, loop.PointAt(s), loop.HeadingAt(s),
                 first + (i + 1) % count, first + (i + count - 1) % count));
         }

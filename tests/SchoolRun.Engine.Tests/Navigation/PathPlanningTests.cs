@@ -186,6 +186,69 @@ public class PathPlanningTests
         Assert.Equal(MathF.Sqrt(1 + 90 * 90) + 100f, path.TotalLength, 3);
     }
 
+    /// <summary>
+    /// An approach lane heading +z up to a junction's entry at the origin; from there a connector straight on to
+    /// (0, 0, 100) and a right turn (a quarter circle of 12 m) onto a street heading +x. The two connectors
+    /// leave the entry side by side, their points less than a metre apart for the first few metres.
+    /// </summary>
+    private static NavigationGraph Fork()
+    {
+        var graph = new NavigationGraph(cellSize: 10f);
+        graph.AddLane([new Vector3(0, 0, -60), new Vector3(0, 0, 0)], 3f, 10f);
+        var straight = new List<Vector3>();
+        for (int i = 0; i <= 10; i++) straight.Add(new Vector3(0, 0, i * 3f));
+        straight.Add(new Vector3(0, 0, 100));
+        graph.AddLane(straight, 3f, 10f);
+        graph.AddLane(TurnPoints(), 3f, 10f);
+        graph.AddLane([new Vector3(12, 0, 12), new Vector3(100, 0, 12)], 3f, 10f);
+        return graph;
+    }
+
+    private static List<Vector3> TurnPoints()
+    {
+        var turn = new List<Vector3>();
+        for (int deg = 0; deg <= 90; deg += 10) turn.Add(TurnPoint(deg));
+        return turn;
+    }
+
+    private static Vector3 TurnPoint(float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        return new Vector3(12f - 12f * MathF.Cos(a), 0, 12f * MathF.Sin(a));
+    }
+
+    [Fact]
+    public void A_trip_from_where_two_turns_fan_out_takes_the_one_that_leads_to_the_destination()
+    {
+        var graph = Fork();
+        var path = new NavigationPath();
+
+        // 4 m past the entry, on the line of the straight connector but well within reach of the turn.
+        Assert.True(graph.PlanPath(new Vector3(0, 0, 4), new Vector3(100, 0, 12), path, Vector3.UnitZ, Vector3.UnitX));
+
+        Assert.True(path.Corners[1].X > 0.5f, $"the trip heads for {path.Corners[1]}, not round the turn");
+        Assert.Contains(TurnPoint(90), path.Corners);
+        Assert.InRange(path.TotalLength, 100f, 105f);
+    }
+
+    [Fact]
+    public void A_destination_on_a_turn_is_reached_along_that_turn_even_where_a_point_of_the_other_lies_nearer()
+    {
+        var graph = Fork();
+        // Between two points of the turn, nearer to a point of the straight connector than to either.
+        var between = Vector3.Lerp(TurnPoint(10), TurnPoint(20), 0.6f);
+        var heading = TurnPoint(20) - TurnPoint(10);
+        var path = new NavigationPath();
+
+        Assert.True(graph.PlanPath(new Vector3(0, 0, -40), between, path, Vector3.UnitZ, heading));
+
+        Assert.Equal(TurnPoint(20), path.Destination);
+        Assert.All(path.Corners, c => Assert.True(c.X >= 0f && (c.Z <= 0f || c.X > 0.1f), $"{c} is off the turn"));
+        // Without a heading the nearest point wins, which is on the straight connector.
+        Assert.True(graph.PlanPath(new Vector3(0, 0, -40), between, path));
+        Assert.Equal(new Vector3(0, 0, 3), path.Destination);
+    }
+
     private static void JoinRandomly(NavigationGraph graph, Random random, int a, int b)
     {
         int kind = random.Next(6);

@@ -28,6 +28,28 @@ public class TrafficNodeTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
+    public void Each_node_lies_on_its_chains_loop_where_its_distance_along_says_in_the_order_the_chain_drives(RoadLayouts layout)
+    {
+        var traffic = TownMap.Shared.Traffic(layout);
+        Assert.Equal(traffic.Chains.Count, traffic.Loops.Count);
+        foreach (var chain in traffic.Chains)
+        {
+            var loop = traffic.Loops[traffic.Nodes[chain[0]].Chain];
+            float before = -1f;
+            foreach (int index in chain)
+            {
+                var n = traffic.Nodes[index];
+                float s = traffic.DistanceAlong(index);
+                Assert.InRange(s, before + 1f, loop.Length);
+                Assert.True(Vector3.Distance(n.Position, loop.PointAt(s)) < 0.01f, $"node {index} is off its loop");
+                Assert.True(Vector3.Dot(Polyline.DirectionOf(n.HeadingDegrees), loop.DirectionAt(s)) > 0.999f);
+                before = s;
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
     public void Every_lane_carries_traffic_nodes_facing_its_way(RoadLayouts layout)
     {
         var traffic = TownMap.Shared.Traffic(layout);

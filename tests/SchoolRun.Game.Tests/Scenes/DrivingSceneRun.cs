@@ -39,14 +39,17 @@ internal sealed class DrivingSceneRun
     public MissionManager Mission => Parts.Mission;
     public SceneObject Bus => VehicleManager.instance!.Vehicle!;
 
-    /// <summary>A career level, started with the tutorial already seen unless <paramref name="firstDrive"/>.</summary>
+    /// <summary>
+    /// A career level, started with the tutorial already seen unless <paramref name="firstDrive"/>;
+    /// <paramref name="beforeStart"/> runs once the scene is built, before any of it has run.
+    /// </summary>
     public static DrivingSceneRun Career(int level, bool firstDrive = false, int bus = 0, int engineLevel = 0, AdsMode? ads = null,
-        Engine.Storage.MemorySettingsStore? store = null)
+        Engine.Storage.MemorySettingsStore? store = null, Action? beforeStart = null)
     {
         var run = new DrivingSceneRun(firstDrive, ads, store);
         run.Store.SetInt(SaveKeys.VehicleNumber, bus);
         run.Store.SetInt(SaveKeys.VehicleEngine(bus), engineLevel);
-        return run.Drive(level, timeMode: 0, timeModeStart: 0).Start();
+        return run.Drive(level, timeMode: 0, timeModeStart: 0).Start(beforeStart);
     }
 
     /// <summary>A timed challenge from stop <paramref name="start"/>, on the map of level <paramref name="level"/>.</summary>
@@ -62,9 +65,10 @@ internal sealed class DrivingSceneRun
         return this;
     }
 
-    private DrivingSceneRun Start()
+    private DrivingSceneRun Start(Action? beforeStart = null)
     {
         Host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
+        beforeStart?.Invoke();
         Test.FirstRuns();
         return this;
     }

@@ -64,6 +64,38 @@ public sealed class AiManualTests
     }
 
     [Fact]
+    public void The_sensor_rays_sweep_on_the_first_step_and_then_every_third_step_each_car_in_its_own_turn()
+    {
+        var (f, car) = OneCar();
+        car.rigid!.IsKinematic = true;
+        Assert.Equal(3, car.sensingInterval);
+        const float radius = 0.2f;
+        var obstacle = f.Scene.CreateObject("Obstacle");
+        obstacle.Transform.Position = Along(car, -7f, 4f + radius);
+        obstacle.AddComponent<SphereCollider>().Radius = radius;
+        f.Test.RunPhysicsSteps(1);
+        Assert.Equal(0.8f, car.NewInputSteer, 0.005);
+
+        obstacle.SetActive(false);
+        int steps = StepsUntil(f, () => car.NewInputSteer == 0f);
+        Assert.InRange(steps, 1, 3);
+        obstacle.SetActive(true);
+        Assert.Equal(3, StepsUntil(f, () => car.NewInputSteer != 0f));
+        obstacle.SetActive(false);
+        Assert.Equal(3, StepsUntil(f, () => car.NewInputSteer == 0f));
+    }
+
+    private static int StepsUntil(TrafficFixture f, Func<bool> done)
+    {
+        for (int steps = 1; steps <= 10; steps++)
+        {
+            f.Test.RunPhysicsSteps(1);
+            if (done()) return steps;
+        }
+        return -1;
+    }
+
+    [Fact]
     public void A_wall_square_across_the_road_cancels_out_and_the_car_does_not_swerve()
     {
         var (f, car) = OneCar();

@@ -53,11 +53,10 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
                 bool standing = MathF.Abs(car.carController!.Speed) < 1f && !car.IsWaiting && !car.IsFrozen;
                 still[i] = standing ? still[i] + Sample : 0f;
                 longestStill[i] = MathF.Max(longestStill[i], still[i]);
-                bool onRoad = world.Raycast(p + Vector3.UnitY * 2f, -Vector3.UnitY, 6f, LayerMask.Of(TownContent.GroundLayer), false, out var hit)
-                    && hit.Collider.Name == TownContent.RoadSurfaceName;
+                bool onRoad = TrafficDirector.OnRoad(world, p);
                 offFor[i] = onRoad ? 0f : offFor[i] + Sample;
                 longestOff = MathF.Max(longestOff, offFor[i]);
-                if (!onRoad) offRoad.Add(FormattableString.Invariant($"{t:F1}s {car.Name} at {p} over {hit.Collider?.Name ?? "nothing"}"));
+                if (!onRoad) offRoad.Add(FormattableString.Invariant($"{t:F1}s {car.Name} at {p}"));
             }
         }
 
@@ -71,6 +70,67 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
         Assert.True(offRoad.Count <= still.Length * 600f / Sample / 200f, $"{offRoad.Count} samples off the roads");
         Assert.All(longestStill, s => Assert.True(s <= AiManual.ForwardAgainAfter + 1f, $"a car stood {s} s"));
         Assert.All(travelled, d => Assert.True(d > 500f, $"a car drove only {d} m in ten minutes"));
+    }
+
+    [Fact]
+    public void A_crowded_town_of_twenty_five_cars_keeps_to_its_roads_for_ten_minutes()
+    {
+        var run = DrivingSceneRun.Career(0, beforeStart: () => AiManager.instance!.PartPoolLimit = 25);
+        var manager = AiManager.instance!;
+        Assert.Equal(25, manager.AIManualList.Count);
+        var world = PhysicsWorld.Of(run.Scene);
+        var offRoad = new List<string>();
+        var start = manager.AIManualList.Select(d => d.Transform.Position).ToArray();
+        var moved = new bool[start.Length];
+
+        for (float t = 0f; t < 600f; t += 0.1f)
+        {
+            run.Mission.MissionTime = 600f;
+            run.Run(0.1f);
+            for (int i = 0; i < start.Length; i++)
+            {
+                var car = manager.AIManualList[i];
+                if (!car.SceneObject.ActiveInHierarchy) continue;
+                var p = car.Transform.Position;
+                moved[i] |= Vector3.Distance(p, start[i]) > 100f;
+                // Jams at junctions happen with this many cars; backing out of one must not take a car off the road.
+                if (!TrafficDirector.OnRoad(world, p))
+                    offRoad.Add(FormattableString.Invariant($"{t:F1}s {car.Name} at {p}, {car.carController!.Speed:F1} km/h, reversing {car.carController.Reversing}"));
+            }
+        }
+
+        foreach (var line in offRoad.Take(20)) output.WriteLine(line);
+        Assert.Empty(offRoad);
+        Assert.All(moved, m => Assert.True(m));
+    }
+
+    [Fact]
+    public void From_every_path_node_of_the_town_a_car_heads_for_the_node_two_along_its_own_lane()
+    {
+        var run = DrivingSceneRun.Career(0);
+        var manager = AiManager.instance!;
+        manager.IsTimeActive = false;
+        manager.NodePath = null;
+        var car = manager.AIManualList[0];
+        var longWay = new List<string>();
+
+        // Where the car stands when it reaches a node: on it, or a few metres past it on the line the node faces
+        // (inside a junction that is between the turns that fan out there).
+        foreach (float past in new[] { 0f, 1.5f, 3f, 4.5f })
+            foreach (var node in manager.NodePostion)
+            {
+                car.PlaceAt(node.Transform.Position, node.Transform.Rotation);
+                car.navigator!.Transform.Position = node.Transform.Position + node.Transform.Forward * past;
+                car.HeadFrom(node);
+                var next = node.nextPoint!;
+                float alongLane = Vector3.Distance(node.Transform.Position, next.Transform.Position)
+                    + Vector3.Distance(next.Transform.Position, next.nextPoint!.Transform.Position);
+                float planned = car.navigator.RemainingDistance;
+                if (planned > alongLane + 10f)
+                    longWay.Add(FormattableString.Invariant($"{node.Name} ({past} m past it): {planned:F0} m planned for {alongLane:F0} m along the lane"));
+            }
+
+        Assert.True(longWay.Count == 0, string.Join("\n", longWay));
     }
 
     [Theory]

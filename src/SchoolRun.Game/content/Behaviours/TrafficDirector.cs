@@ -56,6 +56,9 @@ public sealed class TrafficDirector : Behaviour
 
     private const float AreaCheckInterval = 0.25f;
 
+    /// <summary>How far behind its origin a reversing car looks for the end of the road, metres: its tail and the distance it backs in one check.</summary>
+    public const float ReversingLookBehind = 4f;
+
     /// <summary>A car off the roads this long (seconds, after bumping over a corner) is taken back.</summary>
     public const float OffRoadGrace = 1f;
 
@@ -93,7 +96,11 @@ public sealed class TrafficDirector : Behaviour
             var driver = cars[i];
             if (!driver.SceneObject.ActiveInHierarchy) continue;
             var p = driver.Transform.Position;
-            _offRoad[i] = OnRoad(world, p) ? 0f : _offRoad[i] + AreaCheckInterval;
+            // A car out of the physics drives its lane, so it cannot be off the road.
+            _offRoad[i] = driver.IsOnLane || OnRoad(world, p) ? 0f : _offRoad[i] + AreaCheckInterval;
+            // A car backing out of a stuck spot stops before its tail leaves the road.
+            if (driver.carController is { Reversing: true } && !OnRoad(world, p - driver.Transform.Forward * ReversingLookBehind))
+                driver.StopBackingOff();
             // One car at a time: the next one goes to the spawn node planned after this one.
             if (placed || (Vector3.DistanceSquared(p, bus) <= limit && _offRoad[i] < OffRoadGrace)) continue;
             _offRoad[i] = 0f;
@@ -102,8 +109,15 @@ public sealed class TrafficDirector : Behaviour
         }
     }
 
-    /// <summary>Whether the ground under a point is a road (asphalt, kerbs, pavements), not the terrain beside it.</summary>
+    /// <summary>
+    /// Whether the ground under a point is a road (asphalt, kerbs, pavements), not the terrain beside it. A ray
+    /// straight down a shared edge of two road triangles can slip through to the terrain below, so a second
+    /// ray a hair aside has the last word.
+    /// </summary>
     public static bool OnRoad(PhysicsWorld world, Vector3 point) =>
+        RoadBelow(world, point) || RoadBelow(world, point + new Vector3(0.013f, 0f, 0.011f));
+
+    private static bool RoadBelow(PhysicsWorld world, Vector3 point) =>
         !world.Raycast(point + Vector3.UnitY * 2f, -Vector3.UnitY, 6f, LayerMask.Of(TownContent.GroundLayer), includeTriggers: false, out var hit)
         || hit.Collider.Name == TownContent.RoadSurfaceName;
 

@@ -38,6 +38,9 @@ internal static class TrafficContent
         manager.waypointsContainer = waypoints;
         var director = obj.AddComponent<TrafficDirector>();
         director.Manager = manager;
+        var lanes = obj.AddComponent<LaneTraffic>();
+        lanes.Manager = manager;
+        lanes.Network = map.Traffic(RoadLayouts.Track1);
         AddJunctionZones(track1, map, RoadLayouts.Track1);
         return manager;
     }

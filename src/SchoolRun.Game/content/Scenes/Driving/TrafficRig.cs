@@ -38,6 +38,12 @@ internal static class TrafficRig
     /// <summary>Town speed for traffic, km/h: a little above the bus's pace, so cars catch up and wait behind it.</summary>
     public const float CruiseSpeed = 42f;
 
+    /// <summary>Physics steps between two sweeps of a car's sensor rays: 0.06 s, 0.7 m at town speed.</summary>
+    public const int SensingInterval = 3;
+
+    /// <summary>Top speed in reverse, km/h.</summary>
+    public const float BackingOffSpeed = 8f;
+
     public static SceneObject[] Templates()
     {
         var templates = new List<SceneObject>();
@@ -54,6 +60,8 @@ internal static class TrafficRig
         var controller = VehicleRig.Build(root, RigFor(design));
         controller.AiDriven = true;
         controller.MaxSpeed = 90f;
+        // Backing out of a stuck spot goes at a walking pace, so the car stops where the road behind it ends.
+        controller.MaxReverseSpeed = BackingOffSpeed;
         root.Transform.Find(VehicleRig.BodyObjectName)!.SceneObject.Name = CarBodyName;
 
         var meshes = CarMeshes.Of(design);
@@ -79,6 +87,7 @@ internal static class TrafficRig
         // cars (those it brakes for): swerving for crossing traffic in a junction takes a car off the road.
         driver.obstacleLayers = LayerMask.AllExcept(TownContent.GroundLayer, TownContent.SceneryLayer, TrafficLayer);
         driver.followLayers = LayerMask.AllExcept(TownContent.GroundLayer, TownContent.SceneryLayer);
+        driver.sensingInterval = SensingInterval;
         driver.limitSpeed = true;
         driver.maximumSpeed = CruiseSpeed;
 

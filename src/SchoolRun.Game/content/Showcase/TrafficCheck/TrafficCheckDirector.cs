@@ -138,7 +138,8 @@ public sealed class TrafficCheckDirector : Behaviour
         else if (_stuck != null)
         {
             var t = _stuck.Transform;
-            Look(cam, t.Position - t.Forward * 9f + t.Right * 6f + Vector3.UnitY * 3.5f, t.Position + t.Forward * 3f + Vector3.UnitY * 0.6f);
+            // Up behind it over its lane: beside the road the trees stand in the way.
+            Look(cam, t.Position - t.Forward * 12f + t.Right * 1.5f + Vector3.UnitY * 5f, t.Position + t.Forward * 4f + Vector3.UnitY * 0.6f);
         }
     }
 
