@@ -13,8 +13,8 @@ namespace SchoolRun.Desktop.Rendering;
 /// <summary>
 /// The window side of the host: polls keyboard, mouse, wheel, gamepad 0 and window size, and draws the
 /// running scenes. Each frame: the cameras that draw into textures, then the main camera (sun shadow map
-/// first, when the quality level has shadows), culled against each view, opaque surfaces first and
-/// transparent ones back to front; the main view goes straight to the window at full size without
+/// first, when the quality level has shadows), culled against each view, opaque surfaces first (grouped by
+/// shader program, each group near to far, the sky last) and transparent ones back to front; the main view goes straight to the window at full size without
 /// anti-aliasing, else into a <see cref="SceneTarget"/> at the quality's render scale and sample count that
 /// is then blitted onto the window; then every overlay in <see cref="Overlays"/> (the UI) in order, at the
 /// window's full resolution. The window itself is never multisampled. Meshes and textures are uploaded on first use and again when their version changes. Needs an
@@ -29,9 +29,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
-    private LitShader? _lit;
-    private LitShader? _pixelLit;
-    private LitShader? _vertexLit;
+    private LightingPath? _path;
+    private LightingPath? _pixelLit;
+    private LightingPath? _vertexLit;
     private Shader _depthShader;
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
@@ -98,7 +98,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var stats = new RenderStats();
         long phase = Stopwatch.GetTimestamp();
         var quality = _quality!.Current;
-        UseShader(quality.PixelLighting ? _pixelLit! : _vertexLit!);
+        _path = quality.PixelLighting ? _pixelLit! : _vertexLit!;
         _collector.Collect(host, quality.MaxSceneryDetail);
         if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
 
@@ -202,6 +202,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _transparent.Clear();
         float detailDistance = _quality!.Current.DetailDistance;
         float detailDistanceSquared = detailDistance * detailDistance;
+        float distanceScale = DistantMesh.DistanceScale(camera.FieldOfView, height);
+        float distantSquaredScale = distanceScale * distanceScale;
         var renderers = _collector.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -210,13 +212,15 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             if (!frustum.Intersects(bounds)) { stats.CulledRenderers++; continue; }
             float nearest = bounds.DistanceSquaredTo(eye);
             if (r.DetailLevel > 0 && nearest > detailDistanceSquared) { stats.CulledRenderers++; continue; }
+            if (r.MeshAt(nearest * distantSquaredScale) is not { } mesh) { stats.CulledRenderers++; continue; }
             stats.VisibleRenderers++;
-            if (r.Material!.Transparent) _transparent.Add(r, Vector3.DistanceSquared(bounds.Center, eye));
-            else _opaque.Add(r, r.Material.Background ? float.PositiveInfinity : nearest);
+            var material = r.Material!;
+            if (material.Transparent) _transparent.Add(r, mesh, Vector3.DistanceSquared(bounds.Center, eye));
+            else _opaque.Add(r, mesh, nearest, OpaqueGroup(material));
         }
 
         var sun = _collector.Sun;
-        bool shadows = withShadows && sun != null && _lit == _pixelLit && RenderShadowMap(eye, forward, far, sun, ref stats);
+        bool shadows = withShadows && sun != null && _path!.CastsShadows && RenderShadowMap(eye, forward, far, distantSquaredScale, sun, ref stats);
         if (!shadows) _litMaterial.Maps[1].Texture = TextureCache.White;
         stats.ShadowMs += Lap(ref phase);
 
@@ -230,16 +234,17 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         if (isMain) LastMainView = (projection, view, width, height);
 
         SetLighting(sun, eye);
-        if (!shadows) _lit!.SetShadows(false, default, 0f, 0f);
-        // Near to far, so the depth test rejects hidden surfaces before the fragment shader runs for them.
-        _opaque.SortNearToFar();
-        for (int i = 0; i < _opaque.Count; i++) Draw(_opaque.At(i).Renderer, ref stats);
+        if (!shadows) _path!.SetShadows(false, default, 0f, 0f);
+        // By program (plain, textured, then the sky), each near to far, so the depth test rejects hidden
+        // surfaces before the fragment shader runs for them.
+        _opaque.SortByGroupNearToFar();
+        for (int i = 0; i < _opaque.Count; i++) Draw(_opaque.At(i), ref stats);
         stats.OpaqueMs += Lap(ref phase);
         if (_transparent.Count > 0)
         {
             _transparent.SortFarToNear();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) Draw(_transparent.At(i).Renderer, ref stats);
+            for (int i = 0; i < _transparent.Count; i++) Draw(_transparent.At(i), ref stats);
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
@@ -248,7 +253,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     }
 
     /// <summary>Draws the sun's depth view around the part of the camera's view that shadows cover.</summary>
-    private bool RenderShadowMap(Vector3 eye, Vector3 forward, float far, SunLight sun, ref RenderStats stats)
+    private bool RenderShadowMap(Vector3 eye, Vector3 forward, float far, float distantSquaredScale, SunLight sun, ref RenderStats stats)
     {
         var quality = _quality!.Current;
         if (!EnsureShadowMap(quality.ShadowResolution)) return false;
@@ -282,8 +287,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         {
             var r = renderers[i];
             if (!r.CastShadows || r.Material!.Transparent || !lightFrustum.Intersects(r.WorldBounds)) continue;
+            if (r.MeshAt(r.WorldBounds.DistanceSquaredTo(eye) * distantSquaredScale) is not { } mesh) continue;
             stats.ShadowCasters++;
-            var gpu = _meshes.Get(r.Mesh!, _frame);
+            var gpu = _meshes.Get(mesh, _frame);
             var model = RaySpace.ToNative(RaySpace.Model(r.Transform.LocalToWorld));
             for (int p = 0; p < gpu.PartCount; p++)
             {
@@ -297,7 +303,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         Raylib.EndTextureMode();
 
         _litMaterial.Maps[1].Texture = map.DepthTexture;
-        _lit!.SetShadows(true, RaySpace.ToNative(view * projection), 1f / map.Resolution, texel * 1.5f);
+        _path!.SetShadows(true, RaySpace.ToNative(view * projection), 1f / map.Resolution, texel * 1.5f);
         return true;
     }
 
@@ -305,11 +311,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     {
         if (sun == null)
         {
-            _lit!.SetView(-Vector3.UnitY, Vector3.Zero, Vector3.One, Vector3.One, new Vector2(1e6f, 2e6f), RaySpace.Point(eye));
+            _path!.SetView(-Vector3.UnitY, Vector3.Zero, Vector3.One, Vector3.One, new Vector2(1e6f, 2e6f), RaySpace.Point(eye));
             return;
         }
         var light = sun.Color * sun.Intensity;
-        _lit!.SetView(
+        _path!.SetView(
             RaySpace.Direction(Vector3.Normalize(sun.Transform.Forward)),
             new Vector3(light.R, light.G, light.B),
             new Vector3(sun.Ambient.R, sun.Ambient.G, sun.Ambient.B),
@@ -318,14 +324,17 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             RaySpace.Point(eye));
     }
 
-    private void Draw(MeshRenderer renderer, ref RenderStats stats)
+    private void Draw(in DrawList.Item item, ref RenderStats stats)
     {
+        var renderer = item.Renderer;
         var material = renderer.Material!;
-        var gpu = _meshes.Get(renderer.Mesh!, _frame);
+        var gpu = _meshes.Get(item.Mesh, _frame);
         _litMaterial.Maps[0].Texture = material.MainTexture != null ? Textures.Get(material.MainTexture) : TextureCache.White;
         _litMaterial.Maps[0].Color = ToNative(material.Color);
         var e = material.Emission;
-        _lit!.SetSurface(new Vector3(e.R, e.G, e.B), material.Unlit, material.Fogged);
+        var shader = _path!.For(material);
+        _litMaterial.Shader = shader.Shader;
+        shader.SetSurface(new Vector3(e.R, e.G, e.B), material.Unlit, material.Fogged);
         var model = RaySpace.ToNative(RaySpace.Model(renderer.Transform.LocalToWorld));
         for (int p = 0; p < gpu.PartCount; p++)
         {
@@ -349,6 +358,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             _meshes.Get(renderers[i].Mesh!, _frame);
+            var distant = renderers[i].DistantMeshes;
+            for (int d = 0; d < distant.Count; d++)
+                if (distant[d].Mesh is { } mesh) _meshes.Get(mesh, _frame);
             if (renderers[i].Material!.MainTexture is { } texture) Textures.Get(texture);
         }
     }
@@ -357,21 +369,18 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     {
         if (_pixelLit != null) return;
         _quality = QualitySettings.Of(host);
-        _pixelLit = new LitShader(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _vertexLit = new LitShader(ShaderSources.VertexLitVertex, ShaderSources.VertexLitFragment);
+        _pixelLit = new LightingPath(ShaderSources.PixelLit, castsShadows: true);
+        _vertexLit = new LightingPath(ShaderSources.VertexLit, castsShadows: false);
+        _path = _pixelLit;
         _litMaterial = Raylib.LoadMaterialDefault();
-        UseShader(_pixelLit);
         _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
         _litMaterial.Maps[1].Texture = TextureCache.White;
     }
 
-    private void UseShader(LitShader shader)
-    {
-        _lit = shader;
-        _litMaterial.Shader = shader.Shader;
-    }
+    /// <summary>Opaque draws go in program order: plain surfaces, textured ones, then the background (the sky dome) behind them all.</summary>
+    private static int OpaqueGroup(Engine.Rendering.Material material) => material.Background ? 2 : material.MainTexture != null ? 1 : 0;
 
     private bool EnsureShadowMap(int resolution)
     {
@@ -434,7 +443,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             _pixelLit.Dispose();
             _vertexLit?.Dispose();
             Raylib.UnloadShader(_depthShader);
-            _pixelLit = _vertexLit = _lit = null;
+            _pixelLit = _vertexLit = _path = null;
         }
     }
 }

@@ -1,40 +1,64 @@
 namespace SchoolRun.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources of the scene shaders. Attribute and uniform names are the drawing library's defaults, so it binds them itself.</summary>
+/// <summary>
+/// GLSL 330 sources of the scene shaders. Attribute and uniform names are the drawing library's defaults, so it
+/// binds them itself. Each lighting path comes as one source built twice, with and without
+/// <c>TEXTURED</c>: most surfaces are plain vertex colours and skip the texture coordinates altogether.
+/// </summary>
+/// <remarks>
+/// What a vertex hands to the pixels is kept small on purpose: a software rasteriser sets up every value of
+/// every triangle on the drawing thread before any pixel is shaded, and that setup is most of its frame. So
+/// the per-pixel path derives each triangle's normal from the position instead of passing one (every model is
+/// flat-shaded), and the per-vertex path hands over a finished colour.
+/// </remarks>
 internal static class ShaderSources
 {
-    public const string LitVertex = """
-        #version 330
+    private const string Version = "#version 330\n";
+    private const string TexturedDefine = "#define TEXTURED\n";
+
+    /// <summary>A lighting path's vertex and fragment sources, for textured or plain surfaces.</summary>
+    public static (string Vertex, string Fragment) PixelLit(bool textured) => Build(PixelLitVertex, PixelLitFragment, textured);
+
+    /// <inheritdoc cref="PixelLit"/>
+    public static (string Vertex, string Fragment) VertexLit(bool textured) => Build(VertexLitVertex, VertexLitFragment, textured);
+
+    private static (string, string) Build(string vertex, string fragment, bool textured)
+    {
+        string head = textured ? Version + TexturedDefine : Version;
+        return (head + vertex, head + fragment);
+    }
+
+    private const string PixelLitVertex = """
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = vertexColor * colDiffuse;
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string PixelLitFragment = """
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        #endif
         uniform sampler2D texture1;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -64,11 +88,16 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = fragColor;
+        #ifdef TEXTURED
+            albedo *= texture(texture0, fragTexCoord);
+        #endif
             vec3 rgb = albedo.rgb;
             if (unlit == 0)
             {
-                vec3 n = normalize(fragNormal);
+                // The triangle's own plane, from how the position changes across the pixel, turned to the eye.
+                vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+                if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;
                 float facing = max(dot(n, -sunDirection), 0.0);
                 float visible = (shadowsOn == 1 && facing > 0.0) ? sunVisibility(n) : 1.0;
                 rgb = albedo.rgb * (ambientColor + sunColor * facing * visible);
@@ -80,15 +109,12 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>
-    /// The cheap path of the low quality levels: sun, ambient and fog worked out once per vertex, so a
-    /// fragment only samples the texture and mixes. Flat-shaded low-poly meshes look the same either way;
-    /// only fog over long triangles is a little coarser. No shadows.
-    /// </summary>
-    public const string VertexLitVertex = """
-        #version 330
+    // The cheap path of the low quality levels: sun, ambient and fog worked out once per vertex. A plain
+    // surface's pixel only takes the colour handed over; a textured one multiplies in its texel and then
+    // fogs. Flat-shaded low-poly meshes look the same either way; only fog over long triangles is a little
+    // coarser. No shadows.
+    private const string VertexLitVertex = """
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
@@ -98,42 +124,59 @@ internal static class ShaderSources
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform vec3 emission;
         uniform int unlit;
         uniform int fogged;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
+        out vec4 fragLit;
         out float fragFog;
+        #else
+        out vec4 fragColor;
+        #endif
         void main()
         {
             vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor * colDiffuse;
-            fragLight = unlit == 0 ? ambientColor + sunColor * max(dot(n, -sunDirection), 0.0) : vec3(1.0);
+            vec3 light = unlit == 0 ? ambientColor + sunColor * max(dot(n, -sunDirection), 0.0) : vec3(1.0);
             float distanceToEye = length(viewPosition - worldPosition);
-            fragFog = fogged == 0 ? 0.0 : clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = fogged == 0 ? 0.0 : clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec4 albedo = vertexColor * colDiffuse;
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+            fragLit = vec4(albedo.rgb * light, albedo.a);
+            fragFog = fog;
+        #else
+            fragColor = vec4(mix(albedo.rgb * light + emission, fogColor, fog), albedo.a);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string VertexLitFragment = """
-        #version 330
+    private const string VertexLitFragment = """
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
+        in vec4 fragLit;
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform vec3 emission;
+        #else
+        in vec4 fragColor;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
-            finalColor = vec4(mix(albedo.rgb * fragLight + emission, fogColor, fragFog), albedo.a);
+        #ifdef TEXTURED
+            vec4 texel = texture(texture0, fragTexCoord);
+            finalColor = vec4(mix(texel.rgb * fragLit.rgb + emission, fogColor, fragFog), texel.a * fragLit.a);
+        #else
+            finalColor = fragColor;
+        #endif
         }
         """;
 

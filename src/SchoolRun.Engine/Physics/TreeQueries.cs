@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -94,44 +96,40 @@ internal sealed class TreeQueries
         }
     }
 
-    /// <summary>A ray prepared for slab tests against boxes: its origin and the reciprocal of its direction.</summary>
+    /// <summary>A ray prepared for slab tests against boxes: its origin and the reciprocal of its direction, four lanes wide.</summary>
     private readonly struct Slab
     {
         // Below this a direction component counts as parallel to the slab, as the library counts it.
         private const float Parallel = 1e-12f;
-        private readonly JVector _origin;
-        private readonly JVector _inverse;
-        private readonly bool _flatX, _flatY, _flatZ;
+
+        // A parallel component gets this for its reciprocal: a ray running inside the slab then meets it from far
+        // before its start to far past any length, and one running outside it only far past any length.
+        private const float ParallelReciprocal = 1e30f;
+
+        private readonly Vector128<float> _origin;
+        private readonly Vector128<float> _inverse;
 
         public Slab(in JVector origin, in JVector direction)
         {
-            _origin = origin;
-            _flatX = MathF.Abs(direction.X) < Parallel;
-            _flatY = MathF.Abs(direction.Y) < Parallel;
-            _flatZ = MathF.Abs(direction.Z) < Parallel;
-            _inverse = new JVector(_flatX ? 0f : 1f / direction.X, _flatY ? 0f : 1f / direction.Y, _flatZ ? 0f : 1f / direction.Z);
+            _origin = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
+            _inverse = Vector128.Create(Reciprocal(direction.X), Reciprocal(direction.Y), Reciprocal(direction.Z), 0f);
         }
+
+        private static float Reciprocal(float d) =>
+            MathF.Abs(d) < Parallel ? (d < 0f ? -ParallelReciprocal : ParallelReciprocal) : 1f / d;
 
         /// <summary>Whether the ray meets the box no later than <paramref name="limit"/>, and where it enters it (0 when it starts inside).</summary>
         public bool Enters(in TreeBox box, float limit, out float enter)
         {
-            enter = 0f;
-            float exit = float.MaxValue;
-            if (!Axis(_origin.X, _inverse.X, _flatX, box.Min.X, box.Max.X, ref enter, ref exit)) return false;
-            if (!Axis(_origin.Y, _inverse.Y, _flatY, box.Min.Y, box.Max.Y, ref enter, ref exit)) return false;
-            if (!Axis(_origin.Z, _inverse.Z, _flatZ, box.Min.Z, box.Max.Z, ref enter, ref exit)) return false;
-            return enter <= limit;
-        }
-
-        private static bool Axis(float start, float inverse, bool flat, float min, float max, ref float enter, ref float exit)
-        {
-            if (flat) return start >= min && start <= max;
-            float t0 = (min - start) * inverse, t1 = (max - start) * inverse;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            if (t0 > exit || t1 < enter) return false;
-            if (t0 > enter) enter = t0;
-            if (t1 < exit) exit = t1;
-            return true;
+            // The box is its two corners, each three floats and a spare one (the fourth lane, left out below).
+            ref float corners = ref Unsafe.As<TreeBox, float>(ref Unsafe.AsRef(in box));
+            var t0 = (Vector128.LoadUnsafe(ref corners) - _origin) * _inverse;
+            var t1 = (Vector128.LoadUnsafe(ref corners, 4) - _origin) * _inverse;
+            var near = Vector128.Min(t0, t1);
+            var far = Vector128.Max(t0, t1);
+            enter = MathF.Max(MathF.Max(near.GetElement(0), near.GetElement(1)), MathF.Max(near.GetElement(2), 0f));
+            float exit = MathF.Min(MathF.Min(far.GetElement(0), far.GetElement(1)), far.GetElement(2));
+            return enter <= exit && enter <= limit;
         }
     }
 }

@@ -20,6 +20,30 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The mesh of the object's <see cref="MeshFilter"/>, if any.</summary>
     public Mesh? Mesh => Filter?.Mesh;
 
+    /// <summary>
+    /// Stand-ins for the mesh with distance, nearest first: from each one's distance on it is drawn instead
+    /// (see <see cref="MeshAt"/>). Empty: the mesh at every distance. Bounds and culling always follow the mesh.
+    /// </summary>
+    public IReadOnlyList<DistantMesh> DistantMeshes { get; set; } = Array.Empty<DistantMesh>();
+
+    /// <summary>
+    /// The mesh to draw when the nearest point of the renderer's bounds is √<paramref name="distanceSquared"/>
+    /// metres from the camera (scaled by <see cref="DistantMesh.DistanceScale"/> for the view): the last of
+    /// <see cref="DistantMeshes"/> whose distance that reaches, else the mesh; null when nothing is drawn there.
+    /// </summary>
+    public Mesh? MeshAt(float distanceSquared)
+    {
+        var mesh = Mesh;
+        var distant = DistantMeshes;
+        for (int i = 0; i < distant.Count; i++)
+        {
+            float from = distant[i].From;
+            if (distanceSquared < from * from) break;
+            mesh = distant[i].Mesh;
+        }
+        return mesh;
+    }
+
     /// <summary>The axis-aligned box around the mesh in world space, recomputed only when the pose or the mesh changed.</summary>
     public Bounds WorldBounds
     {

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Minimap;
 using SchoolRun.Engine.Navigation;
@@ -12,7 +10,7 @@ namespace SchoolRun.Game.Content.Behaviours;
 /// Once the mission manager has chosen the level's road layout (by hiding the other layout object), fills
 /// the scene's navigation graph with that layout's lanes and turns, and draws its roads on the minimap. It
 /// first runs after the mission manager and the vehicle roster. The minimap's road picture of a layout is
-/// baked once per map and shared by every later load.
+/// baked once and shared by the following loads of the same layout.
 /// </summary>
 public sealed class LayoutRoadServices : Behaviour
 {
@@ -41,17 +39,25 @@ public sealed class LayoutRoadServices : Behaviour
         scene.GetSystem<MinimapSystem>().Roads = BakedRoads(Map, Layout);
     }
 
-    private static readonly ConditionalWeakTable<TownMap, ConcurrentDictionary<RoadLayouts, Lazy<MinimapRoadLayer>>> s_bakedRoads = new();
+    /// <summary>The road picture baked last (a large texture): the next load on the same map and layout reuses it.</summary>
+    private static (TownMap Map, RoadLayouts Layout, MinimapRoadLayer Roads)? s_lastBaked;
+    private static readonly object s_bakeLock = new();
 
-    /// <summary>The roads open in a layout, drawn into a minimap road picture the first time they are asked for.</summary>
-    private static MinimapRoadLayer BakedRoads(TownMap map, RoadLayouts layout) =>
-        s_bakedRoads.GetOrCreateValue(map).GetOrAdd(layout, l => new Lazy<MinimapRoadLayer>(() =>
+    /// <summary>
+    /// The roads open in a layout drawn into a minimap road picture: the last one baked when it is for the same
+    /// map and layout (restarting or going on to a level of that layout), otherwise a new one, which replaces it.
+    /// </summary>
+    private static MinimapRoadLayer BakedRoads(TownMap map, RoadLayouts layout)
+    {
+        lock (s_bakeLock)
         {
+            if (s_lastBaked is { } last && last.Map == map && last.Layout == layout) return last.Roads;
             var roads = new MinimapRoadLayer();
             foreach (var road in map.Network.Roads)
-                if (road.IsOpenIn(l)) roads.AddRoad(road.Centerline.Points.ToArray(), MinimapRoadWidth);
+                if (road.IsOpenIn(layout)) roads.AddRoad(road.Centerline.Points.ToArray(), MinimapRoadWidth);
             _ = roads.Texture;
+            s_lastBaked = (map, layout, roads);
             return roads;
-        })).Value;
-
+        }
+    }
 }
