@@ -202,6 +202,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _transparent.Clear();
         float detailDistance = _quality!.Current.DetailDistance;
         float detailDistanceSquared = detailDistance * detailDistance;
+        float distanceScale = DistantMesh.DistanceScale(camera.FieldOfView, height);
+        float distantSquaredScale = distanceScale * distanceScale;
         var renderers = _collector.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -210,7 +212,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             if (!frustum.Intersects(bounds)) { stats.CulledRenderers++; continue; }
             float nearest = bounds.DistanceSquaredTo(eye);
             if (r.DetailLevel > 0 && nearest > detailDistanceSquared) { stats.CulledRenderers++; continue; }
-            if (r.MeshAt(nearest) is not { } mesh) { stats.CulledRenderers++; continue; }
+            if (r.MeshAt(nearest * distantSquaredScale) is not { } mesh) { stats.CulledRenderers++; continue; }
             stats.VisibleRenderers++;
             var material = r.Material!;
             if (material.Transparent) _transparent.Add(r, mesh, Vector3.DistanceSquared(bounds.Center, eye));
@@ -218,7 +220,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         }
 
         var sun = _collector.Sun;
-        bool shadows = withShadows && sun != null && _path!.CastsShadows && RenderShadowMap(eye, forward, far, sun, ref stats);
+        bool shadows = withShadows && sun != null && _path!.CastsShadows && RenderShadowMap(eye, forward, far, distantSquaredScale, sun, ref stats);
         if (!shadows) _litMaterial.Maps[1].Texture = TextureCache.White;
         stats.ShadowMs += Lap(ref phase);
 
@@ -251,7 +253,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     }
 
     /// <summary>Draws the sun's depth view around the part of the camera's view that shadows cover.</summary>
-    private bool RenderShadowMap(Vector3 eye, Vector3 forward, float far, SunLight sun, ref RenderStats stats)
+    private bool RenderShadowMap(Vector3 eye, Vector3 forward, float far, float distantSquaredScale, SunLight sun, ref RenderStats stats)
     {
         var quality = _quality!.Current;
         if (!EnsureShadowMap(quality.ShadowResolution)) return false;
@@ -285,7 +287,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         {
             var r = renderers[i];
             if (!r.CastShadows || r.Material!.Transparent || !lightFrustum.Intersects(r.WorldBounds)) continue;
-            if (r.MeshAt(r.WorldBounds.DistanceSquaredTo(eye)) is not { } mesh) continue;
+            if (r.MeshAt(r.WorldBounds.DistanceSquaredTo(eye) * distantSquaredScale) is not { } mesh) continue;
             stats.ShadowCasters++;
             var gpu = _meshes.Get(mesh, _frame);
             var model = RaySpace.ToNative(RaySpace.Model(r.Transform.LocalToWorld));

@@ -28,8 +28,8 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>
     /// The mesh to draw when the nearest point of the renderer's bounds is √<paramref name="distanceSquared"/>
-    /// metres from the camera: the last of <see cref="DistantMeshes"/> whose distance that reaches, else the
-    /// mesh; null when nothing is drawn there.
+    /// metres from the camera (scaled by <see cref="DistantMesh.DistanceScale"/> for the view): the last of
+    /// <see cref="DistantMeshes"/> whose distance that reaches, else the mesh; null when nothing is drawn there.
     /// </summary>
     public Mesh? MeshAt(float distanceSquared)
     {

@@ -42,6 +42,16 @@ internal static class TownContent
 
     private static readonly DistantMesh[] HiddenFromThinDetailDistance = [new(ThinDetailDistance, null)];
 
+    /// <summary>
+    /// The terrain's coarser stand-ins: from 150 m within 3 cm above and 25 cm below the true ground (a pixel or
+    /// so there), from 300 m within 5 cm and 60 cm.
+    /// </summary>
+    private static readonly (float From, float Above, float Below, string Label)[] DistantTerrainLevels =
+        [(150f, 0.03f, 0.25f, "far"), (300f, 0.05f, 0.6f, "farther")];
+
+    private static readonly Lazy<Dictionary<(int, int), Mesh>[]> SharedDistantTerrain = new(() =>
+        DistantTerrainLevels.Select(l => DistantTerrainBuilder.Build(TownMap.Shared.Terrain, TownMap.Shared.Definition.Ground, l.Above, l.Below, l.Label)).ToArray());
+
     private static readonly Lazy<MapGeometry> SharedGeometry = new(() => MapGeometry.Build(TownMap.Shared));
 
     /// <summary>The map's meshes and collider triangles, built once per process.</summary>
@@ -166,7 +176,17 @@ internal static class TownContent
             // The ground takes shadows; it throws none worth drawing.
             renderer.CastShadows = false;
             if (chunk.Surface is MapSurface.Kerb or MapSurface.Marking) renderer.DistantMeshes = HiddenFromThinDetailDistance;
+            if (chunk.Surface == MapSurface.Terrain) renderer.DistantMeshes = DistantTerrain(chunk);
         }
+    }
+
+    private static DistantMesh[] DistantTerrain(MapMeshChunk chunk)
+    {
+        var levels = SharedDistantTerrain.Value;
+        var distant = new List<DistantMesh>(levels.Length);
+        for (int i = 0; i < levels.Length; i++)
+            if (levels[i].TryGetValue((chunk.CellX, chunk.CellZ), out var mesh)) distant.Add(new DistantMesh(DistantTerrainLevels[i].From, mesh));
+        return distant.ToArray();
     }
 
     private static void AddRoadCollider(SceneObject root, ColliderMesh mesh)

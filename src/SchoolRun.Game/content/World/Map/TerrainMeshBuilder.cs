@@ -45,7 +45,7 @@ internal static class TerrainMeshBuilder
         return new ColliderMesh(vertices, triangles);
     }
 
-    private static Color ColorAt(Vector3 a, Vector3 b, Vector3 c, NaturalGround ground)
+    internal static Color ColorAt(Vector3 a, Vector3 b, Vector3 c, NaturalGround ground)
     {
         var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         if (n.Y < 0) n = -n;
