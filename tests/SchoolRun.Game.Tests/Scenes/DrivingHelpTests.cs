@@ -96,4 +96,30 @@ public class DrivingHelpTests
         Assert.NotNull(cue.Beacon);
         Assert.Equal(green, cue.Beacon!.Tint == StopZoneCue.ReadyTint);
     }
+
+    [Theory]
+    [InlineData(-7f, false)]  // the front wheels on the zone: the arrow must not hang between the chase camera and the bus
+    [InlineData(-40f, true)]  // down the street: the arrow hovers low, in sight from afar
+    public void The_stop_beacon_leaves_the_chase_view_while_the_bus_is_on_its_zone(float along, bool inSight)
+    {
+        var run = DrivingSceneRun.Career(0);
+        run.Run(0.5f);
+        var cue = run.Scene.FindObjectOfType<StopZoneCue>()!;
+        var pickUp = run.Mission.PassangerStartPos[0];
+        var forward = Vector3.Transform(Vector3.UnitZ, pickUp.Rotation);
+        var body = run.Mission.PlayerRB!;
+        body.Teleport(pickUp.Position + forward * along + Vector3.UnitY * 0.3f, pickUp.Rotation);
+        body.Velocity = Vector3.Zero;
+        run.Run(1.5f);
+
+        // The arrow's tip against the top edge of the view: how far up over how far ahead, beside the vertical half angle.
+        var beacon = cue.Beacon!;
+        var camera = run.Parts.Camera;
+        var view = camera.Transform;
+        var toTip = beacon.Transform.Position - Vector3.UnitY * StopBeacon.TipDepth - view.Position;
+        float ahead = Vector3.Dot(toTip, view.Forward);
+        float up = Vector3.Dot(toTip, view.Up);
+        bool seen = beacon.SceneObject.ActiveInHierarchy && ahead > 0f && up / ahead < MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        Assert.True(seen == inSight, $"beacon tip {up:0.0} m up at {ahead:0.0} m ahead of the camera, shown {beacon.SceneObject.ActiveInHierarchy}");
+    }
 }

@@ -7,11 +7,27 @@ namespace SchoolRun.Game.Content.Behaviours;
 
 /// <summary>
 /// A glowing arrow hovering over a stop zone, pointing down at it and turning slowly, so the next stop can
-/// be picked out from down the street. <see cref="Build"/> makes one in a stop's colour.
+/// be picked out from down the street; it climbs out of the camera's way while the bus is on the zone.
+/// <see cref="Build"/> makes one in a stop's colour.
 /// </summary>
 public sealed class StopBeacon : Behaviour
 {
     public const float HoverHeight = 5f;
+
+    /// <summary>
+    /// Where the arrow climbs to while the bus is on its zone: above the chase camera, so it no longer hangs
+    /// between the camera and the bus and hides the very wheels the driver is lining up.
+    /// </summary>
+    public const float RaisedHeight = 13f;
+
+    /// <summary>How fast the arrow climbs and sinks between its two heights, metres per second.</summary>
+    public const float ClimbSpeed = 12f;
+
+    /// <summary>The lowest point of the arrow (its tip) below its centre, metres.</summary>
+    public const float TipDepth = 1.4f;
+
+    /// <summary>Set while the bus is on the zone: the arrow climbs out of the way.</summary>
+    public bool Raised;
 
     /// <summary>Turn rate in degrees per second of game time.</summary>
     public float DegreesPerSecond = 60f;
@@ -20,6 +36,7 @@ public sealed class StopBeacon : Behaviour
     public float Bob = 0.25f;
 
     private float _angle;
+    private float _height = HoverHeight;
     private MeshRenderer? _renderer;
 
     /// <summary>Tints the arrow (white shows its own colours); a stop ready to serve turns it green.</summary>
@@ -40,8 +57,11 @@ public sealed class StopBeacon : Behaviour
     protected override void OnFrame()
     {
         _angle = (_angle + DegreesPerSecond * Time.DeltaTime) % 360f;
+        float target = Raised ? RaisedHeight : HoverHeight;
+        float step = ClimbSpeed * Time.DeltaTime;
+        _height = MathF.Abs(target - _height) <= step ? target : _height + MathF.Sign(target - _height) * step;
         float lift = Bob * MathF.Sin(_angle * 2f * Mathx.Deg2Rad);
-        Transform.SetLocalPositionAndRotation(new Vector3(0f, HoverHeight + lift, 0f), Mathx.Euler(0f, _angle, 0f));
+        Transform.SetLocalPositionAndRotation(new Vector3(0f, _height + lift, 0f), Mathx.Euler(0f, _angle, 0f));
     }
 
     /// <summary>A beacon child of <paramref name="stop"/>: a downward four-sided arrow, unlit, in <paramref name="colour"/>.</summary>
@@ -63,7 +83,7 @@ public sealed class StopBeacon : Behaviour
         var b = new MeshBuilder();
         var light = new Color(MathF.Min(1f, colour.R * 1.15f + 0.1f), MathF.Min(1f, colour.G * 1.15f + 0.1f), MathF.Min(1f, colour.B * 1.15f + 0.1f));
         b.AddBox(new Vector3(0f, 1.1f, 0f), new Vector3(0.7f, 1.8f, 0.7f), light);
-        const float half = 1.2f, top = 0.2f, tip = -1.4f;
+        const float half = 1.2f, top = 0.2f, tip = -TipDepth;
         var apex = new Vector3(0f, tip, 0f);
         var corners = new[] { new Vector3(-half, top, -half), new Vector3(half, top, -half), new Vector3(half, top, half), new Vector3(-half, top, half) };
         for (int i = 0; i < 4; i++)

@@ -10,7 +10,7 @@ namespace SchoolRun.Game.Content.Behaviours;
 /// Tells the driver what the next stop still needs: a pill under the top of the screen while the bus is
 /// partly in the zone ("Drive all the wheels into the zone"), in it but rolling ("In the zone: stop the
 /// bus") or standing in it ("Stopped in the zone"), and the stop's beacon turning green once enough wheels
-/// are inside. Reads the stop's own wheel count and the bus's speed as the stop itself does.
+/// are inside (and climbing out of the camera's way while any wheel is). Reads the stop's own wheel count and the bus's speed as the stop itself does.
 /// </summary>
 public sealed class StopZoneCue : Behaviour
 {
@@ -42,18 +42,28 @@ public sealed class StopZoneCue : Behaviour
         var mission = MissionManager.instance;
         string? text = null;
         bool inZone = false;
+        bool onZone = false;
         if (_trigger != null && mission != null && _trigger.SceneObject.ActiveInHierarchy && _trigger.WheelCount > 0)
         {
+            onZone = true;
             inZone = _trigger.StopBus;
             text = !inZone ? PartlyInText : MissionManager.IsStanding(mission.BusSpeed()) ? StoppedText : RollingText;
         }
-        _beacon?.SetTint(inZone ? ReadyTint : Color.White);
+        if (_beacon != null)
+        {
+            _beacon.SetTint(inZone ? ReadyTint : Color.White);
+            _beacon.Raised = onZone;
+        }
         Show(text, inZone);
     }
 
     private void Follow(Transform? stop)
     {
-        _beacon?.SetTint(Color.White);
+        if (_beacon != null)
+        {
+            _beacon.SetTint(Color.White);
+            _beacon.Raised = false;
+        }
         _stop = stop;
         _trigger = stop?.SceneObject.GetComponent<PlayerEventTrigger>();
         _beacon = stop?.SceneObject.GetComponentInChildren<StopBeacon>(includeInactive: true);
