@@ -30,6 +30,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
     private LightingPath? _path;
+    private LightingPath? _shadowLit;
     private LightingPath? _pixelLit;
     private LightingPath? _vertexLit;
     private Shader _depthShader;
@@ -98,7 +99,6 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var stats = new RenderStats();
         long phase = Stopwatch.GetTimestamp();
         var quality = _quality!.Current;
-        _path = quality.PixelLighting ? _pixelLit! : _vertexLit!;
         _collector.Collect(host, quality.MaxSceneryDetail);
         if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
 
@@ -220,8 +220,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         }
 
         var sun = _collector.Sun;
-        bool shadows = withShadows && sun != null && _path!.CastsShadows && RenderShadowMap(eye, forward, far, distantSquaredScale, sun, ref stats);
-        if (!shadows) _litMaterial.Maps[1].Texture = TextureCache.White;
+        bool pixelLighting = _quality.Current.PixelLighting;
+        bool shadows = withShadows && sun != null && pixelLighting && RenderShadowMap(eye, forward, far, distantSquaredScale, sun, ref stats);
+        _path = !pixelLighting ? _vertexLit : shadows ? _shadowLit : _pixelLit;
+        // Without shadows nothing samples the second texture slot; an empty slot is not bound at all.
+        _litMaterial.Maps[1].Texture = shadows ? _shadowMap!.DepthTexture : default;
         stats.ShadowMs += Lap(ref phase);
 
         if (target is { } rt) Raylib.BeginTextureMode(rt);
@@ -234,7 +237,6 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         if (isMain) LastMainView = (projection, view, width, height);
 
         SetLighting(sun, eye);
-        if (!shadows) _path!.SetShadows(false, default, 0f, 0f);
         // By program (plain, textured, then the sky), each near to far, so the depth test rejects hidden
         // surfaces before the fragment shader runs for them.
         _opaque.SortByGroupNearToFar();
@@ -302,8 +304,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
-        _litMaterial.Maps[1].Texture = map.DepthTexture;
-        _path!.SetShadows(true, RaySpace.ToNative(view * projection), 1f / map.Resolution, texel * 1.5f);
+        _shadowLit!.SetShadows(RaySpace.ToNative(view * projection), texel * 1.5f);
         return true;
     }
 
@@ -369,14 +370,14 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     {
         if (_pixelLit != null) return;
         _quality = QualitySettings.Of(host);
-        _pixelLit = new LightingPath(ShaderSources.PixelLit, castsShadows: true);
-        _vertexLit = new LightingPath(ShaderSources.VertexLit, castsShadows: false);
+        _shadowLit = new LightingPath(textured => ShaderSources.PixelLit(textured, shadows: true));
+        _pixelLit = new LightingPath(textured => ShaderSources.PixelLit(textured, shadows: false));
+        _vertexLit = new LightingPath(ShaderSources.VertexLit);
         _path = _pixelLit;
         _litMaterial = Raylib.LoadMaterialDefault();
         _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
-        _litMaterial.Maps[1].Texture = TextureCache.White;
     }
 
     /// <summary>Opaque draws go in program order: plain surfaces, textured ones, then the background (the sky dome) behind them all.</summary>
@@ -440,10 +441,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _edgeSmoothing = null;
         if (_pixelLit != null)
         {
+            _shadowLit?.Dispose();
             _pixelLit.Dispose();
             _vertexLit?.Dispose();
             Raylib.UnloadShader(_depthShader);
-            _pixelLit = _vertexLit = _path = null;
+            _shadowLit = _pixelLit = _vertexLit = _path = null;
         }
     }
 }
