@@ -221,7 +221,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
         var sun = _collector.Sun;
         bool pixelLighting = _quality.Current.PixelLighting;
-        bool shadows = withShadows && sun != null && pixelLighting && RenderShadowMap(eye, forward, far, distantSquaredScale, sun, ref stats);
+        bool shadows = withShadows && sun != null && pixelLighting && RenderShadowMap(camera, aspect, near, far, distantSquaredScale, sun, ref stats);
         _path = !pixelLighting ? _vertexLit : shadows ? _shadowLit : _pixelLit;
         // Without shadows nothing samples the second texture slot; an empty slot is not bound at all.
         _litMaterial.Maps[1].Texture = shadows ? _shadowMap!.DepthTexture : default;
@@ -254,13 +254,20 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         stats.TransparentMs += Lap(ref phase);
     }
 
-    /// <summary>Draws the sun's depth view around the part of the camera's view that shadows cover.</summary>
-    private bool RenderShadowMap(Vector3 eye, Vector3 forward, float far, float distantSquaredScale, SunLight sun, ref RenderStats stats)
+    /// <summary>
+    /// Draws the sun's depth view around the part of the camera's view that shadows cover, with only the casters
+    /// whose shadows can fall inside that part of the view.
+    /// </summary>
+    private bool RenderShadowMap(EngineCamera camera, float aspect, float near, float far, float distantSquaredScale, SunLight sun,
+        ref RenderStats stats)
     {
         var quality = _quality!.Current;
         if (!EnsureShadowMap(quality.ShadowResolution)) return false;
         var map = _shadowMap!;
+        var t = camera.Transform;
+        Vector3 eye = t.Position, forward = t.Forward;
         float reach = MathF.Min(quality.ShadowDistance, far);
+        var shadowedView = Frustum.Perspective(eye, t.Rotation, camera.FieldOfView, aspect, near, MathF.Max(reach, near + 0.1f));
         float half = reach * 0.6f;
         var sunRotation = sun.Transform.Rotation;
         Vector3 sunForward = sun.Transform.Forward, sunUp = sun.Transform.Up, sunRight = sun.Transform.Right;
@@ -276,6 +283,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var lightEye = focus - sunForward * (half + ShadowDepthMargin);
         float lightFar = 2f * (half + ShadowDepthMargin);
         var lightFrustum = Frustum.Orthographic(lightEye, sunRotation, half, half, 0f, lightFar);
+        // How far along the sunlight a caster's shadow reaches per metre of its height, for a sun not too low.
+        float throwPerHeight = 1f / MathF.Max(-sunForward.Y, 0.25f);
         var view = RaySpace.View(lightEye, sunForward, sunUp);
         var projection = RaySpace.Orthographic(half, half, 0.1f, lightFar);
 
@@ -288,8 +297,13 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.CastShadows || r.Material!.Transparent || !lightFrustum.Intersects(r.WorldBounds)) continue;
-            if (r.MeshAt(r.WorldBounds.DistanceSquaredTo(eye) * distantSquaredScale) is not { } mesh) continue;
+            if (!r.CastShadows || r.Material!.Transparent) continue;
+            var bounds = r.WorldBounds;
+            if (!lightFrustum.Intersects(bounds)) continue;
+            // The caster swept along the sunlight as far as its shadow can fall (its height and two metres of slope below it).
+            var shadow = bounds.Encapsulate(new Bounds(bounds.Center + sunForward * ((bounds.Size.Y + 2f) * throwPerHeight), bounds.Extents));
+            if (!shadowedView.Intersects(shadow)) continue;
+            if (r.MeshAt(bounds.DistanceSquaredTo(eye) * distantSquaredScale) is not { } mesh) continue;
             stats.ShadowCasters++;
             var gpu = _meshes.Get(mesh, _frame);
             var model = RaySpace.ToNative(RaySpace.Model(r.Transform.LocalToWorld));
