@@ -96,7 +96,7 @@ public sealed class RenderProfileScenario : IBenchScenario
 
         // As played: the GPU rasterises while the next frame is prepared.
         var times = new double[frames];
-        long drawCalls = 0, triangles = 0;
+        long drawCalls = 0, triangles = 0, casters = 0;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         using var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
@@ -108,6 +108,7 @@ public sealed class RenderProfileScenario : IBenchScenario
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             drawCalls += backend.LastFrame.DrawCalls;
             triangles += backend.LastFrame.Triangles;
+            casters += backend.LastFrame.ShadowCasters;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         double mainCpuMs = (ThreadCpuClock.NowMs() - mainCpuBefore) / frames;
@@ -177,6 +178,7 @@ public sealed class RenderProfileScenario : IBenchScenario
             mainThreadCpuMsPerFrame = Math.Round(mainCpuMs, 2),
             drawCallsPerFrame = Math.Round((double)drawCalls / frames, 1),
             trianglesPerFrame = triangles / frames,
+            shadowCastersPerFrame = Math.Round((double)casters / frames, 1),
             bytesAllocatedPerFrame = Math.Round((double)allocated / frames, 1),
             splitMsP50 = new
             {

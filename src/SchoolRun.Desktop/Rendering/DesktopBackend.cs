@@ -30,6 +30,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
     private LightingPath? _path;
+    private LightingPath? _shadowLit;
     private LightingPath? _pixelLit;
     private LightingPath? _vertexLit;
     private Shader _depthShader;
@@ -98,7 +99,6 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var stats = new RenderStats();
         long phase = Stopwatch.GetTimestamp();
         var quality = _quality!.Current;
-        _path = quality.PixelLighting ? _pixelLit! : _vertexLit!;
         _collector.Collect(host, quality.MaxSceneryDetail);
         if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
 
@@ -220,8 +220,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         }
 
         var sun = _collector.Sun;
-        bool shadows = withShadows && sun != null && _path!.CastsShadows && RenderShadowMap(eye, forward, far, distantSquaredScale, sun, ref stats);
-        if (!shadows) _litMaterial.Maps[1].Texture = TextureCache.White;
+        bool pixelLighting = _quality.Current.PixelLighting;
+        bool shadows = withShadows && sun != null && pixelLighting && RenderShadowMap(camera, aspect, near, far, distantSquaredScale, sun, ref stats);
+        _path = !pixelLighting ? _vertexLit : shadows ? _shadowLit : _pixelLit;
+        // Without shadows nothing samples the second texture slot; an empty slot is not bound at all.
+        _litMaterial.Maps[1].Texture = shadows ? _shadowMap!.DepthTexture : default;
         stats.ShadowMs += Lap(ref phase);
 
         if (target is { } rt) Raylib.BeginTextureMode(rt);
@@ -234,7 +237,6 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         if (isMain) LastMainView = (projection, view, width, height);
 
         SetLighting(sun, eye);
-        if (!shadows) _path!.SetShadows(false, default, 0f, 0f);
         // By program (plain, textured, then the sky), each near to far, so the depth test rejects hidden
         // surfaces before the fragment shader runs for them.
         _opaque.SortByGroupNearToFar();
@@ -252,13 +254,20 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         stats.TransparentMs += Lap(ref phase);
     }
 
-    /// <summary>Draws the sun's depth view around the part of the camera's view that shadows cover.</summary>
-    private bool RenderShadowMap(Vector3 eye, Vector3 forward, float far, float distantSquaredScale, SunLight sun, ref RenderStats stats)
+    /// <summary>
+    /// Draws the sun's depth view around the part of the camera's view that shadows cover, with only the casters
+    /// whose shadows can fall inside that part of the view.
+    /// </summary>
+    private bool RenderShadowMap(EngineCamera camera, float aspect, float near, float far, float distantSquaredScale, SunLight sun,
+        ref RenderStats stats)
     {
         var quality = _quality!.Current;
         if (!EnsureShadowMap(quality.ShadowResolution)) return false;
         var map = _shadowMap!;
+        var t = camera.Transform;
+        Vector3 eye = t.Position, forward = t.Forward;
         float reach = MathF.Min(quality.ShadowDistance, far);
+        var shadowedView = Frustum.Perspective(eye, t.Rotation, camera.FieldOfView, aspect, near, MathF.Max(reach, near + 0.1f));
         float half = reach * 0.6f;
         var sunRotation = sun.Transform.Rotation;
         Vector3 sunForward = sun.Transform.Forward, sunUp = sun.Transform.Up, sunRight = sun.Transform.Right;
@@ -274,6 +283,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var lightEye = focus - sunForward * (half + ShadowDepthMargin);
         float lightFar = 2f * (half + ShadowDepthMargin);
         var lightFrustum = Frustum.Orthographic(lightEye, sunRotation, half, half, 0f, lightFar);
+        // How far along the sunlight a caster's shadow reaches per metre of its height, for a sun not too low.
+        float throwPerHeight = 1f / MathF.Max(-sunForward.Y, 0.25f);
         var view = RaySpace.View(lightEye, sunForward, sunUp);
         var projection = RaySpace.Orthographic(half, half, 0.1f, lightFar);
 
@@ -286,8 +297,13 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.CastShadows || r.Material!.Transparent || !lightFrustum.Intersects(r.WorldBounds)) continue;
-            if (r.MeshAt(r.WorldBounds.DistanceSquaredTo(eye) * distantSquaredScale) is not { } mesh) continue;
+            if (!r.CastShadows || r.Material!.Transparent) continue;
+            var bounds = r.WorldBounds;
+            if (!lightFrustum.Intersects(bounds)) continue;
+            // The caster swept along the sunlight as far as its shadow can fall (its height and two metres of slope below it).
+            var shadow = bounds.Encapsulate(new Bounds(bounds.Center + sunForward * ((bounds.Size.Y + 2f) * throwPerHeight), bounds.Extents));
+            if (!shadowedView.Intersects(shadow)) continue;
+            if (r.MeshAt(bounds.DistanceSquaredTo(eye) * distantSquaredScale) is not { } mesh) continue;
             stats.ShadowCasters++;
             var gpu = _meshes.Get(mesh, _frame);
             var model = RaySpace.ToNative(RaySpace.Model(r.Transform.LocalToWorld));
@@ -302,8 +318,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
-        _litMaterial.Maps[1].Texture = map.DepthTexture;
-        _path!.SetShadows(true, RaySpace.ToNative(view * projection), 1f / map.Resolution, texel * 1.5f);
+        _shadowLit!.SetShadows(RaySpace.ToNative(view * projection), texel * 1.5f);
         return true;
     }
 
@@ -369,14 +384,14 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     {
         if (_pixelLit != null) return;
         _quality = QualitySettings.Of(host);
-        _pixelLit = new LightingPath(ShaderSources.PixelLit, castsShadows: true);
-        _vertexLit = new LightingPath(ShaderSources.VertexLit, castsShadows: false);
+        _shadowLit = new LightingPath(textured => ShaderSources.PixelLit(textured, shadows: true));
+        _pixelLit = new LightingPath(textured => ShaderSources.PixelLit(textured, shadows: false));
+        _vertexLit = new LightingPath(ShaderSources.VertexLit);
         _path = _pixelLit;
         _litMaterial = Raylib.LoadMaterialDefault();
         _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
-        _litMaterial.Maps[1].Texture = TextureCache.White;
     }
 
     /// <summary>Opaque draws go in program order: plain surfaces, textured ones, then the background (the sky dome) behind them all.</summary>
@@ -440,10 +455,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _edgeSmoothing = null;
         if (_pixelLit != null)
         {
+            _shadowLit?.Dispose();
             _pixelLit.Dispose();
             _vertexLit?.Dispose();
             Raylib.UnloadShader(_depthShader);
-            _pixelLit = _vertexLit = _path = null;
+            _shadowLit = _pixelLit = _vertexLit = _path = null;
         }
     }
 }

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace SchoolRun.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls the drawing library does not wrap (multisampled render buffers, a filtered blit, the renderer's name,
+/// The few OpenGL calls the drawing library does not wrap (multisampled render buffers, a filtered blit, the renderer's name, depth-comparing lookups,
 /// finishing the queued work), taken from the function pointers the library itself loaded for its
 /// context, so they always talk to the same context. A pointer that cannot be found leaves its call null.
 /// </summary>
@@ -22,9 +22,18 @@ internal static unsafe class GlCalls
 
     private static bool s_resolved;
     private const uint RendererName = 0x1F01;
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureCompareMode = 0x884C;
+    private const uint TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+    private const uint TextureMinFilter = 0x2801;
+    private const uint TextureMagFilter = 0x2800;
 
     private static delegate* unmanaged<void> s_finish;
     private static delegate* unmanaged<uint, byte*> s_getString;
+    private static delegate* unmanaged<uint, uint, void> s_bindTexture;
+    private static delegate* unmanaged<uint, uint, int, void> s_texParameteri;
     private static delegate* unmanaged<int, uint*, void> s_genRenderbuffers;
     private static delegate* unmanaged<int, uint*, void> s_deleteRenderbuffers;
     private static delegate* unmanaged<uint, uint, void> s_bindRenderbuffer;
@@ -90,6 +99,23 @@ internal static unsafe class GlCalls
         return true;
     }
 
+    /// <summary>
+    /// Makes a depth texture answer lookups with how lit the point is (1 where the stored depth is not nearer than
+    /// the one asked about), blending the four nearest texels; false when the calls are missing.
+    /// </summary>
+    public static bool CompareDepthOnLookup(uint depthTexture)
+    {
+        Resolve();
+        if (s_bindTexture == null || s_texParameteri == null) return false;
+        s_bindTexture(Texture2D, depthTexture);
+        s_texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        s_texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
+        s_texParameteri(Texture2D, TextureMinFilter, (int)Linear);
+        s_texParameteri(Texture2D, TextureMagFilter, (int)Linear);
+        s_bindTexture(Texture2D, 0);
+        return true;
+    }
+
     /// <summary>Whether the colour of a drawn target can be copied onto the window.</summary>
     public static bool CanBlit
     {
@@ -124,6 +150,8 @@ internal static unsafe class GlCalls
         if (!NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var lib)) return;
         s_finish = (delegate* unmanaged<void>)Pointer(lib, "glad_glFinish");
         s_getString = (delegate* unmanaged<uint, byte*>)Pointer(lib, "glad_glGetString");
+        s_bindTexture = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindTexture");
+        s_texParameteri = (delegate* unmanaged<uint, uint, int, void>)Pointer(lib, "glad_glTexParameteri");
         s_genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Pointer(lib, "glad_glGenRenderbuffers");
         s_deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Pointer(lib, "glad_glDeleteRenderbuffers");
         s_bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindRenderbuffer");

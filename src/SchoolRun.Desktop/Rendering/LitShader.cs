@@ -7,7 +7,7 @@ namespace SchoolRun.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _viewPosition;
-    private readonly int _emission, _unlit, _fogged, _shadowsOn, _lightViewProj, _shadowTexel, _shadowNormalOffset;
+    private readonly int _emission, _unlit, _fogged, _lightViewProj, _shadowNormalOffset;
 
     public LitShader(string vertexSource, string fragmentSource)
     {
@@ -22,9 +22,7 @@ internal sealed class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _fogged = Raylib.GetShaderLocation(Shader, "fogged");
-        _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
         _lightViewProj = Raylib.GetShaderLocation(Shader, "lightViewProj");
-        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         _shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
     }
 
@@ -41,12 +39,10 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    public void SetShadows(bool on, in Matrix4x4 nativeLightViewProj, float texel, float normalOffset)
+    /// <summary>Where the sun's shadow map lies (light view and projection, drawing space) and how far a surface is pushed out along its normal before the lookup.</summary>
+    public void SetShadows(in Matrix4x4 nativeLightViewProj, float normalOffset)
     {
-        Raylib.SetShaderValue(Shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
-        if (!on) return;
         Raylib.SetShaderValueMatrix(Shader, _lightViewProj, nativeLightViewProj);
-        Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowNormalOffset, normalOffset, ShaderUniformDataType.Float);
     }
 

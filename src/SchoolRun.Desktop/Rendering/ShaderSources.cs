@@ -2,8 +2,9 @@ namespace SchoolRun.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 sources of the scene shaders. Attribute and uniform names are the drawing library's defaults, so it
-/// binds them itself. Each lighting path comes as one source built twice, with and without
-/// <c>TEXTURED</c>: most surfaces are plain vertex colours and skip the texture coordinates altogether.
+/// binds them itself. Each lighting path comes as one source built with and without <c>TEXTURED</c> (most
+/// surfaces are plain vertex colours and skip the texture coordinates altogether); the per-pixel one also with
+/// and without <c>SHADOWS</c>, so a view without the sun's shadow map carries no shadow code.
 /// </summary>
 /// <remarks>
 /// What a vertex hands to the pixels is kept small on purpose: a software rasteriser sets up every value of
@@ -15,16 +16,18 @@ internal static class ShaderSources
 {
     private const string Version = "#version 330\n";
     private const string TexturedDefine = "#define TEXTURED\n";
+    private const string ShadowsDefine = "#define SHADOWS\n";
 
-    /// <summary>A lighting path's vertex and fragment sources, for textured or plain surfaces.</summary>
-    public static (string Vertex, string Fragment) PixelLit(bool textured) => Build(PixelLitVertex, PixelLitFragment, textured);
+    /// <summary>The per-pixel path's vertex and fragment sources, for textured or plain surfaces, sampling the shadow map or not.</summary>
+    public static (string Vertex, string Fragment) PixelLit(bool textured, bool shadows) =>
+        Build(PixelLitVertex, PixelLitFragment, textured, shadows);
 
-    /// <inheritdoc cref="PixelLit"/>
-    public static (string Vertex, string Fragment) VertexLit(bool textured) => Build(VertexLitVertex, VertexLitFragment, textured);
+    /// <summary>The per-vertex path's sources, for textured or plain surfaces.</summary>
+    public static (string Vertex, string Fragment) VertexLit(bool textured) => Build(VertexLitVertex, VertexLitFragment, textured, shadows: false);
 
-    private static (string, string) Build(string vertex, string fragment, bool textured)
+    private static (string, string) Build(string vertex, string fragment, bool textured, bool shadows)
     {
-        string head = textured ? Version + TexturedDefine : Version;
+        string head = Version + (textured ? TexturedDefine : "") + (shadows ? ShadowsDefine : "");
         return (head + vertex, head + fragment);
     }
 
@@ -58,7 +61,6 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
-        uniform sampler2D texture1;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -68,23 +70,24 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform int unlit;
         uniform int fogged;
-        uniform int shadowsOn;
-        uniform mat4 lightViewProj;
-        uniform float shadowTexel;
-        uniform float shadowNormalOffset;
         out vec4 finalColor;
+
+        #ifdef SHADOWS
+        // The map compares depths itself and blends the four nearest results, so one lookup gives a soft edge.
+        uniform sampler2DShadow texture1;
+        uniform mat4 lightViewProj;
+        uniform float shadowNormalOffset;
 
         float sunVisibility(vec3 normal)
         {
             vec4 lightPos = lightViewProj * vec4(fragPosition + normal * shadowNormalOffset, 1.0);
             vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x += 2)
-                for (int y = -1; y <= 1; y += 2)
-                    lit += (p.z - 0.0006 > texture(texture1, p.xy + vec2(x, y) * 0.5 * shadowTexel).r) ? 0.0 : 1.0;
-            return lit * 0.25;
+            return texture(texture1, vec3(p.xy, p.z - 0.0006));
         }
+        #else
+        float sunVisibility(vec3 normal) { return 1.0; }
+        #endif
 
         void main()
         {
@@ -99,7 +102,7 @@ internal static class ShaderSources
                 vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
                 if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;
                 float facing = max(dot(n, -sunDirection), 0.0);
-                float visible = (shadowsOn == 1 && facing > 0.0) ? sunVisibility(n) : 1.0;
+                float visible = facing > 0.0 ? sunVisibility(n) : 1.0;
                 rgb = albedo.rgb * (ambientColor + sunColor * facing * visible);
             }
             rgb += emission;

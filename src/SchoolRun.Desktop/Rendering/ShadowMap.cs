@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace SchoolRun.Desktop.Rendering;
 
-/// <summary>A square depth-only render target the sun's view is drawn into.</summary>
+/// <summary>A square depth-only render target the sun's view is drawn into, looked up with depth comparison (see <see cref="GlCalls.CompareDepthOnLookup"/>).</summary>
 internal sealed class ShadowMap : IDisposable
 {
     public ShadowMap(int resolution)
@@ -14,7 +14,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
-        if (!complete)
+        if (!complete || !GlCalls.CompareDepthOnLookup(depth))
         {
             Rlgl.UnloadFramebuffer(fbo);
             Rlgl.UnloadTexture(depth);

@@ -61,19 +61,20 @@ public sealed class WindowTests(ScreenshotCache shots) : IClassFixture<Screensho
     [DisplayFact]
     public void EdgesAreSmoothedOnlyAtTheLevelsThatAskForAntiAliasing()
     {
-        // Round the blue box: a hard edge leaves the grass, the box's two faces and its shadow; a smoothed
-        // one adds the blends between them (multisampled on a GPU, the edge pass on a software renderer).
+        // The blue box's sunlit right side against the grass, away from its soft-edged shadow: a hard edge leaves
+        // the grass and the box's two faces; a smoothed one adds the blends between them (multisampled on a GPU,
+        // the edge pass on a software renderer).
         static int Colours(PngImage image)
         {
             var seen = new HashSet<(int, int, int)>();
-            for (int y = (int)(image.Height * 0.43f); y < (int)(image.Height * 0.58f); y++)
-                for (int x = (int)(image.Width * 0.30f); x < (int)(image.Width * 0.39f); x++)
+            for (int y = (int)(image.Height * 0.43f); y < (int)(image.Height * 0.57f); y++)
+                for (int x = (int)(image.Width * 0.355f); x < (int)(image.Width * 0.39f); x++)
                     seen.Add(Rgb(image, x, y));
             return seen.Count;
         }
         int hard = Colours(Screenshot("--scene", "rendercheck", "--quality", "2", "--render-scale", "1"));
         int smoothed = Colours(Screenshot("--scene", "rendercheck", "--quality", "5"));
-        Assert.True(hard <= 20, $"{hard} colours round the box without anti-aliasing");
+        Assert.True(hard <= 10, $"{hard} colours round the box without anti-aliasing");
         Assert.True(smoothed >= 3 * hard, $"{smoothed} colours round the box with anti-aliasing, {hard} without");
     }
 
