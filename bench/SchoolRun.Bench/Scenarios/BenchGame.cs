@@ -13,7 +13,7 @@ namespace SchoolRun.Bench.Scenarios;
 internal static class BenchGame
 {
     public static (GameHost Host, VirtualInput Keys) NewHost(int quality, int level = 0, IBackend? backend = null, VirtualInput? keys = null,
-        Action<GameHost>? services = null)
+        Action<GameHost>? services = null, int bus = 0)
     {
         keys ??= new VirtualInput();
         var host = new GameHost(backend ?? new VirtualInputBackend(keys), seed: 1, log: new DiagnosticLog());
@@ -24,6 +24,7 @@ internal static class BenchGame
         store.SetInt(SaveKeys.StartTutorial, 1);
         store.SetInt(SaveKeys.LevelNumber, level);
         store.SetInt(SaveKeys.Quality, quality);
+        store.SetInt(SaveKeys.VehicleNumber, bus);
         host.Scenes.Register(MenuSceneBuilder.BuildIndex, MenuSceneBuilder.SceneName, () => new MenuSceneBuilder());
         DrivingSceneBuilder.Register(host.Scenes);
         return (host, keys);

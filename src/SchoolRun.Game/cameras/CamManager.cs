@@ -23,8 +23,17 @@ public sealed class CamManager : Behaviour
     /// <summary>The cockpit view's number in the cycle.</summary>
     public const int CockpitView = 3;
 
+    /// <summary>The driver's own view (the driver hidden) in the cycle.</summary>
+    public const int DriverEyesView = 5;
+
     /// <summary>Field of view of the views fixed to the bus.</summary>
     private const float BusViewFieldOfView = 60f;
+
+    /// <summary>
+    /// Near clip distance in the views from the driver's seat (the cockpit and the driver's own eyes), where the
+    /// steering wheel and the driver's arms come within a few tenths of a metre of the camera.
+    /// </summary>
+    public const float CabNearClip = 0.06f;
 
     /// <summary>The running host's CamManager, registered on creation; each host has its own.</summary>
     public static CamManager? instance { get => HostRegistry.Get<CamManager>(); set => HostRegistry.Set(value); }
@@ -60,6 +69,7 @@ public sealed class CamManager : Behaviour
     public Transform? target;
 
     private Camera? _camera;
+    private float _nearClip;
 
     protected override void OnCreate() => instance = this;
 
@@ -82,6 +92,7 @@ public sealed class CamManager : Behaviour
             orbitScript.Enabled = false;
         }
         _camera = GetComponent<Camera>();
+        _nearClip = _camera?.NearClip ?? 0f;
     }
 
     protected override void OnFrame()
@@ -118,6 +129,7 @@ public sealed class CamManager : Behaviour
         wheelCamera = target.SceneObject.GetComponentInChildren<WheelCamera>() ?? wheelCamera;
 
         if (!ApplyView(cameraChangeCount, roster)) ChangeCamera();
+        else SetNearClip(cameraChangeCount is CockpitView or DriverEyesView);
     }
 
     /// <summary>Applies view <paramref name="mode"/>; false when it cannot be shown and the next one should be tried.</summary>
@@ -143,7 +155,7 @@ public sealed class CamManager : Behaviour
                 return FixToMarker(cockpitCamera?.Transform);
             case 4:
                 return FixToMarker(wheelCamera?.Transform);
-            case 5:
+            case DriverEyesView:
             case 6:
             case 7:
             case 8:
@@ -157,7 +169,7 @@ public sealed class CamManager : Behaviour
                     7 => roster.CameraPos2[bus],
                     _ => roster.CameraPos3[bus],
                 };
-                roster.Drivers[bus]?.SetActive(mode != 5);
+                roster.Drivers[bus]?.SetActive(mode != DriverEyesView);
                 FixTo(viewPoint);
                 return true;
             default:
@@ -179,6 +191,7 @@ public sealed class CamManager : Behaviour
             return;
         }
         SetDrivers(chase: false, orbit: false);
+        SetNearClip(cab: false);
         var roster = VehicleManager.instance;
         if (roster == null) return;
         int bus = roster.vehicleNum;
@@ -208,6 +221,11 @@ public sealed class CamManager : Behaviour
     {
         if (carCamera != null) carCamera.Enabled = chase;
         if (orbitScript != null) orbitScript.Enabled = orbit;
+    }
+
+    private void SetNearClip(bool cab)
+    {
+        if (_camera != null) _camera.NearClip = cab ? CabNearClip : _nearClip;
     }
 
     private void SetFieldOfView()

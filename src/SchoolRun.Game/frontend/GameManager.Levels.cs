@@ -195,10 +195,12 @@ public sealed partial class GameManager
         var settings = Settings;
         if (settings.GetInt(SaveKeys.FreeMode) == DriveMode.Random) return;
         int highestFinished = settings.GetInt(SaveKeys.LevelLock);
+        int nextToPlay = -1;
         for (int i = 0; i < LevelText.Length; i++)
         {
             bool completed = settings.GetInt(SaveKeys.LevelComplete(i)) == 1;
             bool locked = i > highestFinished + 1;
+            if (!locked && !completed && nextToPlay < 0) nextToPlay = i;
             var label = LevelText[i];
             string number = LevelNumberText(i);
             label.Value = completed
@@ -211,6 +213,7 @@ public sealed partial class GameManager
             SetShown(Entry(ShadowPlay, i), !locked && !completed);
             SetShown(Entry(ShadowLevelComplete, i), completed);
         }
+        MarkDefault(LevelButtons, nextToPlay >= 0 ? nextToPlay : highestFinished + 1);
     }
 
     /// <summary>Refreshes the timed-challenge grid: locked challenges show a lock, finished ones a completed mark.</summary>
@@ -218,10 +221,12 @@ public sealed partial class GameManager
     {
         var settings = Settings;
         int highestFinished = settings.GetInt(SaveKeys.LevelTimeLock);
+        int nextToPlay = -1;
         for (int n = 0; n < TimeLevelText.Length; n++)
         {
             bool completed = settings.GetInt(SaveKeys.TimeChallengeComplete(n)) == 1;
             bool locked = n > highestFinished + 1;
+            if (!locked && !completed && nextToPlay < 0) nextToPlay = n;
             var label = TimeLevelText[n];
             string number = (n + 1).ToString("00", CultureInfo.InvariantCulture);
             label.Value = completed
@@ -231,6 +236,18 @@ public sealed partial class GameManager
             SetShown(Entry(TimeLevelLockedImage, n), locked);
             SetShown(Entry(TimeLevelCompleteImage, n), completed);
         }
+        MarkDefault(TimeLevelButtons, nextToPlay >= 0 ? nextToPlay : highestFinished + 1);
+    }
+
+    /// <summary>
+    /// The grid's default button, where the keyboard focus starts: the first playable cell not yet
+    /// completed, else the highest playable one (kept inside the grid whatever the stored progress says).
+    /// </summary>
+    private static void MarkDefault(Button[] cells, int cell)
+    {
+        if (cells.Length == 0) return;
+        cell = Math.Clamp(cell, 0, cells.Length - 1);
+        for (int i = 0; i < cells.Length; i++) cells[i].IsDefault = i == cell;
     }
 
     /// <summary>The level number shown for index <paramref name="i"/>: one more, with a leading 0 below 10.</summary>

@@ -142,6 +142,9 @@ public sealed partial class GameManager : Behaviour
     public Image[] ShadowPlay = [];
     public Image[] ShadowLocked = [];
 
+    /// <summary>The career cells themselves: the keyboard focus starts on the next level to play.</summary>
+    public Button[] LevelButtons = [];
+
     /// <summary>Menu: progress bar of the last chosen level.</summary>
     public Image? CurrentLevelBar;
 
@@ -155,6 +158,9 @@ public sealed partial class GameManager : Behaviour
     public Text[] TimeLevelText = [];
     public Image[] TimeLevelLockedImage = [];
     public Image[] TimeLevelCompleteImage = [];
+
+    /// <summary>The timed cells themselves: the keyboard focus starts on the next challenge to play.</summary>
+    public Button[] TimeLevelButtons = [];
 
     public string ExitAdUrl = "";
     public string MoreGameUrl = "";

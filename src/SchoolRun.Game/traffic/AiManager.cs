@@ -41,6 +41,9 @@ public sealed class AiManager : Behaviour
     public float playerDist;
     public bool IsTestActive;
 
+    /// <summary>The junctions' zones, where the cars give way to the bus.</summary>
+    public List<AIBrakeZone> JunctionZones = new();
+
     /// <summary>Cars still visited by the timed check (those it switched off have left).</summary>
     public int PooledCount => objectPooled.Count;
 

@@ -87,6 +87,18 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// </summary>
     public int sensingInterval = 1;
 
+    /// <summary>Cars stop before a junction the bus is crossing or about to cross (see <see cref="JunctionYield"/>).</summary>
+    public bool yieldToBus = true;
+
+    /// <summary>A car giving way to the bus stops with its front this far short of the junction's pad, metres.</summary>
+    public float padEdgeGap = 1f;
+
+    /// <summary>Half the bus's length, metres, for telling whether it is on a junction's pad.</summary>
+    public float busHalfLength = 6f;
+
+    private readonly Vector3[] _wayAhead = new Vector3[3];
+    private RigidBody? _busBody;
+
     private static readonly float[] RayAngles = [25f, -25f, 7f, -7f, 90f, -90f];
     private static readonly float[] RayWeights = [-0.5f, 0.5f, -1f, 1f, -1f, 1f];
 
@@ -406,22 +418,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
                 var slant = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, side * 12f * (MathF.PI / 180f)));
                 found = VehicleAhead(origin, slant, stopGap + v * headwaySeconds + 3f, out hit, out other);
             }
-            if (found)
-            {
-                float ahead = MathF.Max(0f, Vector3.Dot(other!.Velocity, forward));
-                float closing = MathF.Max(0f, v - ahead);
-                float gap = stopGap + v * headwaySeconds + closing * closing / 8f;
-                // Once standing, a car stays put until the way ahead has opened a little more than the gap it keeps,
-                // so it does not creep up on the vehicle in front a few centimetres at a time.
-                float hold = speed < StandingKmh ? StandingSlack : 0f;
-                if (hit.Distance < gap + hold)
-                {
-                    Blocker = other.SceneObject;
-                    float urgency = Mathx.Clamp01((gap - hit.Distance) / MathF.Max(gap - stopGap * 0.5f, 0.1f));
-                    motorInput = 0f;
-                    brakeInput = MathF.Max(brakeInput, 0.3f + 0.7f * urgency);
-                }
-            }
+            if (found) BrakeBehind(other!.SceneObject, hit.Distance, MathF.Max(0f, Vector3.Dot(other.Velocity, forward)), speed);
+            if (Blocker == null && yieldToBus) GiveWayToBus(speed);
         }
 
         float limit = SpeedLimit;
@@ -441,6 +439,73 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
             WaitTime += dt;
         }
         else if (Blocker == null) WaitTime = 0f;
+    }
+
+    /// <summary>
+    /// Brakes so the car stops <see cref="stopGap"/> short of <paramref name="blocker"/>, <paramref name="distance"/>
+    /// metres ahead of the front bumper and moving away at <paramref name="aheadSpeed"/> m/s.
+    /// </summary>
+    private void BrakeBehind(SceneObject blocker, float distance, float aheadSpeed, float speed)
+    {
+        float v = MathF.Max(0f, speed / 3.6f);
+        float closing = MathF.Max(0f, v - aheadSpeed);
+        float gap = stopGap + v * headwaySeconds + closing * closing / 8f;
+        // Once standing, a car stays put until the way ahead has opened a little more than the gap it keeps,
+        // so it does not creep up on the vehicle in front a few centimetres at a time.
+        float hold = speed < StandingKmh ? StandingSlack : 0f;
+        if (distance >= gap + hold) return;
+        Blocker = blocker;
+        float urgency = Mathx.Clamp01((gap - distance) / MathF.Max(gap - stopGap * 0.5f, 0.1f));
+        motorInput = 0f;
+        brakeInput = MathF.Max(brakeInput, 0.3f + 0.7f * urgency);
+    }
+
+    /// <summary>
+    /// Before a junction on the car's way that the bus holds (see <see cref="JunctionYield"/>), the car stops with
+    /// its front <see cref="padEdgeGap"/> short of the pad, as it stops behind a vehicle, until the bus is through.
+    /// Once its front is on the pad the car is committed and drives on.
+    /// </summary>
+    private void GiveWayToBus(float speed)
+    {
+        if (AiManager.instance is not { } manager || manager.PlayerPos is not { } bus || _lastNode == null) return;
+        var zones = manager.JunctionZones;
+        if (zones.Count == 0) return;
+        var position = Transform.Position;
+        int count = 0;
+        var node = _lastNode;
+        for (int i = 0; i < _wayAhead.Length; i++)
+        {
+            node = node.PathDirection == 2 ? node.prevPoint : node.nextPoint;
+            if (node == null) break;
+            _wayAhead[count++] = node.Transform.Position;
+        }
+        var way = new ReadOnlySpan<Vector3>(_wayAhead, 0, count);
+        float v = MathF.Max(0f, speed / 3.6f);
+        float reach = JunctionYield.LookAhead + _frontOffset;
+        var busBody = BusBody(bus);
+        var busVelocity = busBody?.Velocity ?? Vector3.Zero;
+        // A bus behind the car cannot be run into.
+        if (Vector3.Dot(bus.Position - position, Transform.Forward) < 0f) return;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var zone = zones[i];
+            float radius = zone.padRadius;
+            if (radius <= 0f || !zone.SceneObject.ActiveInHierarchy) continue;
+            var centre = zone.Transform.Position;
+            float dx = centre.X - position.X, dz = centre.Z - position.Z;
+            if (dx * dx + dz * dz > (reach + radius) * (reach + radius)) continue;
+            float toPad = JunctionYield.DistanceToPad(position, way, centre, radius, reach) - _frontOffset;
+            if (!float.IsFinite(toPad) || toPad < -padEdgeGap) continue;
+            if (!JunctionYield.BusHoldsPad(bus.Position, bus.Forward, busHalfLength, busVelocity, centre, radius, toPad, v)) continue;
+            BrakeBehind(bus.SceneObject, toPad - padEdgeGap + stopGap, 0f, speed);
+            return;
+        }
+    }
+
+    private RigidBody? BusBody(Transform bus)
+    {
+        if (_busBody == null || _busBody.SceneObject != bus.SceneObject) _busBody = bus.SceneObject.GetComponent<RigidBody>();
+        return _busBody;
     }
 
     /// <summary>Brake wanted for steering at speed: a quarter of the steering from 25 km/h, none below.</summary>

@@ -113,7 +113,7 @@ public sealed class FrontEndPlayTests(ITestOutputHelper output) : IDisposable
         // Career: PLAY, the mode choice, the grid's first level, play now.
         Press(w, kb, Menu.Home.PlayButton, "Return");
         Press(w, kb, Menu.ModeChoice.CareerButton, "Return");
-        Press(w, kb, Menu.CareerGrid.LevelButtons[0], "Tab", "Return");
+        Press(w, kb, Menu.CareerGrid.LevelButtons[0], "Return");   // the focus starts on the next level to play
         Press(w, kb, Menu.FreeCoins.PlayButton, "Return");
         w.WaitUntil(() => w.Int("starttut") == 1, "the first drive did not start");
         Assert.Equal((0, 0, 0), (w.Int("freemode"), w.Int("timemode"), w.Int("levelnumber")));
@@ -126,7 +126,7 @@ public sealed class FrontEndPlayTests(ITestOutputHelper output) : IDisposable
         // A timed challenge: the second mode tile, the grid's first challenge.
         Press(w, kb, Menu.Home.PlayButton, "Return");
         Press(w, kb, Menu.ModeChoice.TimedButton, "Right", "Return");
-        Press(w, kb, Menu.TimedGrid.TimeLevelButtons[0], "Tab", "Return");
+        Press(w, kb, Menu.TimedGrid.TimeLevelButtons[0], "Return");
         Press(w, kb, Menu.FreeCoins.PlayButton, "Return");
         w.WaitUntil(() => w.Int("timemode") == 1, "the timed challenge was not chosen");
         Assert.Equal((0, 0), (w.Int("freemode"), w.Int("timemodestart")));

@@ -113,12 +113,12 @@ public class AutopilotGiveWayTests
     // ---- the junction and the staged cars ---------------------------------------------------------------
 
     /// <summary>The first left turn of the level's first leg, from the start to the pick-up, as the autopilot plans it.</summary>
-    private static LaneConnector FirstLeftTurn(out LaneGraph lanes)
+    internal static LaneConnector FirstLeftTurn(out LaneGraph lanes, int level = Level)
     {
         var tables = LevelDataLoader.Shared;
-        lanes = TownMap.Shared.Lanes(tables.LayoutOf(Level));
-        var start = tables.StartPos[Level];
-        var pickUp = tables.PassangerStartPos[Level];
+        lanes = TownMap.Shared.Lanes(tables.LayoutOf(level));
+        var start = tables.StartPos[level];
+        var pickUp = tables.PassangerStartPos[level];
         var from = lanes.Locate(start.Position, start.HeadingDegrees, 3f, 50f)!.Value;
         var to = lanes.Locate(pickUp.Position, pickUp.HeadingDegrees, 2.5f, 40f)!.Value;
         var path = DrivePath.Along(lanes.ShortestRoute(from, to)!, from, to, pickUp.Position);
@@ -128,7 +128,7 @@ public class AutopilotGiveWayTests
     private static Vector3 Inward(LaneConnector turn) => turn.From.Path.DirectionAt(turn.From.Length);
 
     /// <summary>The lane coming into the junction from straight ahead.</summary>
-    private static Lane Oncoming(LaneConnector turn, LaneGraph lanes) =>
+    internal static Lane Oncoming(LaneConnector turn, LaneGraph lanes) =>
         new GiveWay(lanes).ApproachesOf(turn).Single(l => Vector3.Dot(l.Path.DirectionAt(l.Length), Inward(turn)) < -0.9f);
 
     private static VehicleController StagedCar(DrivingSceneRun run, Vector3 at, Vector3 heading)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Physics;
+using SchoolRun.Engine.Rendering;
+using SchoolRun.Game.Cameras;
 using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Tests.Scenes;
@@ -125,5 +127,42 @@ public class CockpitViewTests
         // Wider than half the picture's width at 16:9 and a 60 degree vertical field.
         float degrees = MathF.Acos(Vector3.Dot(toHead, camera.Forward)) * 180f / MathF.PI;
         Assert.True(degrees > 50f, $"the head is {degrees:F0} degrees off the view's centre");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_cockpit_camera_sits_in_the_cab_clipping_nearer_than_the_steering_wheel_and_the_chase_view_clips_as_before(int bus)
+    {
+        var run = DrivingSceneRun.Career(0, bus: bus);
+        run.Run(0.2f);
+        var camera = run.Parts.Camera;
+        float chaseNearClip = camera.NearClip;
+        while (run.Parts.Cameras.cameraChangeCount != CamManager.CockpitView) run.Tap(Key.C);
+        run.Run(0.2f);
+
+        var info = SchoolRun.Game.Content.Art.Models.Buses.BusModels.Info(bus);
+        var local = run.Bus.Transform.InverseTransformPoint(camera.Transform.Position);
+        Assert.True(MathF.Abs(local.X) < info.Width / 2f - 0.1f && local.Y < info.CeilingHeight - 0.2f && local.Y > info.FloorHeight + 0.8f,
+            $"camera at {local} in the cab");
+        // Whatever of the steering wheel and the driver's arms falls inside the picture lies beyond the near clip plane.
+        float nearest = float.PositiveInfinity;
+        foreach (var part in new[] { "SteeringWheel", "Driver" })
+        {
+            var t = run.Bus.Transform.FindDeep(part)!;
+            foreach (var v in t.SceneObject.GetComponent<MeshFilter>()!.Mesh!.Vertices)
+            {
+                var p = camera.Transform.InverseTransformPoint(t.TransformPoint(v));
+                float halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+                if (p.Z > 0f && MathF.Abs(p.Y) < p.Z * halfHeight && MathF.Abs(p.X) < p.Z * halfHeight * 16f / 9f) nearest = MathF.Min(nearest, p.Z);
+            }
+        }
+        Assert.True(camera.NearClip < nearest, $"clipping at {camera.NearClip} m, the wheel or the driver {nearest:F2} m ahead in the picture");
+
+        while (run.Parts.Cameras.cameraChangeCount != CamManager.ChaseView) run.Tap(Key.C);
+        Assert.Equal(chaseNearClip, camera.NearClip);
     }
 }

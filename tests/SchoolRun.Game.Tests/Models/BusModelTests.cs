@@ -192,7 +192,38 @@ public class BusModelTests
             Assert.InRange(Point(inside).Position.Y, info.FloorHeight + 1f, info.CeilingHeight - 0.15f);
         var cockpit = Point("Cockpit");
         Assert.True(MathF.Abs(cockpit.Position.X) < info.Width / 2f && cockpit.Position.Y > info.FloorHeight, "the cockpit view is inside");
-        Assert.True(cockpit.Position.Z < info.DriverSeat.Z && cockpit.Forward.Z > 0.9f, "from behind the driver, looking ahead");
+        Assert.True(MathF.Abs(cockpit.Position.X - info.DriverSeat.X) < 0.3f && cockpit.Forward.Z > 0.95f, "from the driver's seat, looking ahead");
+        Assert.True(cockpit.Position.Z > info.DriverSeat.Z + 0.2f, "ahead of the driver's face, so the head stays behind the camera");
+    }
+
+    /// <summary>
+    /// Where a line from the cockpit's eyes crosses the windscreen wall, in degrees off the view's centre: the
+    /// header above the glass, the corner pillars and the centre post must sit at the picture's edges.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Buses))]
+    public void The_cockpit_looks_through_a_windscreen_framed_only_at_the_pictures_edges(int index)
+    {
+        var bus = BusModels.Build(index);
+        var l = new BusLayout(BusDesigns.All[index]);
+        var cockpit = bus.Transform.Find("Cockpit")!;
+        Vector3 eye = cockpit.Position;
+        float toGlass = l.WindscreenInnerZ - eye.Z;
+        float Degrees(float a) => a * 180f / MathF.PI;
+        float pitch = Degrees(MathF.Asin(cockpit.Forward.Y));
+
+        Assert.True(eye.Y < l.RoofEdgeY - 0.2f && eye.Y > BusLayout.FloorY + 0.8f, $"eyes at {eye.Y} m in a cab from {BusLayout.FloorY} to {l.RoofEdgeY}");
+        Assert.InRange(toGlass, 0.3f, 1.2f);
+        // The view's centre passes through the glass, the header above it is no more than a band at the top
+        // (the 60 degree picture shows 30 degrees above its centre) and the bonnet or the dashboard below.
+        float top = Degrees(MathF.Atan2(l.WindscreenTopY - eye.Y, toGlass)) - pitch;
+        float bottom = Degrees(MathF.Atan2(l.WindscreenBottomY - eye.Y, toGlass)) - pitch;
+        Assert.InRange(top, 22f, 40f);
+        Assert.True(bottom < -15f, $"the glass's foot {bottom:F0} degrees below the centre");
+        // Posts at the sides: the picture is about 47 degrees each side of its centre at 16:9.
+        float post = Degrees(MathF.Atan2(-l.WindscreenPostWidth / 2f - eye.X, toGlass));
+        float pillar = Degrees(MathF.Atan2(-l.HalfWidth + 0.1f - eye.X, toGlass));
+        Assert.True(MathF.Abs(post) > 35f && MathF.Abs(pillar) > 35f, $"post {post:F0} and pillar {pillar:F0} degrees off the centre");
     }
 
     [Theory]

@@ -49,6 +49,30 @@ public sealed class KeyboardMenuTests
         Assert.Equal((0, 0, 0), (store.GetInt(SaveKeys.FreeMode), store.GetInt(SaveKeys.TimeMode), store.GetInt(SaveKeys.LevelNumber)));
     }
 
+    [Theory]
+    [InlineData(false, -1, 0)]  // a fresh install: level 1
+    [InlineData(false, 2, 3)]   // levels 1 to 3 completed: level 4, the next to play
+    [InlineData(true, -1, 0)]   // a fresh install: challenge 1
+    [InlineData(true, 0, 1)]    // challenge 1 completed: challenge 2
+    public void A_grid_opened_by_keyboard_has_the_focus_on_the_next_level_to_play(bool timed, int lastCompleted, int expected)
+    {
+        var store = new MemorySettingsStore();
+        for (int i = 0; i <= lastCompleted; i++)
+            store.SetInt(timed ? SaveKeys.TimeChallengeComplete(i) : SaveKeys.LevelComplete(i), 1);
+        if (lastCompleted >= 0) store.SetInt(timed ? SaveKeys.LevelTimeLock : SaveKeys.LevelLock, lastCompleted);
+        var menu = new MenuSceneHost(store);
+        var s = menu.Menu.Screens;
+        Key(menu, Engine.Input.Key.Tab);
+        Key(menu, Engine.Input.Key.Enter);
+        if (timed) Key(menu, Engine.Input.Key.Right);
+        Key(menu, Engine.Input.Key.Enter);
+
+        var cells = timed ? s.TimedGrid.TimeLevelButtons : s.CareerGrid.LevelButtons;
+        Assert.Same(cells[expected], Focused(menu));
+        Key(menu, Engine.Input.Key.Enter);
+        Assert.True(s.FreeCointPrompt.ActiveSelf);
+    }
+
     [Fact]
     public void Arrows_walk_the_mode_tiles_and_escape_goes_back_one_level_at_a_time()
     {

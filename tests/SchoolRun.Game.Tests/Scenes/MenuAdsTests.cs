@@ -2,6 +2,7 @@ using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Ads;
+using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.State;
 
@@ -30,6 +31,32 @@ public sealed class MenuAdsTests
         Assert.False(second.Host.ActiveScene.FindByName("ConsentPrompt", includeInactive: true)!.ActiveInHierarchy);
         Assert.False(second.Host.Ads().OfflineMediation.Consent);
         Assert.Equal(1, second.Host.Ads().OfflineMediation.InitCount);
+    }
+
+    [Theory]
+    [InlineData(true, "REWARDED VIDEO - WATCH TO THE END FOR YOUR REWARD", "Your reward in")]
+    [InlineData(false, "VIDEO", "Ends in")]  // the video before free driving pays nothing
+    public void A_video_promises_a_reward_only_when_it_pays_one(bool freeCoins, string kind, string countdown)
+    {
+        var menu = new MenuSceneHost(new MemorySettingsStore(), ads: AdsMode.Normal);
+        var s = menu.Menu.Screens;
+        menu.RunFrames((int)(menu.Host.Ads().LoadSeconds * 60f) + 10);   // a video has loaded
+        if (freeCoins)
+        {
+            GameManager.instance!.SetLevel(0);
+            menu.RunFrames(20);
+            menu.Click(s.FreeCoins.WatchButton);
+        }
+        else
+        {
+            menu.Click(s.Home.PlayButton);
+            menu.Click(s.ModeChoice.FreeDriveButton);
+        }
+        var card = menu.Host.ActiveScene.FindObjectOfType<AdCardView>()!.Screen!;
+        menu.RunFrames(5);
+        Assert.True(card.Card.ActiveInHierarchy);
+        Assert.Equal(kind, card.KindText.Value);
+        Assert.StartsWith(countdown, card.Countdown.Value);
     }
 
     [Fact]

@@ -1,15 +1,21 @@
 using System.Numerics;
+using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Content.Behaviours;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Tests.Scenes;
 
 /// <summary>The HUD tells how far the next stop is, and the minimap zooms in on it as it comes near.</summary>
 public class NextStopGuideTests
 {
-    [Fact]
-    public void The_pick_up_is_the_next_stop_and_the_map_zooms_in_near_it()
+    [Theory]
+    [InlineData(0, "NEXT STOP 20 m")]
+    [InlineData(1, "NEXT STOP 20 yd")]  // speed in mph: the distance in yards
+    public void The_pick_up_is_the_next_stop_and_the_map_zooms_in_near_it(int speedUnits, string near)
     {
-        var run = DrivingSceneRun.Career(0);
+        var store = new MemorySettingsStore();
+        store.SetInt(SaveKeys.SpeedUnits, speedUnits);
+        var run = DrivingSceneRun.Career(0, store: store);
         var guide = run.Scene.FindObjectOfType<NextStopGuide>()!;
         var map = guide.Minimap!;
         run.Run(1f);
@@ -27,7 +33,7 @@ public class NextStopGuideTests
         run.Run(3f);
 
         Assert.InRange(guide.Distance, 15f, 25f);
-        Assert.Equal("NEXT STOP 20 m", run.Parts.Screens.Hud.NextStopText.Value);
+        Assert.Equal(near, run.Parts.Screens.Hud.NextStopText.Value);
         Assert.True(map.ViewRadius < farRadius * 0.5f, $"zoomed in to {map.ViewRadius} m from {farRadius} m");
         Assert.True(map.ViewRadius >= guide.NearRadius - 0.01f);
     }

@@ -77,4 +77,29 @@ public class RearViewMirrorTests
         Assert.True(mirror.Picture.MirrorPicture);
         Assert.NotSame(camera, Engine.Rendering.Camera.FindMain(run.Host));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void With_the_bus_backed_against_a_wall_the_mirror_camera_stays_on_the_near_side_of_it(int bus)
+    {
+        var run = DrivingSceneRun.Career(0, bus: bus);
+        run.Run(0.5f);
+        var t = run.Bus.Transform;
+        var info = Game.Content.Art.Models.Buses.BusModels.Info(bus);
+        // A wall as high as a house's across the back of the bus, its face touching the body's back.
+        Vector3 face = t.Position - t.Forward * (info.Length / 2f);
+        var wall = run.Scene.CreateObject("Wall");
+        wall.Transform.SetPositionAndRotation(face - t.Forward * 0.25f + t.Up * 3f, t.Rotation);
+        wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(6f, 6f, 0.5f);
+        run.Run(0.5f);
+
+        var mirror = MirrorOf(run);
+        Assert.True(mirror.Shown);
+        var camera = mirror.MirrorCamera!;
+        face = wall.Transform.Position + t.Forward * 0.25f;
+        float clear = Vector3.Dot(camera.Transform.Position - face, t.Forward);
+        Assert.True(clear > camera.NearClip + 0.02f, $"the mirror's camera {clear:F2} m in front of the wall, clipping at {camera.NearClip} m");
+    }
 }

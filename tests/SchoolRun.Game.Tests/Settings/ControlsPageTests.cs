@@ -59,7 +59,7 @@ public sealed class ControlsPageTests
     [Theory]
     [InlineData(Key.W, "already used for Accelerate")]
     [InlineData(Key.F11, "kept by the game")]
-    public void A_key_in_use_is_refused_with_a_message_and_the_old_key_stays(Key key, string message)
+    public void A_key_in_use_is_refused_with_a_message_the_old_key_stays_and_the_next_key_is_taken(Key key, string message)
     {
         var menu = new MenuSceneHost(new MemorySettingsStore());
         var page = OpenFromSettings(menu);
@@ -70,6 +70,11 @@ public sealed class ControlsPageTests
         Assert.Contains(message, page.Message.Value);
         Assert.Equal(Key.S, KeyBindings.Of(menu.Host).KeyOf(PlayerAction.Brake));
         Assert.False(menu.Store.HasKey(SaveKeys.KeyBinding(PlayerAction.Brake)));
+
+        // The message asks for another key: the page is still waiting for one.
+        Tap(menu, Key.Q);
+        Assert.Equal(Key.Q, KeyBindings.Of(menu.Host).KeyOf(PlayerAction.Brake));
+        Assert.Equal((int)Key.Q, menu.Store.GetInt(SaveKeys.KeyBinding(PlayerAction.Brake)));
     }
 
     [Fact]

@@ -1,13 +1,15 @@
 using System.Globalization;
 using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Content.Ui.Screens;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Content.Behaviours;
 
 /// <summary>
 /// Draws the advertisement on screen, if any, on the scene's advertisement card: its promotion, the
-/// video's progress and seconds left with a skip control, or the interstitial's countdown and a close
+/// video's progress and seconds left with a skip control (a reward promised only when the video pays one), or the interstitial's countdown and a close
 /// control that wakes once the countdown has run. Also shows the no-video notice for a few seconds.
 /// Runs on real time, since the game is paused under the card.
 /// </summary>
@@ -22,6 +24,7 @@ public sealed class AdCardView : Behaviour
     private int _secondsShown = -1;
     private bool _closeShown;
     private float _noticeLeft;
+    private bool _pays;
 
     /// <summary>Shows "no video is available" for <see cref="NoticeSeconds"/>.</summary>
     public void ShowNoVideoNotice()
@@ -60,7 +63,7 @@ public sealed class AdCardView : Behaviour
             _secondsShown = seconds;
             _closeShown = current.CanClose;
             Screen.Countdown.Value = video
-                ? string.Format(CultureInfo.InvariantCulture, "Your reward in {0} s", seconds)
+                ? string.Format(CultureInfo.InvariantCulture, _pays ? "Your reward in {0} s" : "Ends in {0} s", seconds)
                 : current.CanClose ? "You can close this now" : string.Format(CultureInfo.InvariantCulture, "You can close this in {0} s", seconds);
             Screen.CloseButton.Interactable = current.CanClose;
         }
@@ -73,7 +76,9 @@ public sealed class AdCardView : Behaviour
         Screen!.Card.SetActive(current != null);
         if (current == null) return;
         bool video = current.Kind == AdKind.RewardedVideo;
-        Screen.KindText.Value = video ? "REWARDED VIDEO - WATCH TO THE END FOR YOUR REWARD" : "ADVERTISEMENT";
+        // The video before free driving or a random level pays nothing: it promises nothing either.
+        _pays = RunningHost.Settings().GetInt(SaveKeys.RewardedAdPurpose) != RewardPurpose.None;
+        Screen.KindText.Value = !video ? "ADVERTISEMENT" : _pays ? "REWARDED VIDEO - WATCH TO THE END FOR YOUR REWARD" : "VIDEO";
         Screen.Title.Value = current.Promotion.Title;
         Screen.Message.Value = current.Promotion.Message;
         Screen.Progress.FillAmount = 0f;

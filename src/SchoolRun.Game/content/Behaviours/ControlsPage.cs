@@ -11,7 +11,7 @@ namespace SchoolRun.Game.Content.Behaviours;
 /// <summary>
 /// Runs the controls page: reading the stored keys when the scene starts, opening and closing the page, and rebinding. Choosing an action's key button waits for
 /// the next key: that key becomes the action's (stored at once) unless the game keeps it or another action
-/// has it, which the page says instead; Esc stops waiting and keeps the old key. While it waits, Esc does not
+/// has it, which the page says instead while it goes on waiting for another key; Esc stops waiting and keeps the old key. While it waits, Esc does not
 /// also close the page. Keys already held when the wait begins (the one that chose the button) do not count.
 /// </summary>
 public sealed class ControlsPage : Behaviour
@@ -107,14 +107,19 @@ public sealed class ControlsPage : Behaviour
         {
             var key = AllKeys[i];
             if (key == Key.None || !input.WasKeyPressed(key)) continue;
-            StopWaiting();
             string name = ControlsScreen.ActionNames[(int)action];
             if (StoredKeyBindings.TryRebind(Store, Bindings, action, key, out var refusal))
+            {
+                StopWaiting();
                 Screen.Message.Value = name + ": " + KeyNames.Short(key) + ".";
+            }
             else
+            {
+                // Still waiting: the message asks for another key, so the next one pressed is taken.
                 Screen.Message.Value = refusal.TakenBy is { } other
-                    ? KeyNames.Short(key) + " is already used for " + ControlsScreen.ActionNames[(int)other] + ". Choose another key."
-                    : KeyNames.Short(key) + " is kept by the game. Choose another key.";
+                    ? KeyNames.Short(key) + " is already used for " + ControlsScreen.ActionNames[(int)other] + ". Choose another key (Esc keeps " + KeyNames.Short(Bindings.KeyOf(action)) + ")."
+                    : KeyNames.Short(key) + " is kept by the game. Choose another key (Esc keeps " + KeyNames.Short(Bindings.KeyOf(action)) + ").";
+            }
             return;
         }
     }

@@ -34,6 +34,9 @@ public sealed class DisplayPreferences : Behaviour
     public MissionManager? Mission;
     public Text? SpeedUnitLabel;
 
+    /// <summary>The next stop's distance readout, which follows the speed's units (driving scene only).</summary>
+    public NextStopGuide? Guide;
+
     private DisplaySettings? _display;
 
     private DisplaySettings Display => _display ??= DisplaySettings.Of(RunningHost);
@@ -156,6 +159,7 @@ public sealed class DisplayPreferences : Behaviour
     {
         if (Mission != null) Mission.SpeedReadoutFactor = miles ? MilesPerKilometre : 1f;
         if (SpeedUnitLabel != null) SpeedUnitLabel.Value = miles ? "mph" : "km/h";
+        if (Guide != null) Guide.Imperial = miles;
     }
 
     private void RefreshCaptions()

@@ -8,7 +8,7 @@ using SchoolRun.Game.Mission;
 namespace SchoolRun.Game.Content.Behaviours;
 
 /// <summary>
-/// Helps the driver find the next stop: the distance to it under the minimap, and a minimap that zooms in
+/// Helps the driver find the next stop: the distance to it under the minimap (in the units the speed is read in), and a minimap that zooms in
 /// as the stop comes near, so the last fifty metres show the stop's icon clear of the bus's arrow instead
 /// of on top of it. The next stop is the pick-up until the children have boarded, then the nearest stop
 /// marker still waiting. Texts come from a table made when the guide first runs, so the readout allocates
@@ -19,7 +19,10 @@ public sealed class NextStopGuide : Behaviour
     /// <summary>Frames between searches for the next stop (the stops change only when one is served).</summary>
     private const int SearchFrames = 20;
     private const int MetresPerStep = 10;
+    private const int YardsPerStep = 10;
     private const int MaxSteps = 600;
+    private const float MetresPerYard = 0.9144f;
+    private const int YardsPerMile = 1760;
 
     public MinimapDisplay? Minimap;
     public Text? DistanceText;
@@ -35,6 +38,7 @@ public sealed class NextStopGuide : Behaviour
     public float ZoomRate = 2.5f;
 
     private readonly string?[] _texts = new string?[MaxSteps + 1];
+    private readonly string?[] _imperialTexts = new string?[MaxSteps + 1];
     private Transform? _next;
     private int _framesToSearch;
     private string _shown = "";
@@ -44,9 +48,16 @@ public sealed class NextStopGuide : Behaviour
 
     public Transform? NextStop => _next;
 
+    /// <summary>Distances in yards and miles (the player reads the speed in mph), else in metres and kilometres.</summary>
+    public bool Imperial { get; set; }
+
     protected override void OnFirstRun()
     {
-        for (int step = 0; step <= MaxSteps; step++) _texts[step] = TextOf(step);
+        for (int step = 0; step <= MaxSteps; step++)
+        {
+            _texts[step] = TextOf(step);
+            _imperialTexts[step] = ImperialTextOf(step);
+        }
     }
 
     protected override void OnFrame()
@@ -77,6 +88,11 @@ public sealed class NextStopGuide : Behaviour
 
     private string TextFor(float metres)
     {
+        if (Imperial)
+        {
+            int yards = (int)MathF.Min(MaxSteps, MathF.Round(metres / MetresPerYard / YardsPerStep));
+            return _imperialTexts[yards] ??= ImperialTextOf(yards);
+        }
         int step = (int)MathF.Min(MaxSteps, MathF.Round(metres / MetresPerStep));
         return _texts[step] ??= TextOf(step);
     }
@@ -86,6 +102,12 @@ public sealed class NextStopGuide : Behaviour
         : step * MetresPerStep >= 1000
             ? "NEXT STOP " + (step * MetresPerStep / 1000f).ToString("0.0", CultureInfo.InvariantCulture) + " km"
             : "NEXT STOP " + (step * MetresPerStep).ToString(CultureInfo.InvariantCulture) + " m";
+
+    private static string ImperialTextOf(int step) => step >= MaxSteps
+        ? "NEXT STOP " + (MaxSteps * YardsPerStep / YardsPerMile).ToString(CultureInfo.InvariantCulture) + "+ mi"
+        : step * YardsPerStep >= YardsPerMile / 2
+            ? "NEXT STOP " + (step * YardsPerStep / (float)YardsPerMile).ToString("0.0", CultureInfo.InvariantCulture) + " mi"
+            : "NEXT STOP " + (step * YardsPerStep).ToString(CultureInfo.InvariantCulture) + " yd";
 
     /// <summary>The pick-up while nobody has boarded, otherwise the nearest waiting stop marker.</summary>
     private static Transform? FindNext(MissionManager mission, Vector3 from)

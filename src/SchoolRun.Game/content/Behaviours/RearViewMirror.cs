@@ -27,6 +27,13 @@ public sealed class RearViewMirror : Behaviour
     /// <summary>Vertical field of view, degrees; the wide, low picture makes it about 66 degrees across.</summary>
     public const float FieldOfView = 22f;
 
+    /// <summary>
+    /// Near clip distance, metres. The view point sits <see cref="BusModels.RearViewInset"/> inside the back of the
+    /// bus's collider, so a wall the bus is backed against is at least that far away; clipping nearer than that
+    /// (with room for the bodies pressing a little into each other) shows the wall and never what is behind it.
+    /// </summary>
+    public const float NearClip = 0.03f;
+
     public CamManager? Cameras;
     public DrivingControlsLayout? Layout;
 
@@ -62,6 +69,7 @@ public sealed class RearViewMirror : Behaviour
         _camera.TargetTexture ??= new RenderTarget(PictureWidth, PictureHeight);
         _camera.FieldOfView = FieldOfView;
         _camera.FarClip = ViewDistance;
+        _camera.NearClip = NearClip;
         _camera.Enabled = false;
         if (Picture != null)
         {

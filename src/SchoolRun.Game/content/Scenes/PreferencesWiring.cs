@@ -92,6 +92,7 @@ internal static class PreferencesWiring
         var display = WireDesktopChoices(owner, settings, page);
         display.Mission = mission;
         display.SpeedUnitLabel = FindText(screens.Hud.Panel, "SpeedUnit");
+        display.Guide = screens.Hud.MinimapObj.GetComponent<NextStopGuide>();
 
         BindDrivingKeys(owner.AddComponent<BoundShortcuts>(), screens);
     }

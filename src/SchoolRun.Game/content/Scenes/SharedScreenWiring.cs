@@ -24,6 +24,7 @@ internal static class SharedScreenWiring
         game.ShadowLocked = grid.ShadowLocked;
         game.LevelLockedColor = grid.LevelLockedColor;
         game.LevelUnLockedColor = grid.LevelUnLockedColor;
+        game.LevelButtons = grid.LevelButtons;
     }
 
     /// <summary>Each career cell chooses its level.</summary>
@@ -42,6 +43,7 @@ internal static class SharedScreenWiring
         game.TimeLevelText = grid.TimeLevelText;
         game.TimeLevelLockedImage = grid.TimeLevelLockedImage;
         game.TimeLevelCompleteImage = grid.TimeLevelCompleteImage;
+        game.TimeLevelButtons = grid.TimeLevelButtons;
     }
 
     /// <summary>Each timed cell chooses its challenge.</summary>

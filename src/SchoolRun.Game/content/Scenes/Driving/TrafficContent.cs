@@ -41,12 +41,14 @@ internal static class TrafficContent
         var lanes = obj.AddComponent<LaneTraffic>();
         lanes.Manager = manager;
         lanes.Network = map.Traffic(RoadLayouts.Track1);
-        AddJunctionZones(track1, map, RoadLayouts.Track1);
+        manager.JunctionZones.AddRange(AddJunctionZones(track1, map, RoadLayouts.Track1));
         return manager;
     }
 
-    private static void AddJunctionZones(SceneObject layoutRoot, TownMap map, RoadLayouts layout)
+    private static List<AIBrakeZone> AddJunctionZones(SceneObject layoutRoot, TownMap map, RoadLayouts layout)
     {
+        var zones = new List<AIBrakeZone>();
+        var lanes = map.Lanes(layout);
         var root = layoutRoot.CreateChild("BrakeZones");
         foreach (var junction in map.Network.Junctions)
         {
@@ -58,7 +60,24 @@ internal static class TrafficContent
             box.Center = new Vector3(0f, TownContent.TriggerLift + JunctionZoneSize.Y / 2f, 0f);
             box.Size = JunctionZoneSize;
             box.IsTrigger = true;
-            zone.AddComponent<AIBrakeZone>().targetSpeed = JunctionSpeed;
+            var brake = zone.AddComponent<AIBrakeZone>();
+            brake.targetSpeed = JunctionSpeed;
+            brake.padRadius = PadRadius(junction, lanes);
+            zones.Add(brake);
         }
+        return zones;
+    }
+
+    /// <summary>The pad reaches out to where the lanes into the junction end.</summary>
+    private static float PadRadius(Junction junction, LaneGraph lanes)
+    {
+        float radius = 0f;
+        foreach (var lane in lanes.Lanes)
+        {
+            if (lane.EndJunction != junction) continue;
+            var d = lane.Path.End - junction.Position;
+            radius = MathF.Max(radius, MathF.Sqrt(d.X * d.X + d.Z * d.Z));
+        }
+        return radius;
     }
 }

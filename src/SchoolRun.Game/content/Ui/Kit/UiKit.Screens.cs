@@ -3,6 +3,7 @@ using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
+using SchoolRun.Game.Content.Ui.Icons;
 using TweenBase = SchoolRun.Engine.Tween.Tween;
 
 namespace SchoolRun.Game.Content.Ui.Kit;
@@ -105,7 +106,8 @@ public static partial class UiKit
         var button = Button(parent, name, caption, placement, style, shortcuts, textSize);
         float iconSize = MathF.Min(placement.Size.Y * 0.56f, 52f);
         float pad = placement.Size.Y * 0.26f;
-        var tint = iconTint ?? (style == ButtonStyle.Primary ? UiTheme.TextOnAccent : UiTheme.TextLight);
+        // One-colour icons take the caption's colour; the coin is drawn in its own gold (tinted, it reads as a hole).
+        var tint = iconTint ?? (ReferenceEquals(icon, UiIcons.Coin) ? Color.White : style == ButtonStyle.Primary ? UiTheme.TextOnAccent : UiTheme.TextLight);
         // Icon and caption sit a little high when a shortcut chip takes the bottom-right corner.
         float lift = shortcuts.Length > 0 ? 10f : 0f;
         var image = Icon(button.SceneObject, icon, Placement.At(Anchor.Left, pad, -lift * 0.5f, iconSize, iconSize), tint);

@@ -173,20 +173,42 @@ internal static class BusBodyBuilder
     private static void CabinFrontWall(BusLayout l, MeshBuilder b, MeshBuilder glass)
     {
         var paint = l.Design.Paint;
-        float hw = l.HalfWidth, z0 = l.ZCabFront - Wall, z1 = l.ZCabFront;
-        const float dash = 1.55f;
+        float hw = l.HalfWidth, z0 = l.WindscreenInnerZ, z1 = l.ZCabFront;
+        float dash = l.WindscreenBottomY, top = l.WindscreenTopY, post = l.WindscreenPostWidth / 2f;
         b.Box(-hw, 0.9f, z0, hw, dash, z1, paint.Body);
-        b.Box(-hw, dash, z0, -hw + 0.1f, BusLayout.WindowTopY, z1, paint.Body);
-        b.Box(hw - 0.1f, dash, z0, hw, BusLayout.WindowTopY, z1, paint.Body);
-        b.Box(-0.05f, dash, z0, 0.05f, BusLayout.WindowTopY, z1, paint.Body);
-        float paneWidth = hw - 0.15f;
+        b.Box(-hw, dash, z0, -hw + 0.1f, top, z1, paint.Body);
+        b.Box(hw - 0.1f, dash, z0, hw, top, z1, paint.Body);
+        b.Box(-post, dash, z0, post, top, z1, paint.Body);
+        float paneWidth = hw - 0.1f - post;
         foreach (float s in Sides)
-            glass.DoubleRect(new Vector3(s * (0.05f + paneWidth * 0.5f), (dash + BusLayout.WindowTopY) * 0.5f, (z0 + z1) * 0.5f),
-                Vector3.UnitZ, Vector3.UnitY, paneWidth, BusLayout.WindowTopY - dash, Color.White);
-        FrontHeader(l, b, paint.Body, paint.Lettering, z0, z1, BusLayout.WindowTopY);
+            glass.DoubleRect(new Vector3(s * (post + paneWidth * 0.5f), (dash + top) * 0.5f, (z0 + z1) * 0.5f),
+                Vector3.UnitZ, Vector3.UnitY, paneWidth, top - dash, Color.White);
+        FrontHeader(l, b, paint.Body, paint.Lettering, z0, z1, top);
+        WindscreenLining(l, b, dash);
         // Driver's dashboard.
         b.Box(-hw + Wall, BusLayout.FloorY, l.ZCabFront - 0.4f, -0.2f, 1.62f, z0, Palette.Dashboard);
         foreach (float s in Sides) SideMirror(b, s * hw, l.ZCabFront + 0.06f, 2.05f);
+    }
+
+    /// <summary>
+    /// The cab's lining on the inside of the windscreen wall, as on the side walls: seen from the driver's seat
+    /// the header, the pillars and the post are the interior's grey rather than the paint's shaded back.
+    /// </summary>
+    private static void WindscreenLining(BusLayout l, MeshBuilder b, float bottom)
+    {
+        float hw = l.HalfWidth - Wall, z = l.WindscreenInnerZ - 0.003f, top = l.WindscreenTopY, post = l.WindscreenPostWidth / 2f;
+        var inward = -Vector3.UnitZ;
+        var lining = Palette.PanelGrey;
+        b.Rect(new Vector3(0, (top + l.RoofEdgeY) * 0.5f, z), inward, Vector3.UnitY, 2f * hw, l.RoofEdgeY - top, lining);
+        // The header's underside, from the cab to the glass (the outer half stays painted).
+        float glassZ = l.ZCabFront - Wall * 0.5f;
+        b.Rect(new Vector3(0, top - 0.003f, (z + glassZ) * 0.5f), -Vector3.UnitY, Vector3.UnitZ, 2f * hw, glassZ - z, lining);
+        float pillar = 0.1f - Wall;
+        foreach (float s in Sides)
+            b.Rect(new Vector3(s * (hw - pillar * 0.5f), (bottom + top) * 0.5f, z), inward, Vector3.UnitY, pillar, top - bottom, lining);
+        b.Rect(new Vector3(0, (l.WindscreenBottomY + top) * 0.5f, z), inward, Vector3.UnitY, 2f * post, top - l.WindscreenBottomY, lining);
+        if (l.WindscreenBottomY > bottom + 0.01f)
+            b.Rect(new Vector3(0, (bottom + l.WindscreenBottomY) * 0.5f, z), inward, Vector3.UnitY, 2f * hw, l.WindscreenBottomY - bottom, lining);
     }
 
     private static void FrontHeader(BusLayout l, MeshBuilder b, Color band, Color lettering, float z0, float z1, float bottom)
@@ -294,17 +316,18 @@ internal static class BusBodyBuilder
     private static void FlatFront(BusLayout l, MeshBuilder b, MeshBuilder glass)
     {
         var paint = l.Design.Paint;
-        float hw = l.HalfWidth, z0 = l.ZCabFront - Wall, z1 = l.ZCabFront;
-        const float screenBottom = 1.05f, screenTop = 2.62f;
+        float hw = l.HalfWidth, z0 = l.WindscreenInnerZ, z1 = l.ZCabFront;
+        float screenBottom = l.WindscreenBottomY, screenTop = l.WindscreenTopY, post = l.WindscreenPostWidth / 2f;
         b.Box(-hw, BusLayout.SkirtY, z0, hw, screenBottom, z1, paint.Body);
         b.Box(-hw, screenBottom, z0, -hw + 0.1f, screenTop, z1, paint.Body);
         b.Box(hw - 0.1f, screenBottom, z0, hw, screenTop, z1, paint.Body);
-        b.Box(-0.04f, screenBottom, z0, 0.04f, screenTop, z1, paint.Body);
-        float paneWidth = hw - 0.14f;
+        b.Box(-post, screenBottom, z0, post, screenTop, z1, paint.Body);
+        float paneWidth = hw - 0.1f - post;
         foreach (float s in Sides)
-            glass.DoubleRect(new Vector3(s * (0.04f + paneWidth * 0.5f), (screenBottom + screenTop) * 0.5f, (z0 + z1) * 0.5f),
+            glass.DoubleRect(new Vector3(s * (post + paneWidth * 0.5f), (screenBottom + screenTop) * 0.5f, (z0 + z1) * 0.5f),
                 Vector3.UnitZ, Vector3.UnitY, paneWidth, screenTop - screenBottom, Color.White);
         FrontHeader(l, b, Palette.Charcoal, paint.Lettering, z0, z1, screenTop);
+        WindscreenLining(l, b, BusLayout.FloorY);
 
         // Lamps, grille strip, trim band and bumper on the lower front.
         b.Box(-0.65f, 0.55f, z1, 0.65f, 0.88f, z1 + 0.02f, Palette.Charcoal);

@@ -97,6 +97,18 @@ internal sealed class BusLayout
     public float BenchCenterX => (BenchInnerX + BenchOuterX) * 0.5f;
     public bool IsFlatFront => Design.Front == BusFront.Flat;
 
+    /// <summary>The windscreen's glass runs from this height (the dashboard's top outside)...</summary>
+    public float WindscreenBottomY => IsFlatFront ? 1.05f : 1.55f;
+
+    /// <summary>...up to this one, where the header band above it starts.</summary>
+    public float WindscreenTopY => IsFlatFront ? 2.62f : WindowTopY;
+
+    /// <summary>The windscreen wall's inner face.</summary>
+    public float WindscreenInnerZ => ZCabFront - Wall;
+
+    /// <summary>The centre post between the two panes of the windscreen is this wide.</summary>
+    public float WindscreenPostWidth => IsFlatFront ? 0.08f : 0.1f;
+
     public IEnumerable<float> AllAxlesZ()
     {
         yield return FrontAxleZ;

@@ -128,6 +128,20 @@ public static class BusModels
         }
     }
 
+    /// <summary>How far inside the back of the body (the collider box's back face) the rear view sits.</summary>
+    public const float RearViewInset = 0.08f;
+
+    /// <summary>
+    /// The cockpit view's eyes: over the driver's seat point and 0.3 m ahead of it, in front of the driver's
+    /// face, and as high as leaves the windscreen's top edge 25 degrees above the eye line.
+    /// </summary>
+    private static Vector3 CockpitEyes(BusLayout l)
+    {
+        float z = l.DriverZ + 0.3f;
+        float y = l.WindscreenTopY - (l.WindscreenInnerZ - z) * MathF.Tan(25f * MathF.PI / 180f);
+        return new Vector3(l.DriverX, y, z);
+    }
+
     private static void AddCameras(SceneObject root, BusLayout l)
     {
         float hw = l.HalfWidth, floor = BusLayout.FloorY;
@@ -142,11 +156,13 @@ public static class BusModels
         Point(BusParts.CameraPos3, new(0f, standingEyes, l.ZCabRear + 0.45f), new(0f, floor + 0.7f, l.ZCabFront));
         // Passenger view: outside on the kerb, looking at the door and the steps.
         Point(BusParts.PassangerCam, new(hw + 4.2f, 2.8f, l.DoorCenterZ + 3.2f), new(hw - 0.4f, 1.1f, l.DoorCenterZ - 0.6f));
-        // Cockpit: standing in the aisle level with the driver, whose head stays out of the picture to the left
-        // while the wheel and the road ahead are in it; wheel view: low beside the front-left wheel.
-        Point(BusParts.Cockpit, new(l.DriverX + 0.4f, standingEyes, l.DriverZ - 0.15f), new(l.DriverX + 0.3f, floor + 0.9f, l.DriverZ + 8f));
+        // Cockpit: from the driver's seat, just ahead of the driver's face (the head stays behind the camera) and
+        // low enough that the header over the windscreen is a thin band at the top of the picture, with the
+        // centre post and the corner pillars at its sides; wheel view: low beside the front-left wheel.
+        Point(BusParts.Cockpit, CockpitEyes(l), CockpitEyes(l) + new Vector3(0f, -0.45f, 10f));
         Point(BusParts.WheelCam, new(-(hw + 0.3f), 0.75f, l.FrontAxleZ - 0.9f), new(-(hw + 0.3f), 0.6f, l.FrontAxleZ + 10f));
-        // Rear view: just behind the back of the body near the roof, looking back along the road and a little down.
-        Point(BusParts.RearView, new(0f, l.Height - 0.35f, l.ZRear - 0.15f), new(0f, 1.4f, l.ZRear - 30f));
+        // Rear view: near the roof between the back wall and the back of the collider box, looking back along the
+        // road and a little down. Inside the box nothing solid ever comes nearer than the box's back.
+        Point(BusParts.RearView, new(0f, l.Height - 0.35f, l.ZRear + RearViewInset), new(0f, 1.4f, l.ZRear - 30f));
     }
 }
