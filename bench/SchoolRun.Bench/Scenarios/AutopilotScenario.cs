@@ -74,11 +74,23 @@ public sealed class AutopilotScenario : IBenchScenario
     }
 
     private static float _health = -1f;
+    private static readonly Queue<string> _recent = new();
+    private static int _hitFrame;
 
     private static void WatchHits(GameHost host, BusAutopilot pilot)
     {
         var health = MissionManager.instance?.FireSlider;
         if (health == null) return;
+        if (_hitFrame++ % 15 == 0 && pilot.Path != null)
+        {
+            var ctl = VehicleManager.instance!.VehicleRef[VehicleManager.instance.vehicleNum];
+            var d = pilot.Path.DirectionAt(pilot.Driver.Progress);
+            var f = ctl.Transform.Forward;
+            float yaw = MathF.Atan2(d.X * f.Z - d.Z * f.X, d.X * f.X + d.Z * f.Z) * 57.3f;
+            float pathHeading = MathF.Atan2(d.X, d.Z) * 57.3f;
+            _recent.Enqueue(FormattableString.Invariant($"{pilot.Driver.Progress:0}:{pilot.Driver.SideOffset:0.0}/h{pathHeading:0}/y{yaw:0}/s{ctl.SteerInput:0.00}/v{ctl.Speed:0}/k{pilot.Path.CurvatureAt(pilot.Driver.Progress):0.000}/w{pilot.Driver.Wheelbase:0.0}/a{ctl.SteerAngle:0}-{ctl.HighSpeedSteerAngle:0}@{ctl.HighSpeedSteerAngleAtSpeed:0}"));
+            if (_recent.Count > 16) _recent.Dequeue();
+        }
         if (_health >= 0f && health.Value < _health)
         {
             var bus = VehicleManager.instance!.Vehicle!.Transform;
@@ -88,6 +100,12 @@ public sealed class AutopilotScenario : IBenchScenario
                 .Select(c => (c, d: System.Numerics.Vector3.Distance(c.Transform.Position, bus.Position))).OrderBy(x => x.d).First();
             var rel = System.Numerics.Vector3.Transform(near.c.Transform.Position - bus.Position, System.Numerics.Quaternion.Inverse(bus.Rotation));
             Console.WriteLine(FormattableString.Invariant($"  hit -{_health - health.Value} t={host.Time.Time:0.0} bus v={VehicleManager.instance.VehicleSpeed():0.0} car v={near.c.Speed:0.0} d={near.d:0.0} rel={rel:0.0} carfwd·busfwd={System.Numerics.Vector3.Dot(near.c.Transform.Forward, bus.Forward):0.00} prog={pilot.Driver.Progress:0}/{pilot.Path?.Length:0} gw={pilot.GivingWay}"));
+            if (pilot.Path != null)
+            {
+                float at = pilot.Path.Project(near.c.Transform.Position, pilot.Driver.Progress, 5f, 30f, out float carOff);
+                var turns = string.Join(" ", pilot.Path.Turns.Select(t => FormattableString.Invariant($"{t.Start:0}-{t.End:0}")));
+                Console.WriteLine(FormattableString.Invariant($"    car at {at:0} off path {carOff:0.0}; turns {turns}; bus side offsets (prog:off) {string.Join(" ", _recent)}"));
+            }
         }
         _health = health.Value;
     }

@@ -163,7 +163,8 @@ public sealed class BusAutopilot
         float holdAt = _giveWay?.HoldAt(_path, _driver.Progress, car.Speed / 3.6f, _traffic.Cars) ?? float.PositiveInfinity;
         GivingWay = !float.IsPositiveInfinity(holdAt);
         if (GivingWay) GaveWaySeconds += _host.Time.DeltaTime;
-        var command = _driver.Drive(_path, bus.Transform, car, _host.Time.UnscaledDeltaTime, clear, holdAt);
+        float swing = _traffic.ClearSwing(bus.Transform, _driver);
+        var command = _driver.Drive(_path, bus.Transform, car, _host.Time.UnscaledDeltaTime, clear, holdAt, swing);
         _hands.Apply(command);
 
         if (_driver.OffLine > LostDistance) _path = null;

@@ -16,7 +16,7 @@ public sealed class DrivePath
 {
     public const float Spacing = 1f;
     /// <summary>Sideways acceleration the bus is allowed in a bend, m/s².</summary>
-    public const float CorneringAcceleration = 1.6f;
+    public const float CorneringAcceleration = 1.4f;
     /// <summary>Deceleration the speed plan brakes with, m/s².</summary>
     public const float PlannedDeceleration = 1.3f;
     /// <summary>Speed across a junction pad, m/s (25 km/h).</summary>
@@ -26,6 +26,8 @@ public sealed class DrivePath
     /// <summary>Bends are measured over this stretch either side of a point.</summary>
     private const float BendWindow = 4f;
     private const float MinimumBendSpeed = 3f;
+    /// <summary>Metres either side over which a junction turn's line is averaged to widen it.</summary>
+    private const float WideningReach = 8f;
 
     private readonly Vector3[] _points;
     private readonly float[] _speeds;
@@ -124,6 +126,7 @@ public sealed class DrivePath
     private static DrivePath Build(Vector3[] points, float[] speeds, PathTurn[] turns, Vector3 stopPosition)
     {
         int n = points.Length;
+        foreach (var turn in turns) Widen(points, turn);
         // Ease onto the stop pose: the last point is the stop, the side step fades in over the stretch before it.
         var offset = Flat(stopPosition - points[^1]);
         for (int k = 0; k < n; k++)
@@ -148,6 +151,31 @@ public sealed class DrivePath
         for (int k = n - 2; k >= 0; k--)
             speeds[k] = MathF.Min(speeds[k], MathF.Sqrt(speeds[k + 1] * speeds[k + 1] + 2f * PlannedDeceleration * Spacing));
         return new DrivePath(points, speeds, turns);
+    }
+
+    /// <summary>
+    /// Eases a junction turn into a wider curve by averaging each point with its neighbours over
+    /// <see cref="WideningReach"/> either side: the lanes' own turns are tighter than a bus's lock can follow
+    /// even at a crawl, and a bus that cannot follow its line swings wide into the oncoming lane of the road
+    /// it turns into, where cars wait at the line. The wider curve starts turning earlier and keeps the exit
+    /// on the lane's centre, cutting a little over the turn's inside instead.
+    /// </summary>
+    private static void Widen(Vector3[] points, PathTurn turn)
+    {
+        int reach = (int)(WideningReach / Spacing);
+        int first = System.Math.Max(reach, (int)(turn.Start / Spacing) - reach);
+        int last = System.Math.Min(points.Length - 1 - reach, (int)MathF.Ceiling(turn.End / Spacing) + reach);
+        if (last <= first) return;
+        var original = points[(first - reach)..(last + reach + 1)];
+        for (int k = first; k <= last; k++)
+        {
+            var sum = Vector3.Zero;
+            for (int j = -reach; j <= reach; j++) sum += original[k - first + reach + j];
+            var mean = sum / (2 * reach + 1);
+            // Fade the averaging in and out so the line joins the lanes without a kink.
+            float edge = MathF.Min(k - first, last - k) / (float)reach;
+            points[k] = Vector3.Lerp(points[k], mean with { Y = points[k].Y }, System.Math.Clamp(edge, 0f, 1f));
+        }
     }
 
     /// <summary>The change of heading in radians from a→b to b→c.</summary>
@@ -176,6 +204,15 @@ public sealed class DrivePath
         var d = Flat(PointAt(a + 2f * Spacing) - PointAt(a));
         if (d.LengthSquared() < 1e-8f) d = Flat(_points[^1] - _points[0]);
         return d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitZ;
+    }
+
+    /// <summary>How sharply the line bends at a distance along the leg: the change of heading per metre over a few metres, 1/m.</summary>
+    public float CurvatureAt(float distance)
+    {
+        const float span = 3f;
+        var a = DirectionAt(distance - span / 2f);
+        var b = DirectionAt(distance + span / 2f);
+        return MathF.Abs(MathF.Atan2(a.X * b.Z - a.Z * b.X, a.X * b.X + a.Z * b.Z)) / span;
     }
 
     /// <summary>The planned speed at a distance along the leg, m/s.</summary>
