@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace SchoolRun.Engine.Rendering;
 
-/// <summary>Accumulates triangles for procedural models; primitives land with flat normals and one colour each.</summary>
+/// <summary>
+/// Accumulates triangles for procedural models; primitives land with flat normals and one colour each. Triangles
+/// added while <see cref="AddingFineDetail"/> is on are fine detail (bars, sills, handles), which the distant
+/// version of the mesh (<see cref="ToDistantMesh"/>) leaves out.
+/// </summary>
 public sealed class MeshBuilder
 {
     private readonly List<Vector3> _vertices = new();
@@ -10,8 +14,15 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uv = new();
     private readonly List<Color> _colors = new();
     private readonly List<int> _triangles = new();
+    private readonly List<bool> _fineDetail = new();
 
     public int VertexCount => _vertices.Count;
+
+    /// <summary>While on, added triangles are fine detail: too small to see from afar.</summary>
+    public bool AddingFineDetail { get; set; }
+
+    /// <summary>Whether any triangle is fine detail, so a distant version would be lighter.</summary>
+    public bool HasFineDetail => _fineDetail.Contains(true);
 
     /// <summary>A quad from four corners in clockwise order seen from the front.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
@@ -24,6 +35,8 @@ public sealed class MeshBuilder
         _uv.AddRange([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
         _colors.AddRange([color, color, color, color]);
         _triangles.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
+        _fineDetail.Add(AddingFineDetail);
+        _fineDetail.Add(AddingFineDetail);
     }
 
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
@@ -36,6 +49,7 @@ public sealed class MeshBuilder
         _uv.AddRange([new(0, 0), new(0, 1), new(1, 1)]);
         _colors.AddRange([color, color, color]);
         _triangles.AddRange([i, i + 1, i + 2]);
+        _fineDetail.Add(AddingFineDetail);
     }
 
     /// <summary>An axis-aligned box around <paramref name="center"/>, optionally turned by <paramref name="rotation"/>.</summary>
@@ -73,6 +87,38 @@ public sealed class MeshBuilder
         _uv.AddRange(other._uv);
         _colors.AddRange(other._colors);
         foreach (var t in other._triangles) _triangles.Add(t + offset);
+        foreach (bool fine in other._fineDetail) _fineDetail.Add(fine || AddingFineDetail);
+    }
+
+    /// <summary>The mesh without its fine detail (only the vertices the rest uses).</summary>
+    public Mesh ToDistantMesh(string name = "mesh")
+    {
+        var remap = new int[_vertices.Count];
+        Array.Fill(remap, -1);
+        var kept = new List<int>();
+        var triangles = new List<int>();
+        for (int t = 0; t < _fineDetail.Count; t++)
+        {
+            if (_fineDetail[t]) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = _triangles[t * 3 + k];
+                if (remap[v] < 0)
+                {
+                    remap[v] = kept.Count;
+                    kept.Add(v);
+                }
+                triangles.Add(remap[v]);
+            }
+        }
+        return new Mesh(name)
+        {
+            Vertices = kept.Select(v => _vertices[v]).ToArray(),
+            Normals = kept.Select(v => _normals[v]).ToArray(),
+            UV = kept.Select(v => _uv[v]).ToArray(),
+            Colors = kept.Select(v => _colors[v]).ToArray(),
+            Triangles = triangles.ToArray(),
+        };
     }
 
     public Mesh ToMesh(string name = "mesh")

@@ -15,7 +15,9 @@ public sealed record StaticBatchReport(int MergedRenderers, IReadOnlyList<SceneO
 /// calls and culling still drops far cells. Vertices are baked into the root's space (the world when
 /// the root sits at the origin) and the merged meshes hang under a new "StaticBatches" child of the
 /// root, so hiding the root hides them too. The originals stay in place with their renderers disabled.
-/// Transparent materials are left alone: they must be sorted one by one.
+/// Transparent materials are left alone: they must be sorted one by one. A renderer with one coarser stand-in
+/// (<see cref="MeshRenderer.DistantMeshes"/>) is merged with others switching at the same distance, and the batch
+/// gets the merged stand-ins; a renderer with any other stand-ins is left as it is.
 /// </summary>
 public static class StaticBatcher
 {
@@ -24,7 +26,7 @@ public static class StaticBatcher
     /// <summary>Fewer than 65536 vertices keep every batch drawable with 16-bit indices.</summary>
     public const int DefaultMaxVertices = 65000;
 
-    private readonly record struct BatchKey(Material Material, int DetailLevel, bool CastShadows, int CellX, int CellZ);
+    private readonly record struct BatchKey(Material Material, int DetailLevel, bool CastShadows, float DistantFrom, int CellX, int CellZ);
 
     public static StaticBatchReport Combine(SceneObject root, float cellSize = DefaultCellSize, int maxVerticesPerBatch = DefaultMaxVertices)
     {
@@ -41,7 +43,8 @@ public static class StaticBatcher
         foreach (var renderer in sources)
         {
             var center = renderer.WorldBounds.Center;
-            var key = new BatchKey(renderer.Material!, renderer.DetailLevel, renderer.CastShadows,
+            var distant = renderer.DistantMeshes.Count == 1 ? renderer.DistantMeshes[0] : default(DistantMesh?);
+            var key = new BatchKey(renderer.Material!, renderer.DetailLevel, renderer.CastShadows, distant?.From ?? float.PositiveInfinity,
                 (int)MathF.Floor(center.X / cellSize), (int)MathF.Floor(center.Z / cellSize));
             if (!groups.TryGetValue(key, out var parts))
             {
@@ -56,7 +59,9 @@ public static class StaticBatcher
                 current = new BatchPart();
                 parts.Add(current);
             }
-            current.Add(mesh, renderer.Transform.LocalToWorld * rootFromWorld);
+            var toBatch = renderer.Transform.LocalToWorld * rootFromWorld;
+            current.Add(mesh, toBatch);
+            if (distant?.Mesh is { } far) current.AddDistant(far, toBatch);
         }
 
         var holder = root.CreateChild("StaticBatches");
@@ -73,6 +78,7 @@ public static class StaticBatcher
                 renderer.Material = key.Material;
                 renderer.DetailLevel = key.DetailLevel;
                 renderer.CastShadows = key.CastShadows;
+                if (parts[i].Distant is { } far) renderer.DistantMeshes = [new DistantMesh(key.DistantFrom, far.ToMesh(name + " distant"))];
                 batches.Add(batch);
             }
         }
@@ -85,7 +91,8 @@ public static class StaticBatcher
         if (!obj.ActiveInHierarchy) return;
         isStatic |= obj.GetComponent<StaticScenery>() != null;
         if (isStatic && obj.GetComponent<MeshRenderer>() is { Enabled: true, Material: { Transparent: false } } renderer &&
-            renderer.Mesh is { VertexCount: > 0, TriangleCount: > 0 })
+            renderer.Mesh is { VertexCount: > 0, TriangleCount: > 0 } &&
+            renderer.DistantMeshes is [] or [{ Mesh: not null }])
             into.Add(renderer);
         for (int i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).SceneObject, isStatic, into);
     }
@@ -107,6 +114,11 @@ public static class StaticBatcher
         private readonly List<int> _triangles = new();
 
         public int VertexCount => _vertices.Count;
+
+        /// <summary>The merged stand-ins of the meshes added here (each of which has one, as they share a batch key), if any.</summary>
+        public BatchPart? Distant { get; private set; }
+
+        public void AddDistant(Mesh distant, Matrix4x4 toBatch) => (Distant ??= new BatchPart()).Add(distant, toBatch);
 
         public void Add(Mesh mesh, Matrix4x4 toBatch)
         {

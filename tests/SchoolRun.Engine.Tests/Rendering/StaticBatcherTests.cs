@@ -31,6 +31,72 @@ public sealed class StaticBatcherTests
         return root;
     }
 
+    /// <summary>A box with a fine-detail knob on top, drawn without the knob from <paramref name="from"/> metres.</summary>
+    private static MeshRenderer AddKnobbedBox(SceneObject parent, string name, Vector3 position, float from)
+    {
+        var obj = parent.CreateChild(name);
+        obj.Transform.LocalPosition = position;
+        var builder = new MeshBuilder();
+        builder.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        builder.AddingFineDetail = true;
+        builder.AddBox(new Vector3(0, 0.6f, 0), new Vector3(0.1f, 0.2f, 0.1f), Color.Black);
+        builder.AddingFineDetail = false;
+        obj.AddComponent<MeshFilter>().Mesh = builder.ToMesh(name);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Material = Stone;
+        renderer.DistantMeshes = [new DistantMesh(from, builder.ToDistantMesh(name + " distant"))];
+        return renderer;
+    }
+
+    [Fact]
+    public void StandInsAreMergedWithTheirRenderersAndOnlyThoseSwitchingAtOneDistanceShareABatch()
+    {
+        var root = StaticRoot();
+        AddKnobbedBox(root, "a", new Vector3(10, 0, 10), from: 100f);
+        AddKnobbedBox(root, "b", new Vector3(20, 0, 20), from: 100f);
+        AddKnobbedBox(root, "c", new Vector3(30, 0, 30), from: 50f);
+        AddBox(root, "plain", new Vector3(40, 0, 40), Stone);
+
+        var report = StaticBatcher.Combine(root, cellSize: 100f);
+
+        var batches = report.Batches.Select(b => b.GetComponent<MeshRenderer>()!).ToList();
+        Assert.Equal(3, batches.Count);
+        var pair = Assert.Single(batches, b => b.DistantMeshes is [{ From: 100f }]);
+        Assert.Equal(2 * 24, pair.Mesh!.TriangleCount);
+        Assert.Equal(2 * 12, pair.DistantMeshes[0].Mesh!.TriangleCount);
+        // The stand-in is baked where the full mesh is: same footprint, without the knobs on top.
+        Assert.Equal(pair.Mesh.BoundsMin, pair.DistantMeshes[0].Mesh!.BoundsMin);
+        Assert.True(pair.DistantMeshes[0].Mesh!.BoundsMax.Y < pair.Mesh.BoundsMax.Y);
+        Assert.Single(batches, b => b.DistantMeshes is [{ From: 50f }]);
+        Assert.Single(batches, b => b.DistantMeshes.Count == 0);
+    }
+
+    [Fact]
+    public void A_distant_mesh_leaves_out_exactly_the_fine_detail()
+    {
+        var builder = new MeshBuilder();
+        builder.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        Assert.False(builder.HasFineDetail);
+        builder.AddingFineDetail = true;
+        builder.AddPlane(new Vector3(0, 0.6f, 0), 0.2f, 0.2f, Color.Black);
+        builder.AddingFineDetail = false;
+        var inner = new MeshBuilder();
+        inner.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        inner.AddingFineDetail = true;
+        inner.AddPlane(Vector3.UnitY, 0.1f, 0.1f, Color.Black);
+        builder.Append(inner, Matrix4x4.CreateTranslation(5, 0, 0));
+
+        var full = builder.ToMesh();
+        var distant = builder.ToDistantMesh();
+
+        Assert.True(builder.HasFineDetail);
+        Assert.Equal(12 + 2 + 12 + 2, full.TriangleCount);
+        Assert.Equal(24, distant.TriangleCount);
+        Assert.Equal(48, distant.VertexCount); // only the corners the boxes use
+        Assert.DoesNotContain(distant.Colors, c => c == Color.Black);
+        Assert.Equal(full.BoundsMin, distant.BoundsMin);
+    }
+
     [Fact]
     public void OneBatchPerMaterialAndCellWithVerticesBakedWhereTheyWere()
     {

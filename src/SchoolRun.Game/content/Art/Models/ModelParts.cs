@@ -8,6 +8,12 @@ namespace SchoolRun.Game.Content.Art.Models;
 /// <summary>Small helpers that hang meshes and marker points under a model's objects.</summary>
 public static class ModelParts
 {
+    /// <summary>
+    /// A model's fine detail (window bars and sills, handles: a few centimetres) is under a pixel from about here
+    /// on, so from this distance the model is drawn without it.
+    /// </summary>
+    public const float FineDetailDistance = 100f;
+
     /// <summary>A child object drawing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
     public static SceneObject AddMesh(SceneObject parent, string name, Mesh mesh, Material material,
         Vector3 localPosition = default, bool castShadows = true, int detailLevel = 0)
@@ -18,12 +24,18 @@ public static class ModelParts
         return child;
     }
 
-    /// <summary>A child object drawing what <paramref name="builder"/> holds (nothing is added for an empty builder).</summary>
+    /// <summary>
+    /// A child object drawing what <paramref name="builder"/> holds (nothing is added for an empty builder), and
+    /// without its fine detail from <see cref="FineDetailDistance"/> on.
+    /// </summary>
     public static SceneObject? AddMesh(SceneObject parent, string name, MeshBuilder builder, Material material,
         Vector3 localPosition = default, bool castShadows = true, int detailLevel = 0)
     {
         if (builder.VertexCount == 0) return null;
-        return AddMesh(parent, name, builder.ToMesh(name), material, localPosition, castShadows, detailLevel);
+        var child = AddMesh(parent, name, builder.ToMesh(name), material, localPosition, castShadows, detailLevel);
+        if (builder.HasFineDetail)
+            child.GetComponent<MeshRenderer>()!.DistantMeshes = [new DistantMesh(FineDetailDistance, builder.ToDistantMesh(name + " distant"))];
+        return child;
     }
 
     /// <summary>Gives an existing object a mesh and a renderer.</summary>

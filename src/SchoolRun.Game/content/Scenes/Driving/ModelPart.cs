@@ -4,8 +4,9 @@ using SchoolRun.Engine.Rendering;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;
 
-/// <summary>One drawn piece of a model: a mesh, its material, where it sits in the model's frame and how it is drawn.</summary>
-internal readonly record struct ModelPart(Mesh Mesh, Material Material, Matrix4x4 Transform, bool CastShadows, int DetailLevel)
+/// <summary>One drawn piece of a model: a mesh (and its stand-ins with distance), its material, where it sits in the model's frame and how it is drawn.</summary>
+internal readonly record struct ModelPart(Mesh Mesh, Material Material, Matrix4x4 Transform, bool CastShadows, int DetailLevel,
+    IReadOnlyList<DistantMesh> DistantMeshes)
 {
     /// <summary>Every drawn piece under <paramref name="root"/>, placed in the root's frame (the root's own pose left out).</summary>
     public static List<ModelPart> Of(SceneObject root)
@@ -28,6 +29,7 @@ internal readonly record struct ModelPart(Mesh Mesh, Material Material, Matrix4x
         renderer.Material = Material;
         renderer.CastShadows = CastShadows;
         renderer.DetailLevel = DetailLevel;
+        renderer.DistantMeshes = DistantMeshes;
         return child;
     }
 
@@ -35,7 +37,7 @@ internal readonly record struct ModelPart(Mesh Mesh, Material Material, Matrix4x
     {
         if (!obj.ActiveSelf) return;
         if (obj.GetComponent<MeshRenderer>() is { Enabled: true, Material: { } material } renderer && renderer.Mesh is { VertexCount: > 0 } mesh)
-            into.Add(new ModelPart(mesh, material, obj.Transform.LocalToWorld * toRoot, renderer.CastShadows, renderer.DetailLevel));
+            into.Add(new ModelPart(mesh, material, obj.Transform.LocalToWorld * toRoot, renderer.CastShadows, renderer.DetailLevel, renderer.DistantMeshes));
         for (int i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).SceneObject, toRoot, into);
     }
 }

@@ -110,7 +110,7 @@ internal sealed class PropModelKit
         string key = FormattableString.Invariant($"{kind} {size.X:0.##}x{size.Y:0.##}x{size.Z:0.##}");
         if (_models.TryGetValue(key, out var model)) return model;
         var mesh = PropModels.Build(kind, size).ToMesh(key);
-        model = new Model([new ModelPart(mesh, MapMaterials.For(MapSurface.Scenery), Matrix4x4.Identity, true, 0)]);
+        model = new Model([new ModelPart(mesh, MapMaterials.For(MapSurface.Scenery), Matrix4x4.Identity, true, 0, [])]);
         _models[key] = model;
         return model;
     }

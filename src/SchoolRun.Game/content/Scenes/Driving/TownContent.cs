@@ -35,8 +35,9 @@ internal static class TownContent
     public const float TriggerLift = 1.0f;
 
     /// <summary>
-    /// Kerbs (15 cm high) and road paint (15 cm lines) are thinner than a pixel from about here on, so a chunk
-    /// of them is left out once all of it is this far from the camera.
+    /// Kerbs (15 cm high, grey between grey sidewalk and asphalt) are thinner than a pixel from about here on, so
+    /// a chunk of them is left out once all of it is this far from the camera. Road paint stays: a line seen
+    /// along its length still shows.
     /// </summary>
     public const float ThinDetailDistance = 180f;
 
@@ -175,7 +176,7 @@ internal static class TownContent
             renderer.Material = chunk.Material;
             // The ground takes shadows; it throws none worth drawing.
             renderer.CastShadows = false;
-            if (chunk.Surface is MapSurface.Kerb or MapSurface.Marking) renderer.DistantMeshes = HiddenFromThinDetailDistance;
+            if (chunk.Surface == MapSurface.Kerb) renderer.DistantMeshes = HiddenFromThinDetailDistance;
             if (chunk.Surface == MapSurface.Terrain) renderer.DistantMeshes = DistantTerrain(chunk);
         }
     }
