@@ -29,9 +29,7 @@ public class SceneryClearanceTests
                 // A clear, level spot with nothing else standing between it and the house.
                 if (world.OverlapSphere(spot + Vector3.UnitY * 2f, 5f, LayerMask.All, includeTriggers: false, near) > CountGround(near)) continue;
                 if (MathF.Abs(spot.Y - box.Center.Y + box.Size.Y / 2f) > 1f) continue;
-                var body = run.Bus.GetComponent<RigidBody>()!;
-                body.Teleport(spot + Vector3.UnitY * 0.3f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(away.X, away.Z)));
-                body.Velocity = Vector3.Zero;
+                run.StandAt(spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(away.X, away.Z)));
                 run.Parts.Chase.Snap();
                 return box;
             }

@@ -85,11 +85,9 @@ public class DrivingHelpTests
         var cue = run.Scene.FindObjectOfType<StopZoneCue>()!;
         var pickUp = run.Mission.PassangerStartPos[0];
         var forward = Vector3.Transform(Vector3.UnitZ, pickUp.Rotation);
-        var body = run.Mission.PlayerRB!;
-        body.Teleport(pickUp.Position + forward * along + Vector3.UnitY * 0.3f, pickUp.Rotation);
-        body.Velocity = Vector3.Zero;
+        run.StandAt(pickUp.Position + forward * along, pickUp.Rotation);
         run.Run(0.6f);
-        if (speed > 0f) body.Velocity = forward * speed;
+        if (speed > 0f) run.Mission.PlayerRB!.Velocity = forward * speed;
         run.Run(0.02f);
 
         Assert.Equal(expected, cue.Shown);
@@ -107,9 +105,7 @@ public class DrivingHelpTests
         var cue = run.Scene.FindObjectOfType<StopZoneCue>()!;
         var pickUp = run.Mission.PassangerStartPos[0];
         var forward = Vector3.Transform(Vector3.UnitZ, pickUp.Rotation);
-        var body = run.Mission.PlayerRB!;
-        body.Teleport(pickUp.Position + forward * along + Vector3.UnitY * 0.3f, pickUp.Rotation);
-        body.Velocity = Vector3.Zero;
+        run.StandAt(pickUp.Position + forward * along, pickUp.Rotation);
         run.Run(1.5f);
 
         // The arrow's tip against the top edge of the view: how far up over how far ahead, beside the vertical half angle.

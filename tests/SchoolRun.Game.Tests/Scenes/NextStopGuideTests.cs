@@ -26,10 +26,8 @@ public class NextStopGuideTests
         float farRadius = map.ViewRadius;
 
         // Put the bus 20 m short of the stop, on its heading.
-        var body = run.Mission.PlayerRB!;
         var back = Vector3.Transform(-Vector3.UnitZ, pickUp.Rotation) * 20f;
-        body.Teleport(pickUp.Position + back + Vector3.UnitY * 0.3f, pickUp.Rotation);
-        body.Velocity = Vector3.Zero;
+        run.StandAt(pickUp.Position + back, pickUp.Rotation);
         run.Run(3f);
 
         Assert.InRange(guide.Distance, 15f, 25f);

@@ -39,8 +39,7 @@ public class RearViewMirrorTests
             case "pause and resume": run.Tap(Key.Escape); run.Tap(Key.Escape); break;
             case "stop panel":
                 var pickUp = run.Mission.PassangerStartPos[0];
-                run.Mission.PlayerRB!.Teleport(pickUp.Position + Vector3.UnitY * 0.3f, pickUp.Rotation);
-                run.Mission.PlayerRB.Velocity = Vector3.Zero;
+                run.StandAt(pickUp);
                 run.Run(1f);
                 Assert.True(run.Parts.Screens.GamePanel[DrivingPanelIndex.Boarding].ActiveInHierarchy);
                 break;

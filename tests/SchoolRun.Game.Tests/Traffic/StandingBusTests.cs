@@ -39,8 +39,7 @@ public sealed class StandingBusTests(ITestOutputHelper output)
         foreach (var stop in StopsOfTheOpenTown(run))
         {
             busBody.IsKinematic = false;
-            busBody.Teleport(stop.Position + Vector3.UnitY * 0.3f, stop.Rotation);
-            busBody.Velocity = Vector3.Zero;
+            run.StandAt(stop);
             run.Run(1.5f);
             // Held where it stands, as the stop holds it while the doors work.
             busBody.IsKinematic = true;
