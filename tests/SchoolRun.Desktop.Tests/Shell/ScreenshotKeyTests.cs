@@ -5,13 +5,14 @@ using Xunit.Abstractions;
 namespace SchoolRun.Desktop.Tests.Shell;
 
 /// <summary>
-/// F12 says "Screenshot saved" on screen for a few seconds; a second picture taken meanwhile must show the
-/// game, not the notice about the first one.
+/// F12 saves a picture of the window into the data folder, however briefly it is pressed, and says
+/// "Screenshot saved" on screen for a few seconds; a second picture taken meanwhile shows the game, not the
+/// notice about the first one.
 /// </summary>
 [Collection(PlayedWindows.Name)]
-public sealed class ScreenshotNoticeTests(ITestOutputHelper output) : IDisposable
+public sealed class ScreenshotKeyTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("schoolrun-notice-").FullName;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("schoolrun-f12-").FullName;
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
@@ -37,5 +38,13 @@ public sealed class ScreenshotNoticeTests(ITestOutputHelper output) : IDisposabl
         int second = NoticeInkInBand(shown);
         output.WriteLine($"notice-coloured pixels: first picture {first}, second {second}");
         Assert.True(second < first + 1500, $"the second picture shows the first one's notice ({first} -> {second} notice-coloured pixels)");
+    }
+
+    [PlayFact]
+    public void A_tap_of_the_key_shorter_than_a_frame_saves_a_picture()
+    {
+        using var w = PlayedWindow.Start(_dataDir, store => store.SetInt("myconcent", 1));
+        w.Tap("F12");
+        w.WaitUntil(() => Directory.GetFiles(_dataDir, "schoolrun-*.png").Length == 1, "a short tap of F12 saved no picture", TimeSpan.FromSeconds(10));
     }
 }
