@@ -23,6 +23,13 @@ public static class WindowedRunner
 {
     private const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>
+    /// How long a frame behind the loading screen goes on building before the screen is drawn again: the
+    /// screen still moves several times a second, and the short steps of a load no longer each cost a
+    /// full frame of drawing.
+    /// </summary>
+    public static readonly TimeSpan LoadingStepBudget = TimeSpan.FromMilliseconds(40);
+
     public static int Run(LaunchOptions options, TextWriter error)
     {
         if (!DisplayProbe.HasDisplay(out var reason))
@@ -70,6 +77,7 @@ public static class WindowedRunner
                 error.WriteLine($"schoolrun: {problem}");
                 return CommandLineInterface.UsageError;
             }
+            host.Scenes.StepBudget = LoadingStepBudget;
             if (options.ExportMap != null)
             {
                 int code = Bootstrap.ExportMap(host, options.ExportMap, error);
