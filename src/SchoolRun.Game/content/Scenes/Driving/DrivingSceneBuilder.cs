@@ -32,8 +32,8 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
-        var map = TownMap.Shared;
         StartBuildingSharedContent();
+        var map = TownMap.Shared;
         var levels = LevelDataLoader.Shared;
         PhysicsWorld.Of(scene);
         yield return 0.04f;
@@ -98,18 +98,23 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
         yield return 1f;
     }
 
+    private static int s_sharedContentStarted;
+
     /// <summary>
-    /// The map's meshes, its terrain collider, the merged scenery and the driving music are made once per
-    /// process; on the first load they are made side by side on worker threads while the builder's steps go
-    /// on (each step waits for what it uses). The workers run without the host as their current one: they
-    /// only make meshes and sound.
+    /// Starts making what every load of the driving scene shares, once per process: the map, its meshes and
+    /// terrain collider, the merged scenery, the level tables and the driving music, side by side on worker
+    /// threads. A load waits only for what it uses and is not made yet. The menu starts it as it comes up,
+    /// so by the time a player has picked a level most of it is made; the first load starts it otherwise.
+    /// The workers run without a host as their current one: they only make meshes, tables and sound.
     /// </summary>
-    private static void StartBuildingSharedContent()
+    public static void StartBuildingSharedContent()
     {
+        if (Interlocked.Exchange(ref s_sharedContentStarted, 1) != 0) return;
         using var _ = ExecutionContext.SuppressFlow();
         Task.Run(() => TownContent.Geometry);
         Task.Run(() => TownContent.TerrainCollider);
         Task.Run(() => SceneryBatches.Shared);
+        Task.Run(() => LevelDataLoader.Shared);
         Task.Run(() => SoundLibrary.Shared.DrivingMusic);
     }
 
