@@ -141,6 +141,7 @@ public sealed class PlayScenario : IBenchScenario
 
         var frameMs = new List<double>();
         var drawMs = new List<double>();
+        var uploads = new List<int>();
         var clock = Stopwatch.StartNew();
         GameManager.instance!.LoadScene(GameManager.DrivingSceneIndex);
         while (host.ActiveScene.BuildIndex != GameManager.DrivingSceneIndex)
@@ -150,6 +151,7 @@ public sealed class PlayScenario : IBenchScenario
             host.RunFrame(Frame);
             frameMs.Add(Math.Round(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1));
             drawMs.Add(Math.Round(timing.LastMs, 1));
+            uploads.Add(desktop.MeshUploads - uploadsBefore - uploads.Sum());
             if (frameMs.Count > 10_000) throw new InvalidOperationException("The driving scene never went live.");
         }
         double waited = clock.Elapsed.TotalMilliseconds;
@@ -170,6 +172,7 @@ public sealed class PlayScenario : IBenchScenario
             loadingFrameMs = frameMs,
             loadingFrameDrawMs = drawMs,
             meshUploadsDuringLoad = uploadsDuringLoad,
+            loadingFrameMeshUploads = uploads,
             meshUploadsInFirstTwoSeconds = uploadsInPlay,
             firstFrameMs = play.First,
             firstTwoSecondsOfPlayMs = play.Total,
