@@ -15,7 +15,7 @@ internal sealed class SolidsNearby
 {
     private const int MostToTestOneByOne = 24;
 
-    private readonly List<IDynamicTreeProxy> _shapes = new();
+    private readonly List<IDynamicTreeProxy> _shapes = new(MostToTestOneByOne + 1); // sized up front: a car first driven mid-game allocates nothing
     private PhysicsWorld? _world;
     private int _layerMask;
     private RigidBody? _ignore;
