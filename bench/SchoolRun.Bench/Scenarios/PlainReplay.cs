@@ -222,7 +222,15 @@ internal sealed class PlainReplay : IFrameRecorder, IDisposable
             Raylib.DrawTexturePro(view, source, onto, Vector2.Zero, 0f, Color.White);
             Raylib.EndShaderMode();
         }
-        else Raylib.DrawTexturePro(view, source, onto, Vector2.Zero, 0f, Color.White);
+        else
+        {
+            // Copied, not blended, as the game's blit does: the view's alpha is not coverage.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(view, source, onto, Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>Every recorded draw, shadow and picture passes' too, into the main view with one simple lit program.</summary>

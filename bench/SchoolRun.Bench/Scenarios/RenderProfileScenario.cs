@@ -24,7 +24,8 @@ namespace SchoolRun.Bench.Scenarios;
 /// UI) and the ratio of the game's frame to that; and, as before, the draw list replayed into the main view
 /// with one simple program. Frame times
 /// move with whatever else runs on the machine; the CPU time per frame moves less.
-/// Args: [qualities 0,2,5] [scenes play,menu] [frames N] [render-scale S] [shots DIR] (pictures of a game frame and its replays).
+/// Args: [qualities 0,2,5] [scenes play,menu] [frames N] [render-scale S] [shots DIR] (pictures of a game frame and its replays)
+/// [no-ui] (the game without its UI painted: the UI's share of the frame).
 /// </summary>
 public sealed class RenderProfileScenario : IBenchScenario
 {
@@ -41,6 +42,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         var scenes = (BenchGame.StringArg(args, "scenes") ?? "play,menu").Split(',');
         int frames = BenchGame.IntArg(args, "frames", 600);
         string? shots = BenchGame.StringArg(args, "shots");
+        bool withUi = !args.Contains("no-ui");
         float? renderScale = BenchGame.StringArg(args, "render-scale") is { } rs ? float.Parse(rs, System.Globalization.CultureInfo.InvariantCulture) : null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -56,7 +58,7 @@ public sealed class RenderProfileScenario : IBenchScenario
                 {
                     // The menu at one level says what the menu costs; the driving scene at every level asked.
                     if (scene == "menu" && quality != qualities[qualities.Length / 2]) continue;
-                    results.Add(Measure(scene, quality, frames, renderScale, shots, fonts));
+                    results.Add(Measure(scene, quality, frames, renderScale, shots, withUi, fonts));
                 }
             using var process = Process.GetCurrentProcess();
             process.Refresh();
@@ -72,11 +74,11 @@ public sealed class RenderProfileScenario : IBenchScenario
         finally { Raylib.CloseWindow(); }
     }
 
-    private static object Measure(string sceneName, int quality, int frames, float? renderScale, string? shots, FontLibrary fonts)
+    private static object Measure(string sceneName, int quality, int frames, float? renderScale, string? shots, bool withUi, FontLibrary fonts)
     {
         using var backend = new DesktopBackend();
         using var painter = new UiPainter();
-        backend.Overlays.Add(painter.Paint);
+        if (withUi) backend.Overlays.Add(painter.Paint);
         var keys = new VirtualInput();
         var (host, _) = BenchGame.NewHost(quality, backend: new VirtualInputBackend(keys, backend), keys: keys, services: h =>
         {
@@ -168,6 +170,7 @@ public sealed class RenderProfileScenario : IBenchScenario
             scene = sceneName,
             quality,
             qualityName = level.Name,
+            ui = withUi,
             renderScale = settings.RenderScale,
             viewWidth,
             viewHeight,
