@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SchoolRun.Engine.Rendering;
 using EngineMesh = SchoolRun.Engine.Rendering.Mesh;
 
 namespace SchoolRun.Desktop.Rendering;
@@ -55,8 +56,8 @@ internal sealed unsafe class GpuMesh : IDisposable
             mesh.Normals[i * 3] = nrm.X; mesh.Normals[i * 3 + 1] = nrm.Y; mesh.Normals[i * 3 + 2] = nrm.Z;
             var t = uv?[v] ?? Vector2.Zero;
             mesh.TexCoords[i * 2] = t.X; mesh.TexCoords[i * 2 + 1] = 1f - t.Y;
-            var (r, g, b, a) = colors?[v].ToBytes() ?? ((byte)255, (byte)255, (byte)255, (byte)255);
-            mesh.Colors[i * 4] = r; mesh.Colors[i * 4 + 1] = g; mesh.Colors[i * 4 + 2] = b; mesh.Colors[i * 4 + 3] = a;
+            var c = colors?[v] ?? Color32.White;
+            mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
         }
         for (int i = 0; i < triangles.Count; i++) mesh.Indices[i] = (ushort)triangles[i];
 

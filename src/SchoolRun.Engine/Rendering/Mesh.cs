@@ -4,7 +4,7 @@ namespace SchoolRun.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data: vertices, triangles (three indices each, clockwise seen from the front in game
-/// space), normals, texture coordinates and vertex colours. The drawing side uploads it again whenever
+/// space), normals, texture coordinates and vertex colours (8 bits a channel, as they are uploaded). The drawing side uploads it again whenever
 /// <see cref="Version"/> changes.
 /// </summary>
 public sealed class Mesh
@@ -13,7 +13,7 @@ public sealed class Mesh
     private int[] _triangles = Array.Empty<int>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector2[] _uv = Array.Empty<Vector2>();
-    private Color[] _colors = Array.Empty<Color>();
+    private Color32[] _colors = Array.Empty<Color32>();
 
     public Mesh(string name = "mesh") => Name = name;
 
@@ -28,7 +28,7 @@ public sealed class Mesh
     public int[] Triangles { get => _triangles; set { _triangles = value ?? Array.Empty<int>(); Touch(); } }
     public Vector3[] Normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); Touch(); } }
     public Vector2[] UV { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); Touch(); } }
-    public Color[] Colors { get => _colors; set { _colors = value ?? Array.Empty<Color>(); Touch(); } }
+    public Color32[] Colors { get => _colors; set { _colors = value ?? Array.Empty<Color32>(); Touch(); } }
 
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _triangles.Length / 3;
@@ -40,7 +40,7 @@ public sealed class Mesh
         _triangles = Array.Empty<int>();
         _normals = Array.Empty<Vector3>();
         _uv = Array.Empty<Vector2>();
-        _colors = Array.Empty<Color>();
+        _colors = Array.Empty<Color32>();
         BoundsMin = BoundsMax = Vector3.Zero;
         Touch();
     }
