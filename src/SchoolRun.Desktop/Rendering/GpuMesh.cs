@@ -22,6 +22,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Upload(EngineMesh source)
     {
+        if (!source.HasArrays)
+            throw new InvalidOperationException($"The mesh '{source.Name}' dropped its arrays after its first upload and cannot be uploaded again.");
         Release();
         Version = source.Version;
         var triangles = source.Triangles;

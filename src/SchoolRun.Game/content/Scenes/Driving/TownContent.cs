@@ -51,11 +51,14 @@ internal static class TownContent
         [(150f, 0.03f, 0.25f, "far"), (300f, 0.05f, 0.6f, "farther")];
 
     private static readonly Lazy<Dictionary<(int, int), Mesh>[]> SharedDistantTerrain = new(() =>
-        DistantTerrainLevels.Select(l => DistantTerrainBuilder.Build(TownMap.Shared.Terrain, TownMap.Shared.Definition.Ground, l.Above, l.Below, l.Label)).ToArray());
+        DistantTerrainLevels.Select(l => DrawnOnly(DistantTerrainBuilder.Build(TownMap.Shared.Terrain, TownMap.Shared.Definition.Ground, l.Above, l.Below, l.Label))).ToArray());
 
-    private static readonly Lazy<MapGeometry> SharedGeometry = new(() => MapGeometry.Build(TownMap.Shared));
+    private static readonly Lazy<MapGeometry> SharedGeometry = new(() => DrawnOnly(MapGeometry.Build(TownMap.Shared)));
 
-    /// <summary>The map's meshes and collider triangles, built once per process.</summary>
+    /// <summary>
+    /// The map's meshes and collider triangles, built once per process. The meshes are only ever drawn (the
+    /// colliders have triangles of their own), so they drop their arrays once uploaded.
+    /// </summary>
     public static MapGeometry Geometry => SharedGeometry.Value;
 
     private static readonly Lazy<ColliderMesh> SharedTerrainCollider =
@@ -179,6 +182,18 @@ internal static class TownContent
             if (chunk.Surface == MapSurface.Kerb) renderer.DistantMeshes = HiddenFromThinDetailDistance;
             if (chunk.Surface == MapSurface.Terrain) renderer.DistantMeshes = DistantTerrain(chunk);
         }
+    }
+
+    private static MapGeometry DrawnOnly(MapGeometry geometry)
+    {
+        foreach (var chunk in geometry.Chunks) chunk.Mesh.ReleaseArraysOnUpload = true;
+        return geometry;
+    }
+
+    private static Dictionary<(int, int), Mesh> DrawnOnly(Dictionary<(int, int), Mesh> meshes)
+    {
+        foreach (var mesh in meshes.Values) mesh.ReleaseArraysOnUpload = true;
+        return meshes;
     }
 
     private static DistantMesh[] DistantTerrain(MapMeshChunk chunk)
