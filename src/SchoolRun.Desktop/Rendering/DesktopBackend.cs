@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using SchoolRun.Desktop.Platform;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
@@ -369,6 +370,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private void Preload(Engine.Core.Scene scene)
     {
         _preloadedScene = scene;
+        // The build's garbage goes before the uploads add theirs; what the uploads leave (dropped mesh arrays) after.
+        LoadedHeapCompaction.Run();
         var renderers = _collector.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -378,6 +381,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
                 if (distant[d].Mesh is { } mesh) _meshes.Get(mesh, _frame);
             if (renderers[i].Material!.MainTexture is { } texture) Textures.Get(texture);
         }
+        LoadedHeapCompaction.Run();
     }
 
     private void EnsureResources(GameHost host)
