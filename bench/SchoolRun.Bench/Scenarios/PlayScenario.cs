@@ -4,6 +4,7 @@ using SchoolRun.Desktop.Fonts;
 using SchoolRun.Desktop.Rendering;
 using SchoolRun.Desktop.Shell;
 using SchoolRun.Desktop.Ui;
+using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
@@ -23,9 +24,9 @@ namespace SchoolRun.Bench.Scenarios;
 /// meshes and merged scenery; later loads reuse them), how many game seconds a headless host simulates per
 /// wall second while an autopilot drives level 0 for a minute (then level 15, a later career level), the
 /// peak working set, and, with --window (under xvfb-run on machines without a screen), the first load as a
-/// player meets it (in a 1280x720 window at quality 2, or --quality N: loading screen, uploads and the first
-/// two seconds of play, then the peak working set) and frame time percentiles; the headless loads then come
-/// after it. Args: [--window] [quality N] [frames N] [level N] [seconds N] (of each headless drive, 60 by default).
+/// player meets it (in a 1280x720 window at quality 2, or --quality N: from starting a level on the menu to
+/// the first frame of the drive, through the loading screen, and the first two seconds of play, then the
+/// peak working set) and frame time percentiles; the headless loads then come after it. Args: [--window] [quality N] [frames N] [level N] [seconds N] (of each headless drive, 60 by default).
 /// </summary>
 public sealed class PlayScenario : IBenchScenario
 {
@@ -61,9 +62,8 @@ public sealed class PlayScenario : IBenchScenario
     private static object MeasureHeadlessLoad() => MeasureLoad(BenchGame.NewHost(DefaultWindowQuality).Host);
 
     /// <summary>
-    /// From the load request to the scene live, one builder step per frame as behind the loading screen
-    /// (with the slowest of those frames), then the first frame and the first two seconds of play: their
-    /// total, and the slowest frame in them (a hitch a player would feel).
+    /// From the load request to the scene live, one builder step per frame (with the slowest of those
+    /// frames), then the first frame and the first two seconds of play.
     /// </summary>
     private static object MeasureLoad(GameHost host)
     {
@@ -79,25 +79,97 @@ public sealed class PlayScenario : IBenchScenario
             frames++;
         }
         double built = clock.Elapsed.TotalMilliseconds;
-        double firstFrame = 0, firstTwoSeconds = 0, slowestPlay = 0;
-        for (int i = 0; i < 120; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            host.RunFrame(Frame);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (i == 0) firstFrame = ms;
-            firstTwoSeconds += ms;
-            slowestPlay = Math.Max(slowestPlay, ms);
-        }
+        var play = MeasureFirstTwoSeconds(host);
         return new
         {
             buildMs = Math.Round(built, 1),
             loadingFrames = frames,
             slowestLoadingFrameMs = Math.Round(slowestLoading, 1),
-            firstFrameMs = Math.Round(firstFrame, 1),
-            firstTwoSecondsOfPlayMs = Math.Round(firstTwoSeconds, 1),
-            slowestFrameInFirstTwoSecondsMs = Math.Round(slowestPlay, 1),
+            firstFrameMs = play.First,
+            firstTwoSecondsOfPlayMs = play.Total,
+            slowestFrameInFirstTwoSecondsMs = play.Slowest,
         };
+    }
+
+    /// <summary>The first two seconds of play after a load: the first frame, all of them and the slowest (a hitch a player would feel), in ms.</summary>
+    private static (double First, double Total, double Slowest) MeasureFirstTwoSeconds(GameHost host)
+    {
+        double first = 0, total = 0, slowest = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrame(Frame);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i == 0) first = ms;
+            total += ms;
+            slowest = Math.Max(slowest, ms);
+        }
+        return (Math.Round(first, 1), Math.Round(total, 1), Math.Round(slowest, 1));
+    }
+
+    /// <summary>
+    /// The first load as a player waits for it: the menu up (as the game starts), then the level started as its
+    /// button does (the loading screen over the menu), timed from the start of that frame to the end of the first
+    /// frame that shows the driving scene; then the first two seconds of play. Each loading frame is listed
+    /// with the share of it spent drawing.
+    /// </summary>
+    private static object MeasureLoadFromMenu(GameHost host, DesktopBackend desktop)
+    {
+        var timing = new RenderTiming(host.Backend);
+        host.Backend = timing;
+        host.UseAds(AdsMode.None);
+        host.Scenes.Load(GameManager.MenuSceneIndex);
+        for (int i = 0; i < 30; i++) host.RunFrame(Frame);
+        int uploadsBefore = desktop.MeshUploads;
+
+        var frameMs = new List<double>();
+        var drawMs = new List<double>();
+        var clock = Stopwatch.StartNew();
+        GameManager.instance!.LoadScene(GameManager.DrivingSceneIndex);
+        while (host.ActiveScene.BuildIndex != GameManager.DrivingSceneIndex)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrame(Frame);
+            frameMs.Add(Math.Round(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1));
+            drawMs.Add(Math.Round(timing.LastMs, 1));
+            if (frameMs.Count > 10_000) throw new InvalidOperationException("The driving scene never went live.");
+        }
+        double waited = clock.Elapsed.TotalMilliseconds;
+        int uploadsDuringLoad = desktop.MeshUploads - uploadsBefore;
+
+        int uploadsBeforePlay = desktop.MeshUploads;
+        var play = MeasureFirstTwoSeconds(host);
+        int uploadsInPlay = desktop.MeshUploads - uploadsBeforePlay;
+        host.Backend = timing.Inner;
+        return new
+        {
+            pressToFirstDrivingFrameMs = Math.Round(waited, 1),
+            loadingFrames = frameMs.Count,
+            slowestLoadingFrameMs = frameMs.Max(),
+            loadingFrameMs = frameMs,
+            loadingFrameDrawMs = drawMs,
+            meshUploadsDuringLoad = uploadsDuringLoad,
+            meshUploadsInFirstTwoSeconds = uploadsInPlay,
+            firstFrameMs = play.First,
+            firstTwoSecondsOfPlayMs = play.Total,
+            slowestFrameInFirstTwoSecondsMs = play.Slowest,
+        };
+    }
+
+    /// <summary>Times each frame's drawing, handing everything to the backend it wraps.</summary>
+    private sealed class RenderTiming(IBackend inner) : IBackend
+    {
+        public IBackend Inner { get; } = inner;
+        public double LastMs { get; private set; }
+
+        public void PollInput(InputState input) => Inner.PollInput(input);
+
+        public void Render(GameHost host)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Inner.Render(host);
+            LastMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
     }
 
     private static object MeasureDrive(int level, int seconds)
@@ -163,7 +235,8 @@ public sealed class PlayScenario : IBenchScenario
                 h.SetService(fonts);
             });
             QualitySettings.Of(host).SetQualityLevel(quality);
-            var firstLoad = MeasureLoad(host);
+            host.Scenes.StepBudget = WindowedRunner.LoadingStepBudget;
+            var firstLoad = MeasureLoadFromMenu(host, backend);
             var pilot = new BusAutopilot(host, keys);
             for (int i = 0; i < 60; i++) host.RunFrame(Frame); // three seconds in, counting the load's two
 

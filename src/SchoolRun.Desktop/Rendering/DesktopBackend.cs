@@ -82,6 +82,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     /// <summary>Writes the next presented frame to a PNG file.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
+    /// <summary>A screenshot is due at the end of this frame (the notices leave it out).</summary>
+    public bool ScreenshotPending => _screenshotPath != null;
+
     private string? _screenshotError;
 
     /// <summary>Why the last requested screenshot could not be written, once; null when it was.</summary>

@@ -6,6 +6,7 @@ using SchoolRun.Desktop.Rendering;
 using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Engine.UI;
@@ -21,6 +22,13 @@ namespace SchoolRun.Desktop.Shell;
 public static class WindowedRunner
 {
     private const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>
+    /// How long a frame behind the loading screen goes on building before the screen is drawn again: the
+    /// screen still moves several times a second, and the short steps of a load no longer each cost a
+    /// full frame of drawing.
+    /// </summary>
+    public static readonly TimeSpan LoadingStepBudget = TimeSpan.FromMilliseconds(40);
 
     public static int Run(LaunchOptions options, TextWriter error)
     {
@@ -69,6 +77,7 @@ public static class WindowedRunner
                 error.WriteLine($"schoolrun: {problem}");
                 return CommandLineInterface.UsageError;
             }
+            host.Scenes.StepBudget = LoadingStepBudget;
             if (options.ExportMap != null)
             {
                 int code = Bootstrap.ExportMap(host, options.ExportMap, error);
@@ -101,12 +110,10 @@ public static class WindowedRunner
         var directories = host.RequireService<GameDirectories>();
         var display = DisplaySettings.Of(host);
         bool focused = true, minimised = false;
+        string? screenshot = null;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
             window.Apply(display);
-            string? screenshot = null;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) backend.RequestScreenshot(screenshot = directories.NewScreenshotPath());
 
             // Only changes count: a window that never got focus (no window manager) is not a paused game.
             bool nowFocused = Raylib.IsWindowFocused(), nowMinimised = Raylib.IsWindowMinimized();
@@ -121,6 +128,10 @@ public static class WindowedRunner
             host.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             sound?.Update(host);
             if (screenshot != null) ReportScreenshot(host, backend, screenshot);
+            screenshot = null;
+            // Read from the frame's polled input, which keeps a tap shorter than a frame; the picture is the next frame.
+            if (host.Input.WasKeyPressed(Key.F11)) display.ToggleFullscreen();
+            if (host.Input.WasKeyPressed(Key.F12)) backend.RequestScreenshot(screenshot = directories.NewScreenshotPath());
         }
         if (pilot == null) return 0;
         // The demo window stays open on the drive's last panel; closing it reports how the drive went.

@@ -46,7 +46,8 @@ public sealed class UiPainter : IDisposable
     public void Paint(GameHost host)
     {
         if (!ReferenceEquals(host.GetService<ITextMeasurer>(), Measurer)) host.SetService<ITextMeasurer>(Measurer);
-        _pictures = host.GetService<DesktopBackend>()?.Textures;
+        var backend = host.GetService<DesktopBackend>();
+        _pictures = backend?.Textures;
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var root = UiRoot.For(host);
         root.Refresh(window);
@@ -54,7 +55,8 @@ public sealed class UiPainter : IDisposable
         for (int i = 0; i < list.Count; i++) DrawNode(list[i], window);
         DrawFocus(host, root);
         DrawSaveNotice(host, window);
-        if (host.GetService<ScreenNotices>() is { } notices) DrawNotices(notices, window);
+        // A picture taken while "Screenshot saved" still shows would carry the last picture's notice.
+        if (host.GetService<ScreenNotices>() is { } notices && backend?.ScreenshotPending != true) DrawNotices(notices, window);
         _textures.EndFrame();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SchoolRun.Engine.Core;
 
 namespace SchoolRun.Engine.Hosting;
@@ -33,7 +34,10 @@ public sealed class SceneLoadOperation
     public bool AllowSceneActivation { get; set; } = true;
 }
 
-/// <summary>Scenes by build index, asynchronous loading one builder step per frame, and the active scene's name.</summary>
+/// <summary>
+/// Scenes by build index, asynchronous loading (one builder step per frame, or as many as fit in
+/// <see cref="StepBudget"/>), and the active scene's name.
+/// </summary>
 public sealed class SceneManager
 {
     private readonly GameHost _host;
@@ -56,7 +60,15 @@ public sealed class SceneManager
     public int ActiveSceneIndex => _host.ActiveScene.BuildIndex;
     public bool IsLoading => _loading is { IsDone: false };
 
-    /// <summary>Starts loading a scene; the builder runs one step per frame.</summary>
+    /// <summary>
+    /// How long one frame may go on building a scene that loads asynchronously: steps follow one another
+    /// until this much time has gone, and the frame ends after the step that crosses it (so every frame
+    /// makes at least one step). Zero, the default, makes one step a frame. A window sets it so the loading
+    /// screen is drawn often enough to move, but not once for every small step.
+    /// </summary>
+    public TimeSpan StepBudget { get; set; }
+
+    /// <summary>Starts loading a scene; the builder runs one step per frame (or as many as <see cref="StepBudget"/> allows).</summary>
     public SceneLoadOperation LoadAsync(int buildIndex)
     {
         if (!_definitions.TryGetValue(buildIndex, out var definition))
@@ -87,10 +99,11 @@ public sealed class SceneManager
         if (op == null || op.IsDone) return;
         if (!op.Built)
         {
-            if (op.Steps.MoveNext())
+            long start = Stopwatch.GetTimestamp();
+            while (op.Steps.MoveNext())
             {
                 op.Progress = 0.9f * System.Math.Clamp(op.Steps.Current, 0f, 1f);
-                return;
+                if (Stopwatch.GetElapsedTime(start) >= StepBudget) return;
             }
             op.Built = true;
             op.Progress = 0.9f;

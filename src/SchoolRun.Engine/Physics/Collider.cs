@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using SchoolRun.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -26,7 +27,8 @@ public abstract class Collider : Behaviour, ITransformMoveListener
     internal int PhysicsId;
     internal bool Dirty;
     internal bool MoveQueued;
-    internal long TriggerScanStep;
+    /// <summary>A contact-free part of a rigid body, kept out of the library's broad phase: only triggers and queries look for it.</summary>
+    internal bool Loose;
 
     /// <summary>Reports overlaps to trigger handlers instead of colliding.</summary>
     public bool IsTrigger
@@ -69,6 +71,18 @@ public abstract class Collider : Behaviour, ITransformMoveListener
     /// <summary>Call after a change of size or placement: the world rebuilds the shapes before the next step or query.</summary>
     protected void ShapeChanged() => World?.MarkDirty(this);
 
+    /// <summary>World bounds of one of this collider's shapes; a loose part's are worked out from its body's pose.</summary>
+    internal JBoundingBox WorldBounds(RigidBodyShape shape)
+    {
+        if (!Loose) return shape.WorldBoundingBox;
+        var body = Owner!.Body!;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out var bounds);
+        return bounds;
+    }
+
+    /// <summary>The library body whose pose places this collider's shapes.</summary>
+    internal JBody PoseBody(RigidBodyShape shape) => Loose ? Owner!.Body! : shape.RigidBody;
+
     void ITransformMoveListener.TransformMoved(Transform transform) => World?.QueueMovedStatic(this);
 
     protected internal sealed override void OnEnabled() => PhysicsWorld.Of(SceneObject.Scene!).Register(this);
@@ -86,6 +100,6 @@ public abstract class Collider : Behaviour, ITransformMoveListener
         PhysicsId = 0;
         Dirty = false;
         MoveQueued = false;
-        TriggerScanStep = 0;
+        Loose = false;
     }
 }

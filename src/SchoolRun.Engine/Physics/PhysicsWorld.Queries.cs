@@ -53,9 +53,15 @@ public sealed partial class PhysicsWorld
         Resolve();
         var dir = (direction / length).ToJ();
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!_treeQueries.RayCast(_world.DynamicTree, origin.ToJ(), dir, max, MinHitDistance, _rayPre, out var proxy, out var normal, out float lambda))
-            return false;
-        var owner = proxy == null ? null : OwnerOf(proxy);
+        var from = origin.ToJ();
+        bool found = _treeQueries.RayCast(_world.DynamicTree, from, dir, max, MinHitDistance, _rayPre, out var proxy, out var normal, out float lambda);
+        var owner = found && proxy != null ? OwnerOf(proxy) : null;
+        if (!_raySolidOnly && CastLooseParts(from, dir, owner != null ? lambda : max, null, out var loose, out var looseNormal, out float looseLambda))
+        {
+            owner = loose;
+            normal = looseNormal;
+            lambda = looseLambda;
+        }
         if (owner == null) return false;
         hit = new RaycastHit
         {
@@ -67,10 +73,58 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// The nearest loose part (contact-free, out of the tree) a ray hits before <paramref name="limit"/>, and every such hit
+    /// into <paramref name="all"/> when given: only bodies whose reach the ray passes are looked at part by part.
+    /// </summary>
+    private bool CastLooseParts(in JVector origin, in JVector direction, float limit, List<RaycastHit>? all,
+        out Collider? nearest, out JVector normal, out float lambda)
+    {
+        nearest = null;
+        normal = JVector.Zero;
+        lambda = limit;
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            var rb = _bodies[b];
+            rb.SummarizeParts();
+            if (rb.LoosePartCount == 0 || !RayPassesBall(origin, direction, rb.Body!.Position, rb.Reach, all != null ? limit : lambda)) continue;
+            var body = rb.Body;
+            var orientation = body.Orientation;
+            var localOrigin = JVector.ConjugatedTransform(origin - body.Position, orientation);
+            var localDirection = JVector.ConjugatedTransform(direction, orientation);
+            foreach (var part in rb.Parts)
+            {
+                if (!part.Loose || !RayAccepts(part)) continue;
+                foreach (var shape in part.Shapes)
+                {
+                    if (!shape.LocalRayCast(localOrigin, localDirection, out var localNormal, out float l)) continue;
+                    var worldNormal = JVector.Transform(localNormal, orientation);
+                    if (all != null) AddHit(all, part, origin.ToV(), direction.ToV(), l, worldNormal, limit);
+                    if (!(l < lambda) || !(l > MinHitDistance)) continue;
+                    nearest = part;
+                    lambda = l;
+                    normal = worldNormal;
+                }
+            }
+        }
+        return nearest != null;
+    }
+
+    private static bool RayPassesBall(in JVector origin, in JVector direction, in JVector centre, float radius, float limit)
+    {
+        var toCentre = centre - origin;
+        float along = System.Math.Clamp(JVector.Dot(toCentre, direction), 0f, limit);
+        return (toCentre - direction * along).LengthSquared() <= radius * radius;
+    }
+
     private bool RayPreFilter(IDynamicTreeProxy proxy)
     {
         var c = OwnerOf(proxy);
-        if (c == null) return false;
+        return c != null && RayAccepts(c);
+    }
+
+    private bool RayAccepts(Collider c)
+    {
         if ((_rayMask & (1 << (c.Layer & 31))) == 0) return false;
         if (c.IsTrigger && !_rayTriggers) return false;
         if (_raySolidOnly && !c.IsSolid) return false;
@@ -103,14 +157,10 @@ public sealed partial class PhysicsWorld
         {
             if (proxy is not RigidBodyShape shape || !RayPreFilter(proxy)) continue;
             if (!shape.RayCast(in o, in d, out var normal, out float lambda)) continue;
-            if (!(lambda > MinHitDistance) || lambda > maxDistance) continue;
-            var owner = OwnerOf(proxy)!;
-            var hit = new RaycastHit { Collider = owner, Distance = lambda, Point = origin + dirV * lambda, Normal = normal.ToV() };
-            int existing = IndexOf(results, owner);
-            if (existing < 0) results.Add(hit);
-            else if (lambda < results[existing].Distance) results[existing] = hit;
+            AddHit(results, OwnerOf(proxy)!, origin, dirV, lambda, normal, maxDistance);
         }
         _queryProxies.Clear();
+        CastLooseParts(o, d, maxDistance, results, out _, out _, out _);
         results.Sort(HitDistanceOrder.Instance);
         return results.Count;
     }
@@ -159,7 +209,37 @@ public sealed partial class PhysicsWorld
                 results.Add(owner);
         }
         _queryProxies.Clear();
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            var rb = _bodies[b];
+            if (rb.LoosePartCount == 0 && !rb.PartsChanged) continue;
+            var reach = rb.ReachBounds();
+            if (rb.LoosePartCount == 0 || JBoundingBox.Disjoint(in reach, in bounds)) continue;
+            var bodyOrientation = rb.Body!.Orientation;
+            var bodyPosition = rb.Body.Position;
+            foreach (var part in rb.Parts)
+            {
+                if (!part.Loose || (layerMask & (1 << (part.Layer & 31))) == 0 || (part.IsTrigger && !includeTriggers)) continue;
+                foreach (var shape in part.Shapes)
+                {
+                    var partBounds = part.WorldBounds(shape);
+                    if (JBoundingBox.Disjoint(in partBounds, in bounds)) continue;
+                    if (!NarrowPhase.Overlap(in support, in shape, in orientation, in bodyOrientation, in position, in bodyPosition)) continue;
+                    results.Add(part);
+                    break;
+                }
+            }
+        }
         return results.Count;
+    }
+
+    private static void AddHit(List<RaycastHit> results, Collider owner, Vector3 origin, Vector3 direction, float lambda, JVector normal, float maxDistance)
+    {
+        if (!(lambda > MinHitDistance) || lambda > maxDistance) return;
+        var hit = new RaycastHit { Collider = owner, Distance = lambda, Point = origin + direction * lambda, Normal = normal.ToV() };
+        int existing = IndexOf(results, owner);
+        if (existing < 0) results.Add(hit);
+        else if (lambda < results[existing].Distance) results[existing] = hit;
     }
 
     private static int IndexOf(List<RaycastHit> hits, Collider collider)

@@ -56,12 +56,16 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
     /// <summary>
     /// The pairs the broad phase keeps track of. Shapes of one body never touch (as the library filters), and
     /// neither do two static bodies: a town's road and terrain triangles overlap in tens of thousands of pairs
-    /// that would otherwise be recorded as the scene is built and then swept out over its first seconds.
+    /// that would otherwise be recorded as the scene is built and then swept out over its first seconds. Scenery
+    /// triggers and other contact-free shapes never make contacts, so their pairs are not kept either.
     /// </summary>
     private static bool TrackedPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is not RigidBodyShape shapeA || b is not RigidBodyShape shapeB ||
         (shapeA.RigidBody != shapeB.RigidBody &&
-         (shapeA.RigidBody.MotionType != MotionType.Static || shapeB.RigidBody.MotionType != MotionType.Static));
+         (shapeA.RigidBody.MotionType != MotionType.Static || shapeB.RigidBody.MotionType != MotionType.Static) &&
+         MakesContacts(shapeA) && MakesContacts(shapeB));
+
+    private static bool MakesContacts(RigidBodyShape shape) => shape is not ColliderShape { Owner.IsSolid: false };
 
     /// <summary>The physics world of a scene, made on first use.</summary>
     public static PhysicsWorld Of(Scene scene) => scene.GetSystem<PhysicsWorld>();
@@ -161,6 +165,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
             long version = t.Version;
             if (version == c.SyncedVersion) continue;
             c.StaticBody.Position = t.Position.ToJ();
+            if (c.IsTrigger) _triggers.SceneryChanged();
             c.StaticBody.Orientation = t.Rotation.ToJ();
             c.SyncedVersion = version;
         }
@@ -287,13 +292,18 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
             var translation = Vector3.Transform(t.Position - bodyOrigin, inverse);
             var frame = new ShapeFrame(translation.ToJ(), Quaternion.Normalize(inverse * t.Rotation), t.LossyScale);
             c.BuildShapes(frame, c.Shapes);
-            foreach (var shape in c.Shapes)
-            {
-                owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                _shapeOwners[shape.ShapeId] = c;
-            }
+            // A part that never touches anything stays out of the library's tree, which would otherwise move it every
+            // step and walk past it on every ray: a car's four wheels would outnumber its body four to one.
+            c.Loose = !c.IsSolid;
+            if (!c.Loose)
+                foreach (var shape in c.Shapes)
+                {
+                    owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                    _shapeOwners[shape.ShapeId] = c;
+                }
             c.Owner = owner;
             owner.Parts.Add(c);
+            owner.PartsChanged = true;
             owner.MarkMassDirty();
         }
         else
@@ -311,6 +321,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
             // town's tens of thousands of triangles out of the shape table.
             foreach (var shape in c.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = body;
+            if (c.IsTrigger) _triggers.AddScenery(c);
             c.SyncedVersion = t.Version;
             t.AddMoveListener(c); // the pose was read above, so the next move is reported
         }
@@ -322,19 +333,23 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
         {
             _world.Remove(c.StaticBody);
             c.StaticBody = null;
+            _triggers.RemoveScenery(c);
             c.Transform.RemoveMoveListener(c);
         }
         else if (c.Owner != null)
         {
             var owner = c.Owner;
-            foreach (var shape in c.Shapes)
-            {
-                _shapeOwners.Remove(shape.ShapeId);
-                owner.Body?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            }
+            if (!c.Loose)
+                foreach (var shape in c.Shapes)
+                {
+                    _shapeOwners.Remove(shape.ShapeId);
+                    owner.Body?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                }
             owner.Parts.Remove(c);
+            owner.PartsChanged = true;
             owner.MarkMassDirty();
             c.Owner = null;
+            c.Loose = false;
         }
         c.Shapes.Clear();
     }

@@ -31,6 +31,10 @@ public sealed class RigidBody : Behaviour
     internal List<Collider> Parts = new();
     internal long SyncedVersion = -1;
     internal bool MassDirty;
+    internal bool PartsChanged;
+    internal float Reach;
+    internal int LoosePartCount;
+    internal int TriggerPartCount;
     private Vector3 _force;
     private Vector3 _torque;
     private bool _hasMoveTarget;
@@ -238,6 +242,11 @@ public sealed class RigidBody : Behaviour
         Parts = new List<Collider>();
         SyncedVersion = -1;
         MassDirty = false;
+        PartsChanged = false;
+        _partBounds = [];
+        _partBoundsStep = -1;
+        Reach = 0f;
+        LoosePartCount = TriggerPartCount = 0;
         _force = _torque = Vector3.Zero;
         _hasMoveTarget = false;
     }
@@ -275,11 +284,79 @@ public sealed class RigidBody : Behaviour
         _angularVelocity = Body.AngularVelocity.ToV();
     }
 
+    /// <summary>
+    /// After parts joined or left: how far the farthest part reaches from the centre of mass (every part lies in a ball of
+    /// that radius, however the body turns), and how many parts are contact-free or triggers.
+    /// </summary>
+    internal void SummarizeParts()
+    {
+        if (!PartsChanged) return;
+        PartsChanged = false;
+        float reach = 0f;
+        int loose = 0, triggers = 0;
+        for (int p = 0; p < Parts.Count; p++)
+        {
+            var part = Parts[p];
+            if (part.Loose) loose++;
+            if (part.IsTrigger) triggers++;
+            for (int s = 0; s < part.Shapes.Count; s++)
+            {
+                part.Shapes[s].CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+                var corner = Vector3.Max(Vector3.Abs(box.Min.ToV()), Vector3.Abs(box.Max.ToV()));
+                reach = MathF.Max(reach, corner.Length());
+            }
+        }
+        Reach = reach;
+        LoosePartCount = loose;
+        TriggerPartCount = triggers;
+    }
+
+    private JBoundingBox[] _partBounds = [];
+    private long _partBoundsStep = -1;
+
+    /// <summary>
+    /// World bounds of every shape of every part, in part then shape order, worked out once per step on first asking
+    /// (a loose part's from the body's pose, the others as the library keeps them).
+    /// </summary>
+    internal JBoundingBox[] PartBounds(long step)
+    {
+        if (_partBoundsStep == step && !PartsChanged) return _partBounds;
+        SummarizeParts();
+        _partBoundsStep = step;
+        int count = 0;
+        for (int p = 0; p < Parts.Count; p++) count += Parts[p].Shapes.Count;
+        if (_partBounds.Length < count) _partBounds = new JBoundingBox[count];
+        var body = Body!;
+        var orientation = body.Orientation;
+        var position = body.Position;
+        int i = 0;
+        for (int p = 0; p < Parts.Count; p++)
+        {
+            var part = Parts[p];
+            for (int s = 0; s < part.Shapes.Count; s++, i++)
+            {
+                if (part.Loose) part.Shapes[s].CalculateBoundingBox(orientation, position, out _partBounds[i]);
+                else _partBounds[i] = part.Shapes[s].WorldBoundingBox;
+            }
+        }
+        return _partBounds;
+    }
+
+    /// <summary>World bounds round every part (a box round the ball of <see cref="Reach"/>).</summary>
+    internal JBoundingBox ReachBounds()
+    {
+        SummarizeParts();
+        var centre = Body!.Position;
+        var r = new JVector(Reach, Reach, Reach);
+        return new JBoundingBox(centre - r, centre + r);
+    }
+
     internal void ReleaseBody()
     {
         Body = null;
         World = null;
         Parts.Clear();
+        PartsChanged = true;
         _force = _torque = Vector3.Zero;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -5,9 +6,11 @@ using Jitter2.LinearMath;
 namespace SchoolRun.Engine.Physics;
 
 /// <summary>
-/// Finds, after each step, which colliders overlap each active trigger (tree query, then an exact test)
-/// and turns that into entered / stayed / left reports. A pair counts when at least one side belongs to a
-/// rigid body and the two are not parts of the same one. Pair records are pooled.
+/// Finds, after each step, which colliders overlap each trigger and turns that into entered / stayed / left
+/// reports. A pair counts when at least one side belongs to a rigid body and the two are not parts of the
+/// same one. Rigid bodies (each as the ball its parts turn in) are swept along x to find who is near whom, and
+/// looked up in the scenery triggers, kept in order along x; a body's triggers also ask the tree for the solid
+/// scenery under them. Only near pairs get an exact test. Pair records are pooled.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -16,13 +19,17 @@ internal sealed class TriggerTracker
     private readonly List<TriggerPair> _pairs = new();
     private readonly Stack<TriggerPair> _pool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<JBoundingBox> _bodyBounds = new();
-    private readonly List<Collider> _triggers = new();
-    private readonly List<(JBoundingBox Union, int First, int Count)> _bodies = new();
     private readonly TreeQueries _queries;
-    private static readonly Func<IDynamicTreeProxy, bool> s_isSceneryTrigger = p => PhysicsWorld.OwnerOf(p) is { IsTrigger: true, Owner: null };
-    private static readonly Func<IDynamicTreeProxy, bool> s_isBodyPart = p => p is RigidBodyShape && PhysicsWorld.OwnerOf(p) is { Owner: not null };
-    private static readonly Func<IDynamicTreeProxy, bool> s_isCollider = p => p is RigidBodyShape && PhysicsWorld.OwnerOf(p) != null;
+    private readonly List<Collider> _sceneryTriggers = new();
+    private float[] _bodyStarts = new float[16];
+    private Near[] _bodyBounds = new Near[16];
+    private int _bodyCount;
+    private float[] _sceneryStarts = new float[16];
+    private Near[] _sceneryBounds = new Near[16];
+    private int _sceneryCount;
+    private float _widestScenery;
+    private bool _sceneryChanged;
+    private static readonly Func<IDynamicTreeProxy, bool> s_isSolidScenery = p => p is RigidBodyShape && PhysicsWorld.OwnerOf(p) is { IsTrigger: false, Owner: null };
 
     public TriggerTracker(PhysicsWorld world, TreeQueries queries)
     {
@@ -32,123 +39,192 @@ internal sealed class TriggerTracker
 
     public int PairCount => _pairs.Count;
 
+    public void AddScenery(Collider trigger)
+    {
+        _sceneryTriggers.Add(trigger);
+        _sceneryChanged = true;
+    }
+
+    public void RemoveScenery(Collider trigger)
+    {
+        if (_sceneryTriggers.Remove(trigger)) _sceneryChanged = true;
+    }
+
+    /// <summary>A scenery trigger moved: the ordered scenery list is made again before the next detection.</summary>
+    public void SceneryChanged() => _sceneryChanged = true;
+
     public void Detect(long step, List<RigidBody> bodies, DynamicTree tree)
     {
-        CollectBodyBounds(bodies);
-        CollectTriggersNearBodies(step, bodies, tree);
-        for (int i = 0; i < _triggers.Count; i++)
-        {
-            var trigger = _triggers[i];
-            var shapes = trigger.Shapes;
-            for (int s = 0; s < shapes.Count; s++)
-            {
-                var shape = shapes[s];
-                var bounds = shape.WorldBoundingBox;
-                // A trigger of the scenery can only pair with parts of bodies; most of them have none near.
-                if (trigger.Owner == null && !TouchesAnyBody(in bounds)) continue;
-                _candidates.Clear();
-                // The ground's triangles under a trigger never pair with one that stands in the scenery.
-                _queries.Query(tree, in bounds, _candidates, trigger.Owner == null ? s_isBodyPart : s_isCollider);
-                for (int k = 0; k < _candidates.Count; k++)
-                {
-                    if (_candidates[k] is not RigidBodyShape otherShape) continue;
-                    var other = PhysicsWorld.OwnerOf(otherShape);
-                    if (other == null || other == trigger || !CanPair(trigger, other)) continue;
-                    long key = Key(trigger, other);
-                    _byKey.TryGetValue(key, out var pair);
-                    if (pair != null && pair.LastSeen == step) continue;
-                    if (!Overlaps(shape, otherShape)) continue;
-                    if (pair == null)
-                    {
-                        pair = _pool.Count > 0 ? _pool.Pop() : new TriggerPair();
-                        pair.A = trigger;
-                        pair.B = other;
-                        pair.Key = key;
-                        pair.Delivered = false;
-                        _byKey.Add(key, pair);
-                        _pairs.Add(pair);
-                    }
-                    pair.LastSeen = step;
-                }
-            }
-        }
+        int firstNew = _pairs.Count;
+        if (_sceneryChanged) OrderScenery();
+        OrderBodies(bodies);
+        SweepBodies(step);
+        TouchSolidScenery(step, bodies, tree);
         _candidates.Clear();
-        _triggers.Clear();
+        // Pairs found this step report in the order their triggers joined the world, whatever order the sweep met them in.
+        if (_pairs.Count - firstNew > 1) CollectionsMarshal.AsSpan(_pairs)[firstNew..].Sort(s_byJoinOrder);
     }
 
-    /// <summary>
-    /// The triggers that can pair this step, in the order they joined the world (the order their reports go
-    /// out in): every trigger that is part of a body, and the scenery triggers the tree finds near a body.
-    /// </summary>
-    private void CollectTriggersNearBodies(long step, List<RigidBody> bodies, DynamicTree tree)
+    /// <summary>The scenery triggers (which stand still until moved) ordered by where their bounds start along x.</summary>
+    private void OrderScenery()
     {
-        _triggers.Clear();
-        for (int b = 0; b < bodies.Count; b++)
+        _sceneryChanged = false;
+        _sceneryCount = 0;
+        _widestScenery = 0f;
+        foreach (var trigger in _sceneryTriggers)
         {
-            var parts = bodies[b].Parts;
-            for (int p = 0; p < parts.Count; p++)
-                if (parts[p].IsTrigger) Take(parts[p], step);
+            var shapes = trigger.Shapes;
+            if (shapes.Count == 0) continue;
+            var bounds = shapes[0].WorldBoundingBox;
+            for (int s = 1; s < shapes.Count; s++) bounds = JBoundingBox.CreateMerged(bounds, shapes[s].WorldBoundingBox);
+            Add(ref _sceneryStarts, ref _sceneryBounds, ref _sceneryCount, new Near(bounds, null, trigger));
+            _widestScenery = MathF.Max(_widestScenery, bounds.Max.X - bounds.Min.X);
         }
-        for (int b = 0; b < _bodies.Count; b++)
-        {
-            _candidates.Clear();
-            var union = _bodies[b].Union;
-            _queries.Query(tree, in union, _candidates, s_isSceneryTrigger);
-            for (int k = 0; k < _candidates.Count; k++)
-                if (PhysicsWorld.OwnerOf(_candidates[k]) is { IsTrigger: true, Owner: null } scenery) Take(scenery, step);
-        }
-        if (_triggers.Count > 1) _triggers.Sort(s_byJoinOrder);
+        Array.Sort(_sceneryStarts, _sceneryBounds, 0, _sceneryCount);
     }
 
-    private void Take(Collider trigger, long step)
+    /// <summary>Every body with parts, as the box round the ball its parts turn in, ordered by where the box starts along x.</summary>
+    private void OrderBodies(List<RigidBody> bodies)
     {
-        if (trigger.TriggerScanStep == step) return;
-        trigger.TriggerScanStep = step;
-        _triggers.Add(trigger);
-    }
-
-    private static readonly Comparison<Collider> s_byJoinOrder = (a, b) => a.PhysicsId.CompareTo(b.PhysicsId);
-
-    /// <summary>
-    /// The bounds of every part of every rigid body, and each body's bounds around its parts: the tree is asked
-    /// for scenery triggers near each body, and each of their shapes is tested against the parts before its own query.
-    /// </summary>
-    private void CollectBodyBounds(List<RigidBody> bodies)
-    {
-        _bodyBounds.Clear();
-        _bodies.Clear();
+        _bodyCount = 0;
         for (int b = 0; b < bodies.Count; b++)
+            if (bodies[b].Parts.Count > 0) Add(ref _bodyStarts, ref _bodyBounds, ref _bodyCount, new Near(bodies[b].ReachBounds(), bodies[b], null));
+        Array.Sort(_bodyStarts, _bodyBounds, 0, _bodyCount);
+    }
+
+    private static void Add(ref float[] starts, ref Near[] entries, ref int count, in Near near)
+    {
+        if (count == entries.Length)
         {
-            var parts = bodies[b].Parts;
-            int first = _bodyBounds.Count;
-            var union = JBoundingBox.SmallBox;
-            for (int p = 0; p < parts.Count; p++)
+            Array.Resize(ref entries, count * 2);
+            Array.Resize(ref starts, count * 2);
+        }
+        starts[count] = near.Bounds.Min.X;
+        entries[count++] = near;
+    }
+
+    /// <summary>Each two bodies whose bounds overlap, and each body with the scenery triggers its bounds overlap.</summary>
+    private void SweepBodies(long step)
+    {
+        for (int i = 0; i < _bodyCount; i++)
+        {
+            ref readonly var a = ref _bodyBounds[i];
+            float end = a.Bounds.Max.X;
+            for (int j = i + 1; j < _bodyCount && _bodyStarts[j] <= end; j++)
             {
-                var shapes = parts[p].Shapes;
-                for (int s = 0; s < shapes.Count; s++)
+                ref readonly var b = ref _bodyBounds[j];
+                if (!JBoundingBox.Disjoint(in a.Bounds, in b.Bounds)) BodyMeetsBody(step, a.Body!, b.Body!);
+            }
+            // A scenery trigger that reaches the body starts no further left than its own width before the body's start.
+            int first = FirstStartingAfter(a.Bounds.Min.X - _widestScenery);
+            for (int k = first; k < _sceneryCount && _sceneryStarts[k] <= end; k++)
+            {
+                ref readonly var scenery = ref _sceneryBounds[k];
+                if (!JBoundingBox.Disjoint(in a.Bounds, in scenery.Bounds)) BodyMeetsScenery(step, a.Body!, scenery.Scenery!);
+            }
+        }
+    }
+
+    private int FirstStartingAfter(float x)
+    {
+        int lo = 0, hi = _sceneryCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_sceneryStarts[mid] < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private void BodyMeetsBody(long step, RigidBody one, RigidBody two)
+    {
+        if (one.TriggerPartCount == 0 && two.TriggerPartCount == 0) return;
+        var partsOne = one.Parts;
+        var partsTwo = two.Parts;
+        var boundsOne = one.PartBounds(step);
+        var boundsTwo = two.PartBounds(step);
+        for (int p = 0, first = 0; p < partsOne.Count; first += partsOne[p].Shapes.Count, p++)
+        {
+            var a = partsOne[p];
+            for (int q = 0, second = 0; q < partsTwo.Count; second += partsTwo[q].Shapes.Count, q++)
+            {
+                var b = partsTwo[q];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                for (int s = 0; s < a.Shapes.Count; s++)
+                    for (int k = 0; k < b.Shapes.Count; k++)
+                    {
+                        if (JBoundingBox.Disjoint(in boundsOne[first + s], in boundsTwo[second + k])) continue;
+                        // The earlier-joined trigger holds the pair, as it would have found the other first.
+                        if (a.IsTrigger && (!b.IsTrigger || a.PhysicsId < b.PhysicsId)) Consider(step, a, a.Shapes[s], b, b.Shapes[k]);
+                        else Consider(step, b, b.Shapes[k], a, a.Shapes[s]);
+                    }
+            }
+        }
+    }
+
+    private void BodyMeetsScenery(long step, RigidBody body, Collider scenery)
+    {
+        var parts = body.Parts;
+        var bounds = body.PartBounds(step);
+        for (int p = 0, first = 0; p < parts.Count; first += parts[p].Shapes.Count, p++)
+        {
+            var part = parts[p];
+            for (int s = 0; s < part.Shapes.Count; s++)
+                for (int k = 0; k < scenery.Shapes.Count; k++)
                 {
-                    var box = shapes[s].WorldBoundingBox;
-                    _bodyBounds.Add(box);
-                    union = _bodyBounds.Count == first + 1 ? box : JBoundingBox.CreateMerged(union, box);
+                    var sceneryBounds = scenery.Shapes[k].WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(in bounds[first + s], in sceneryBounds)) continue;
+                    Consider(step, scenery, scenery.Shapes[k], part, part.Shapes[s]);
+                }
+        }
+    }
+
+    /// <summary>The triggers on bodies against the solid scenery their bounds reach into (ground, buildings, terrain triangles).</summary>
+    private void TouchSolidScenery(long step, List<RigidBody> bodies, DynamicTree tree)
+    {
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            if (body.TriggerPartCount == 0) continue;
+            var parts = body.Parts;
+            var partBounds = body.PartBounds(step);
+            for (int p = 0, first = 0; p < parts.Count; first += parts[p].Shapes.Count, p++)
+            {
+                var trigger = parts[p];
+                if (!trigger.IsTrigger) continue;
+                for (int s = 0; s < trigger.Shapes.Count; s++)
+                {
+                    var bounds = partBounds[first + s];
+                    _candidates.Clear();
+                    _queries.Query(tree, in bounds, _candidates, s_isSolidScenery);
+                    for (int k = 0; k < _candidates.Count; k++)
+                    {
+                        if (_candidates[k] is not RigidBodyShape sceneryShape || PhysicsWorld.OwnerOf(sceneryShape) is not { } scenery) continue;
+                        Consider(step, trigger, trigger.Shapes[s], scenery, sceneryShape);
+                    }
                 }
             }
-            if (_bodyBounds.Count > first) _bodies.Add((union, first, _bodyBounds.Count - first));
         }
     }
 
-    private bool TouchesAnyBody(in JBoundingBox bounds)
+    private void Consider(long step, Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape)
     {
-        for (int b = 0; b < _bodies.Count; b++)
+        long key = Key(trigger, other);
+        _byKey.TryGetValue(key, out var pair);
+        if (pair != null && pair.LastSeen == step) return;
+        if (!Overlaps(trigger, triggerShape, other, otherShape)) return;
+        if (pair == null)
         {
-            var (union, first, count) = _bodies[b];
-            if (JBoundingBox.Disjoint(in bounds, in union)) continue;
-            for (int i = first; i < first + count; i++)
-            {
-                var part = _bodyBounds[i];
-                if (!JBoundingBox.Disjoint(in bounds, in part)) return true;
-            }
+            pair = _pool.Count > 0 ? _pool.Pop() : new TriggerPair();
+            pair.A = trigger;
+            pair.B = other;
+            pair.Key = key;
+            pair.Delivered = false;
+            _byKey.Add(key, pair);
+            _pairs.Add(pair);
         }
-        return false;
+        pair.LastSeen = step;
     }
 
     /// <summary>Reports in pair order: entered on a pair's first step, stayed on later ones, left once it is gone.</summary>
@@ -184,12 +260,6 @@ internal sealed class TriggerTracker
         _pairs.RemoveRange(write, count - write);
     }
 
-    private static bool CanPair(Collider a, Collider b)
-    {
-        if (a.Owner == null && b.Owner == null) return false;
-        return a.Owner != b.Owner;
-    }
-
     private static bool IsLive(Collider c) => c.World != null && c.IsActiveAndEnabled;
 
     private static long Key(Collider a, Collider b)
@@ -198,15 +268,30 @@ internal sealed class TriggerTracker
         return ((long)lo << 32) | (uint)hi;
     }
 
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    private static bool Overlaps(Collider a, RigidBodyShape shapeA, Collider b, RigidBodyShape shapeB)
     {
-        var bodyA = a.RigidBody;
-        var bodyB = b.RigidBody;
+        var bodyA = a.PoseBody(shapeA);
+        var bodyB = b.PoseBody(shapeB);
         var orientationA = bodyA.Orientation;
         var orientationB = bodyB.Orientation;
         var positionA = bodyA.Position;
         var positionB = bodyB.Position;
-        return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
+        return PrimitiveOverlap.Test(shapeA, in orientationA, in positionA, shapeB, in orientationB, in positionB);
+    }
+
+    // A static delegate: sorting with a comparer object would make a new delegate on every call.
+    private static readonly Comparison<TriggerPair> s_byJoinOrder = (x, y) =>
+    {
+        int byTrigger = x.A.PhysicsId.CompareTo(y.A.PhysicsId);
+        return byTrigger != 0 ? byTrigger : x.B.PhysicsId.CompareTo(y.B.PhysicsId);
+    };
+
+    /// <summary>A body or a scenery trigger in order along x, with its world bounds.</summary>
+    private readonly struct Near(JBoundingBox bounds, RigidBody? body, Collider? scenery)
+    {
+        public readonly JBoundingBox Bounds = bounds;
+        public readonly RigidBody? Body = body;
+        public readonly Collider? Scenery = scenery;
     }
 
     private sealed class TriggerPair

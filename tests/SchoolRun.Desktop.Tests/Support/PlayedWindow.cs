@@ -108,6 +108,13 @@ public sealed class PlayedWindow : IDisposable
         Thread.Sleep(settleMilliseconds);
     }
 
+    /// <summary>Presses and lets go of a key at once: both reach the game between two of its frames.</summary>
+    public void Tap(string key, int settleMilliseconds = 700)
+    {
+        Tool("key", key);
+        Thread.Sleep(settleMilliseconds);
+    }
+
     public void Keys(params string[] keys)
     {
         foreach (var key in keys) Key(key);

@@ -24,6 +24,20 @@ public class SceneLoadingTests
         }
     }
 
+    /// <summary>Steps that each take at least <paramref name="stepMs"/> milliseconds.</summary>
+    private sealed class SlowStepBuilder(int steps, int stepMs) : ISceneBuilder
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            for (int i = 1; i <= steps; i++)
+            {
+                if (stepMs > 0) Thread.Sleep(stepMs);
+                scene.CreateObject($"play{i}");
+                yield return i / (float)steps;
+            }
+        }
+    }
+
     private static GameHost HostWithScenes()
     {
         var host = TestHost.Create();
@@ -58,6 +72,30 @@ public class SceneLoadingTests
         Assert.Equal(1f, op.Progress);
         Assert.Equal("Play", host.Scenes.ActiveSceneName);
         Assert.Null(host.ActiveScene.FindByName("menu1"));
+        Assert.NotNull(host.ActiveScene.FindByName("play4"));
+    }
+
+    [Theory]
+    // step budget (ms), time each of four steps takes (ms) -> steps made in the first frame
+    [InlineData(0, 0, 1)]           // no budget: one step a frame
+    [InlineData(60_000, 0, 4)]      // short steps all fit in a long budget
+    [InlineData(1, 30, 1)]          // a step that outlasts the budget ends the frame
+    public void A_step_budget_lets_a_frame_build_several_steps(int budgetMs, int stepMs, int stepsInFirstFrame)
+    {
+        var host = TestHost.Create();
+        host.Scenes.Register(1, "Play", () => new SlowStepBuilder(4, stepMs));
+        host.Scenes.StepBudget = TimeSpan.FromMilliseconds(budgetMs);
+        var op = host.Scenes.LoadAsync(1);
+        op.AllowSceneActivation = false;
+
+        host.RunFrame(TestHost.Frame);
+
+        Assert.Equal(0.9f * stepsInFirstFrame / 4, op.Progress, 4);
+        Assert.Equal(stepsInFirstFrame, Enumerable.Range(1, 4).Count(i => op.Scene.FindByName($"play{i}") != null));
+        Assert.False(op.IsDone);
+        op.AllowSceneActivation = true;
+        for (int i = 0; i < 5 && !op.IsDone; i++) host.RunFrame(TestHost.Frame);
+        Assert.Equal("Play", host.Scenes.ActiveSceneName);
         Assert.NotNull(host.ActiveScene.FindByName("play4"));
     }
 

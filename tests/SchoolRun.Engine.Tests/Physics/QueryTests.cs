@@ -111,6 +111,64 @@ public class QueryTests
         Assert.Equal(["far", "wall"], touched.Select(c => c.Name).Order());
     }
 
+    /// <summary>
+    /// A body turned a quarter round y, with a solid shell at its origin, a contact-free wheel 3 m behind it and a
+    /// trigger sensor 3 m ahead (its local z is the world's x), standing at <paramref name="z"/>.
+    /// </summary>
+    private static (PhysicsWorld World, RigidBody Car) TurnedCar(float z)
+    {
+        var host = Host();
+        PhysicsWorld world = null!;
+        RigidBody car = null!;
+        host.Live(scene =>
+        {
+            world = scene.World();
+            car = BodyBox(scene, "shell", new Vector3(0, 0, z), Vector3.One, kinematic: true);
+            car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            var wheel = car.SceneObject.CreateChild("wheel");
+            wheel.Transform.LocalPosition = new Vector3(0, 0, -3);
+            wheel.AddComponent<SphereCollider>().IgnoreContacts = true;
+            var sensor = car.SceneObject.CreateChild("sensor");
+            sensor.Transform.LocalPosition = new Vector3(0, 0, 3);
+            sensor.AddComponent<BoxCollider>().IsTrigger = true;
+        });
+        return (world, car);
+    }
+
+    [Fact]
+    public void Queries_see_the_contact_free_and_trigger_parts_of_a_body_where_the_body_has_moved_and_turned_to()
+    {
+        var (world, car) = TurnedCar(z: 10);
+        var hits = new List<RaycastHit>();
+        var touched = new List<Collider>();
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float z = pass == 0 ? 10f : 20f;
+            Assert.True(world.Raycast(new Vector3(-3, 0, 0), Vector3.UnitZ, out var wheelHit));
+            Assert.Equal(("wheel", z - 0.5f), (wheelHit.Collider.Name, MathF.Round(wheelHit.Distance, 3)));
+            Assert.Equal(-Vector3.UnitZ, wheelHit.Normal, new Vector3Tolerance(1e-3f));
+            Assert.False(world.RaycastSolid(new Vector3(-3, 0, 0), Vector3.UnitZ, 100f, LayerMask.All, null, out _));
+            Assert.False(world.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, 100f, LayerMask.All, includeTriggers: false, out _));
+            Assert.True(world.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, 100f, LayerMask.All, includeTriggers: true, out var sensorHit));
+            Assert.Equal(("sensor", z - 0.5f), (sensorHit.Collider.Name, MathF.Round(sensorHit.Distance, 3)));
+
+            world.RaycastAll(new Vector3(-10, 0, z), Vector3.UnitX, 100f, LayerMask.All, true, hits);
+            Assert.Equal(["wheel", "shell", "sensor"], hits.Select(h => h.Collider.Name));
+            Assert.Equal([6.5f, 9.5f, 12.5f], hits.Select(h => MathF.Round(h.Distance, 3)));
+
+            world.OverlapSphere(new Vector3(3, 0, z), 0.2f, LayerMask.All, includeTriggers: true, touched);
+            Assert.Equal(["sensor"], touched.Select(c => c.Name));
+            world.OverlapSphere(new Vector3(3, 0, z), 0.2f, LayerMask.All, includeTriggers: false, touched);
+            Assert.Empty(touched);
+            world.OverlapBox(new Vector3(-3, 0, z), new Vector3(0.2f), Quaternion.Identity, LayerMask.All, false, touched);
+            Assert.Equal(["wheel"], touched.Select(c => c.Name));
+
+            car.Transform.Position = new Vector3(0, 0, 20);
+            car.Host!.Steps(1);
+        }
+    }
+
     [Fact]
     public void A_mesh_collider_is_solid_ground_seen_from_its_front_side()
     {

@@ -85,6 +85,102 @@ public class TriggerReportTests
         Assert.Equal(0, zoneLog.Count("leave"));
     }
 
+    public enum Neighbour { SolidScenery, SceneryTrigger, OtherBodysShell, OtherBodysWheel, OtherBodysSensor, OwnShell }
+
+    /// <summary>
+    /// A sensor (a trigger part) on a moving car meets each kind of collider: it reports every one of another object,
+    /// scenery included, but never a part of its own car.
+    /// </summary>
+    [Theory]
+    [InlineData(Neighbour.SolidScenery, true)]
+    [InlineData(Neighbour.SceneryTrigger, true)]
+    [InlineData(Neighbour.OtherBodysShell, true)]
+    [InlineData(Neighbour.OtherBodysWheel, true)]
+    [InlineData(Neighbour.OtherBodysSensor, true)]
+    [InlineData(Neighbour.OwnShell, false)]
+    public void A_trigger_on_a_body_reports_whatever_it_meets_except_its_own_body(Neighbour neighbour, bool reported)
+    {
+        var host = Host();
+        TriggerLog sensorLog = null!;
+        RigidBody car = null!;
+        host.Live(scene =>
+        {
+            scene.World();
+            car = BodyBox(scene, "car", new Vector3(0, 5, -10), Vector3.One, kinematic: true);
+            var sensor = car.SceneObject.CreateChild("sensor");
+            sensor.Transform.LocalPosition = new Vector3(0, 0, 2);
+            var volume = sensor.AddComponent<BoxCollider>();
+            volume.Size = new Vector3(1, 1, 2);
+            volume.IsTrigger = true;
+            sensorLog = sensor.AddComponent<TriggerLog>();
+            var spot = new Vector3(0, 5, 0);
+            switch (neighbour)
+            {
+                case Neighbour.SolidScenery: StaticBox(scene, "neighbour", spot, Vector3.One); break;
+                case Neighbour.SceneryTrigger: StaticBox(scene, "neighbour", spot, Vector3.One, trigger: true); break;
+                case Neighbour.OtherBodysShell: BodyBox(scene, "neighbour", spot, Vector3.One, kinematic: true); break;
+                case Neighbour.OtherBodysWheel:
+                case Neighbour.OtherBodysSensor:
+                    var other = BodyBox(scene, "other", spot + new Vector3(5, 0, 0), Vector3.One, kinematic: true);
+                    var part = other.SceneObject.CreateChild("neighbour");
+                    part.Transform.LocalPosition = new Vector3(-5, 0, 0);
+                    if (neighbour == Neighbour.OtherBodysWheel) part.AddComponent<SphereCollider>().IgnoreContacts = true;
+                    else part.AddComponent<BoxCollider>().IsTrigger = true;
+                    break;
+                case Neighbour.OwnShell:
+                    var own = car.SceneObject.CreateChild("neighbour");
+                    own.Transform.LocalPosition = new Vector3(0, 0, 2);
+                    own.AddComponent<BoxCollider>();
+                    break;
+            }
+        });
+
+        // The car drives 20 m along z through the spot, half a metre a step.
+        for (int i = 0; i < 40; i++)
+        {
+            car.MovePosition(car.Position + new Vector3(0, 0, 0.5f));
+            host.Steps(1);
+        }
+
+        var expected = reported ? new[] { "enter neighbour", "stay neighbour", "leave neighbour" } : [];
+        Assert.Equal(expected, sensorLog.Events.Where(e => e.EndsWith(" neighbour")).Distinct());
+        Assert.Equal(reported ? 1 : 0, sensorLog.Count("enter"));
+    }
+
+    public enum ZoneChange { Moved, ParentMoved, Resized }
+
+    [Theory]
+    [InlineData(ZoneChange.Moved)]
+    [InlineData(ZoneChange.ParentMoved)]
+    [InlineData(ZoneChange.Resized)]
+    public void A_scenery_trigger_moved_or_grown_onto_a_standing_body_reports_it(ZoneChange change)
+    {
+        var host = Host();
+        TriggerLog zoneLog = null!;
+        BoxCollider zone = null!;
+        host.Live(scene =>
+        {
+            scene.World();
+            var site = scene.CreateObject("site");
+            zone = StaticBox(scene, "zone", new Vector3(0, 0, 10), new Vector3(2, 2, 2), trigger: true);
+            zone.Transform.SetParent(site.Transform);
+            zoneLog = zone.SceneObject.AddComponent<TriggerLog>();
+            BodyBox(scene, "visitor", Vector3.Zero, Vector3.One, kinematic: true);
+        });
+        host.Steps(3);
+        Assert.Empty(zoneLog.Events);
+
+        switch (change)
+        {
+            case ZoneChange.Moved: zone.Transform.Position = Vector3.Zero; break;
+            case ZoneChange.ParentMoved: zone.Transform.Parent!.Position = new Vector3(0, 0, -10); break;
+            case ZoneChange.Resized: zone.Size = new Vector3(2, 2, 20); break;
+        }
+        host.Steps(2);
+
+        Assert.Equal(["enter visitor", "stay visitor"], zoneLog.Events);
+    }
+
     public enum Departure { MovedOut, ColliderDisabled, ObjectHidden, ObjectDestroyed }
 
     [Theory]

@@ -13,8 +13,11 @@ namespace SchoolRun.Game.Tests.Cameras;
 /// <summary>In the real driving scene, a house behind the bus keeps the cameras on its near side; moving bodies do not.</summary>
 public class SceneryClearanceTests
 {
-    /// <summary>Parks the bus facing away from a house, its back 2 m from the wall: a camera 10 m behind would stand inside it.</summary>
-    internal static StaticBox BackToAHouse(DrivingSceneRun run)
+    /// <summary>
+    /// Parks the bus facing away from a house, its centre <paramref name="fromWall"/> metres from the wall (its back
+    /// about 2 m from it by default): a camera 10 m behind would stand inside the house.
+    /// </summary>
+    internal static StaticBox BackToAHouse(DrivingSceneRun run, float fromWall = 7.5f)
     {
         var world = PhysicsWorld.Of(run.Scene);
         var near = new List<Collider>();
@@ -29,6 +32,8 @@ public class SceneryClearanceTests
                 // A clear, level spot with nothing else standing between it and the house.
                 if (world.OverlapSphere(spot + Vector3.UnitY * 2f, 5f, LayerMask.All, includeTriggers: false, near) > CountGround(near)) continue;
                 if (MathF.Abs(spot.Y - box.Center.Y + box.Size.Y / 2f) > 1f) continue;
+                spot += away * (fromWall - 7.5f);
+                spot.Y = TownMap.Shared.HeightAt(spot.X, spot.Z);
                 run.StandAt(spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(away.X, away.Z)));
                 run.Parts.Chase.Snap();
                 return box;
@@ -68,6 +73,25 @@ public class SceneryClearanceTests
         var obstruction = new SceneryObstruction(PhysicsWorld.Of(run.Scene));
         Assert.Null(obstruction.Between(bus + Vector3.UnitY * 1.5f, camera));
         Assert.True(Vector3.Distance(bus, camera) < 9.5f, $"camera {Vector3.Distance(bus, camera)} m from the bus");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void Backed_right_up_to_a_wall_the_chase_camera_rises_over_the_roof_instead_of_into_the_bus(int bus)
+    {
+        var run = DrivingSceneRun.Career(0, bus: bus);
+        run.Run(0.5f);
+        var info = SchoolRun.Game.Content.Art.Models.Buses.BusModels.Info(bus);
+        var house = BackToAHouse(run, fromWall: info.BodySize.Z / 2f + 0.3f);   // its back 0.3 m from the wall
+        run.Run(1f);
+
+        var shell = run.Bus.Transform.FindDeep("body")!;
+        var camera = run.Parts.Camera.Transform.Position;
+        var local = shell.InverseTransformPoint(camera);   // the collider box sits centred on the body part
+        bool inShell = MathF.Abs(local.X) < info.BodySize.X / 2f && MathF.Abs(local.Z) < info.BodySize.Z / 2f && local.Y < info.BodySize.Y / 2f;
+        Assert.False(inShell, $"camera {local} from the body's centre, inside a {info.BodySize} shell");
+        Assert.False(Inside(house, camera), $"camera at {camera} inside the house at {house.Center}");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Math;
+using SchoolRun.Engine.Physics;
 
 namespace SchoolRun.Engine.Vehicles.Cameras;
 
@@ -11,12 +12,14 @@ namespace SchoolRun.Engine.Vehicles.Cameras;
 /// new heights and distances (<see cref="PositionDamping"/>), but keeps up with the vehicle's travel
 /// exactly, so it never trails further back at speed. It stays above the vehicle by at least
 /// <see cref="MinHeightAboveTarget"/> and, given a ground query, above the ground; given an obstruction
-/// query (<see cref="Clearance"/>) it comes in short of a wall or a tree behind the vehicle. Runs after every
-/// frame's updates, once the vehicle has moved.
+/// query (<see cref="Clearance"/>) it comes in short of a wall or a tree behind the vehicle, and when that
+/// would put it inside the vehicle's own body it rises over the roof instead. Runs after every frame's updates,
+/// once the vehicle has moved.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
     private Transform? _target;
+    private BoxCollider? _body;
     private bool _snapPending = true;
     private bool _resumePending;
     private float _yaw;
@@ -33,6 +36,7 @@ public sealed class ChaseCamera : Behaviour
         {
             if (value == _target) return;
             _target = value;
+            _body = value == null ? null : LargestSolidBox(value.SceneObject);
             _snapPending = true;
         }
     }
@@ -63,6 +67,9 @@ public sealed class ChaseCamera : Behaviour
 
     /// <summary>Pulls the camera in when something solid stands between it and the vehicle; set its query to use it.</summary>
     public CameraClearance Clearance { get; } = new();
+
+    /// <summary>Gap kept above the vehicle's roof when a wall close behind it pulls the camera in over the body.</summary>
+    public float BodyClearance { get; set; } = 0.4f;
 
     /// <summary>A vehicle that jumps farther than this between two frames was put somewhere new: the camera goes straight there.</summary>
     public float TeleportDistance { get; set; } = 30f;
@@ -120,8 +127,38 @@ public sealed class ChaseCamera : Behaviour
         if (GroundHeight?.Invoke(position) is float ground) position.Y = MathF.Max(position.Y, ground + GroundClearance);
 
         Vector3 focus = targetPosition + Vector3.UnitY * LookAtHeight;
-        Transform.Position = Clearance.Apply(focus, position, deltaTime);
+        Transform.Position = AboveBody(Clearance.Apply(focus, position, deltaTime));
         Transform.LookAt(focus);
+    }
+
+    /// <summary>
+    /// A point inside the vehicle's body (or within <see cref="BodyClearance"/> of it) moved straight up over the
+    /// roof: backed against a wall, the camera looks down past the roof rather than at the inside of the shell.
+    /// </summary>
+    private Vector3 AboveBody(Vector3 position)
+    {
+        var body = _body;
+        if (body == null) return position;
+        var frame = body.Transform;
+        Vector3 local = frame.InverseTransformPoint(position) - body.Center;
+        Vector3 half = body.Size * 0.5f + new Vector3(BodyClearance);
+        if (MathF.Abs(local.X) >= half.X || MathF.Abs(local.Z) >= half.Z || local.Y >= half.Y) return position;
+        local.Y = half.Y;
+        return frame.TransformPoint(local + body.Center);
+    }
+
+    /// <summary>The biggest box that is not a trigger on the vehicle or its parts: its body shell.</summary>
+    private static BoxCollider? LargestSolidBox(SceneObject vehicle)
+    {
+        BoxCollider? best = null;
+        float bestVolume = 0f;
+        foreach (var box in vehicle.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        {
+            if (box.IsTrigger) continue;
+            float volume = box.Size.X * box.Size.Y * box.Size.Z;
+            if (volume > bestVolume) (best, bestVolume) = (box, volume);
+        }
+        return best;
     }
 
     private void ResumeFromCurrentPose(Vector3 targetPosition)
