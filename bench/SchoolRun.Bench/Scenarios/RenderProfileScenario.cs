@@ -18,8 +18,8 @@ namespace SchoolRun.Bench.Scenarios;
 /// The frame of the game's own scenes in a 1280x720 window (under xvfb-run without a screen), at each
 /// quality level asked for: the driving scene with the autopilot driving level 0, and the menu. Each is
 /// measured twice: as played (frame time percentiles, draw calls, triangles, bytes allocated per frame),
-/// then with the GPU finished at the end of each phase, which splits the frame into update, shadow,
-/// opaque, transparent, compose (scaling the 3D view onto the window), UI and swap. Last comes the same
+/// then with the GPU finished at the end of each phase, which splits the frame into update, collect
+/// (gathering what to draw), pictures (the views drawn into textures: the mirror), shadow, opaque, transparent, compose (scaling the 3D view onto the window), UI and swap. Last comes the same
 /// draw list replayed with plain drawing calls, and the ratio of the game's frame to that. Frame times
 /// move with whatever else runs on the machine; the CPU time per frame moves less.
 /// Args: [qualities 0,2,5] [scenes play,menu] [frames N] [render-scale S].
@@ -120,6 +120,8 @@ public sealed class RenderProfileScenario : IBenchScenario
         backend.FinishPhases = true;
         int splitFrames = System.Math.Max(60, frames / 2);
         var update = new double[splitFrames];
+        var collect = new double[splitFrames];
+        var pictures = new double[splitFrames];
         var shadow = new double[splitFrames];
         var opaque = new double[splitFrames];
         var transparent = new double[splitFrames];
@@ -132,9 +134,9 @@ public sealed class RenderProfileScenario : IBenchScenario
             Step();
             double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var s = backend.LastFrame;
-            shadow[i] = s.ShadowMs; opaque[i] = s.OpaqueMs; transparent[i] = s.TransparentMs; compose[i] = s.ComposeMs;
+            collect[i] = s.CollectMs; pictures[i] = s.PicturesMs; shadow[i] = s.ShadowMs; opaque[i] = s.OpaqueMs; transparent[i] = s.TransparentMs; compose[i] = s.ComposeMs;
             ui[i] = s.UiMs; swap[i] = s.SwapMs;
-            update[i] = total - (s.ShadowMs + s.OpaqueMs + s.TransparentMs + s.ComposeMs + s.UiMs + s.SwapMs);
+            update[i] = total - (s.CollectMs + s.PicturesMs + s.ShadowMs + s.OpaqueMs + s.TransparentMs + s.ComposeMs + s.UiMs + s.SwapMs);
         }
         backend.FinishPhases = false;
 
@@ -182,12 +184,12 @@ public sealed class RenderProfileScenario : IBenchScenario
             bytesAllocatedPerFrame = Math.Round((double)allocated / frames, 1),
             splitMsP50 = new
             {
-                update = Median(update), shadow = Median(shadow), opaque = Median(opaque), transparent = Median(transparent),
+                update = Median(update), collect = Median(collect), pictures = Median(pictures), shadow = Median(shadow), opaque = Median(opaque), transparent = Median(transparent),
                 compose = Median(compose), ui = Median(ui), swap = Median(swap),
             },
             splitMsP99 = new
             {
-                update = P99(update), shadow = P99(shadow), opaque = P99(opaque), transparent = P99(transparent),
+                update = P99(update), collect = P99(collect), pictures = P99(pictures), shadow = P99(shadow), opaque = P99(opaque), transparent = P99(transparent),
                 compose = P99(compose), ui = P99(ui), swap = P99(swap),
             },
             plainDrawCalls = plain.DrawCalls,

@@ -13,7 +13,8 @@ namespace SchoolRun.Desktop.Rendering;
 
 /// <summary>
 /// The window side of the host: polls keyboard, mouse, wheel, gamepad 0 and window size, and draws the
-/// running scenes. Each frame: the cameras that draw into textures, then the main camera (sun shadow map
+/// running scenes. Each frame: the cameras that draw into textures whose turn it is (see <see cref="PictureTurns"/>;
+/// a picture keeps its last drawing in between), then the main camera (sun shadow map
 /// first, when the quality level has shadows), culled against each view, opaque surfaces first (grouped by
 /// shader program, each group near to far, the sky last) and transparent ones back to front; the main view goes straight to the window at full size without
 /// anti-aliasing, else into a <see cref="SceneTarget"/> at the quality's render scale and sample count that
@@ -30,6 +31,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
+    private readonly PictureTurns _pictureTurns = new();
     private LightingPath? _path;
     private LightingPath? _shadowLit;
     private LightingPath? _pixelLit;
@@ -105,15 +107,21 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var quality = _quality!.Current;
         _collector.Collect(host, quality.MaxSceneryDetail);
         if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
+        stats.CollectMs = Lap(ref phase);
 
         Raylib.BeginDrawing();
         var cameras = _collector.TextureCameras;
         SortByDepth(cameras);
         for (int i = 0; i < cameras.Count; i++)
         {
-            var rt = Textures.Get(cameras[i].TargetTexture!);
-            RenderView(cameras[i], rt.Texture.Width, rt.Texture.Height, rt, withShadows: false, ref stats, ref phase);
+            var camera = cameras[i];
+            var rt = Textures.Get(camera.TargetTexture!);
+            if (!_pictureTurns.Due(camera.TargetTexture!, camera.DrawInterval, _frame)) continue;
+            RenderView(camera, rt.Texture.Width, rt.Texture.Height, rt, withShadows: false, ref stats, ref phase);
         }
+        // The pictures' passes count apart from the main view's.
+        stats.PicturesMs = stats.ShadowMs + stats.OpaqueMs + stats.TransparentMs;
+        stats.ShadowMs = stats.OpaqueMs = stats.TransparentMs = 0;
         var main = EngineCamera.FindMain(host);
         int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
         if (main != null && main.TargetTexture == null)
@@ -136,7 +144,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
         LastFrame = stats;
         if (_screenshotPath != null) WriteScreenshot();
-        if (_frame % 300 == 0) _meshes.Sweep(_frame);
+        if (_frame % 300 == 0)
+        {
+            _meshes.Sweep(_frame);
+            _pictureTurns.Sweep(_frame);
+        }
     }
 
     /// <summary>
@@ -208,12 +220,14 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         float detailDistanceSquared = detailDistance * detailDistance;
         float distanceScale = DistantMesh.DistanceScale(camera.FieldOfView, height);
         float distantSquaredScale = distanceScale * distanceScale;
+        var excluded = camera.Excluded?.Transform;
         var renderers = _collector.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) { stats.CulledRenderers++; continue; }
+            if (excluded != null && r.Transform.IsChildOf(excluded)) { stats.CulledRenderers++; continue; }
             float nearest = bounds.DistanceSquaredTo(eye);
             if (r.DetailLevel > 0 && nearest > detailDistanceSquared) { stats.CulledRenderers++; continue; }
             if (r.MeshAt(nearest * distantSquaredScale) is not { } mesh) { stats.CulledRenderers++; continue; }
@@ -224,7 +238,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         }
 
         var sun = _collector.Sun;
-        bool pixelLighting = _quality.Current.PixelLighting;
+        bool pixelLighting = _quality.Current.PixelLighting && camera.PixelLighting;
         bool shadows = withShadows && sun != null && pixelLighting && RenderShadowMap(camera, aspect, near, far, distantSquaredScale, sun, ref stats);
         _path = !pixelLighting ? _vertexLit : shadows ? _shadowLit : _pixelLit;
         // Without shadows nothing samples the second texture slot; an empty slot is not bound at all.

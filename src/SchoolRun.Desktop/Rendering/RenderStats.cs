@@ -13,6 +13,10 @@ public struct RenderStats
     public int CulledRenderers;
     public int ShadowCasters;
     public int Views;
+    /// <summary>Gathering what the running scenes draw.</summary>
+    public double CollectMs;
+    /// <summary>The views drawn into pictures (the rear-view mirror), every pass of them.</summary>
+    public double PicturesMs;
     public double ShadowMs;
     public double OpaqueMs;
     public double TransparentMs;

@@ -19,6 +19,18 @@ public sealed class Camera : Behaviour, IViewpoint
     /// <summary>Draw into this texture instead of the screen (minimap, mirrors).</summary>
     public RenderTarget? TargetTexture { get; set; }
 
+    /// <summary>
+    /// A camera drawing into a <see cref="TargetTexture"/> draws every this many frames and the picture stays as
+    /// it was in between; it is always drawn on the frame it comes on. 1 draws every frame.
+    /// </summary>
+    public int DrawInterval { get; set; } = 1;
+
+    /// <summary>Whether this view lights per pixel where the quality level does; off, it always takes the cheap per-vertex lighting without shadows.</summary>
+    public bool PixelLighting { get; set; } = true;
+
+    /// <summary>Renderers on this object or under it are not drawn by this camera (a mirror on a bus leaves the bus out).</summary>
+    public SceneObject? Excluded { get; set; }
+
     /// <summary>The enabled camera tagged "MainCamera" in the running scenes, else the first enabled camera.</summary>
     public static Camera? FindMain(Hosting.GameHost host) => MainViewpoint.Find<Camera>(host);
 }

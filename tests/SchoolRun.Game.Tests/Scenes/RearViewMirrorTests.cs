@@ -75,6 +75,7 @@ public class RearViewMirrorTests
         Assert.Same(camera.TargetTexture, mirror.Picture!.Picture);
         Assert.True(mirror.Picture.MirrorPicture);
         Assert.NotSame(camera, Engine.Rendering.Camera.FindMain(run.Host));
+        Assert.Same(run.Bus, camera.Excluded); // seen from inside its back, the bus only costs triangles that never show
     }
 
     [Theory]

@@ -14,7 +14,9 @@ namespace SchoolRun.Game.Content.Behaviours;
 /// along the road behind, drawn small into a picture that the HUD shows flipped left to right, as a mirror
 /// shows it. The mirror is up only where the driver looks ahead from the bus (the chase and cockpit views),
 /// while the driving panel is on screen with the HUD shown and no prompt over it; whenever it is down its
-/// camera is switched off, so it costs nothing. Sits on the camera's own object.
+/// camera is switched off, so it costs nothing. When up it is kept cheap: drawn every other frame, lit per vertex
+/// without shadows (a picture this small looks the same), and without the bus it sits in (none of which faces it).
+/// Sits on the camera's own object.
 /// </summary>
 public sealed class RearViewMirror : Behaviour
 {
@@ -33,6 +35,12 @@ public sealed class RearViewMirror : Behaviour
     /// (with room for the bodies pressing a little into each other) shows the wall and never what is behind it.
     /// </summary>
     public const float NearClip = 0.03f;
+
+    /// <summary>
+    /// The picture is drawn every this many frames, thirty times a second at sixty: smooth enough for a small
+    /// picture of what follows the bus, and the view costs half as much.
+    /// </summary>
+    public const int DrawInterval = 2;
 
     public CamManager? Cameras;
     public DrivingControlsLayout? Layout;
@@ -71,6 +79,8 @@ public sealed class RearViewMirror : Behaviour
         _camera.FarClip = ViewDistance;
         _camera.NearClip = NearClip;
         _camera.Enabled = false;
+        _camera.DrawInterval = DrawInterval;
+        _camera.PixelLighting = false;
         if (Picture != null)
         {
             Picture.Picture = _camera.TargetTexture;
@@ -115,6 +125,7 @@ public sealed class RearViewMirror : Behaviour
         {
             _bus = bus;
             _viewPoint = bus?.Find(BusParts.RearView);
+            if (_camera != null) _camera.Excluded = bus?.SceneObject;
         }
         return _bus is { SceneObject.ActiveInHierarchy: true } ? _viewPoint : null;
     }
