@@ -33,9 +33,11 @@ public class DrawnOnlyMeshTests
         var restart = MeshesOf(DrivingSceneRun.Career(0).Scene);
         var otherLayout = MeshesOf(DrivingSceneRun.Career(2).Scene);
 
-        Assert.True(first.DrawnOnlyVertices > first.AllVertices * 3 / 4,
+        Assert.True(first.DrawnOnlyVertices > first.AllVertices * 9 / 10,
             $"{first.DrawnOnlyVertices} of {first.AllVertices} vertices drop their arrays");
         Assert.All(first.DrawnOnly, m => Assert.True(m.HasArrays));
+        // All of them are drawn untextured, so none carries texture coordinates to the GPU.
+        Assert.All(first.DrawnOnly, m => Assert.Empty(m.UV));
         // Built once per process: a load made per restart would pile up GPU copies that are never released.
         Assert.True(restart.DrawnOnly.SetEquals(first.DrawnOnly), "a restart made new meshes that keep their GPU copies");
         Assert.True(otherLayout.DrawnOnly.SetEquals(first.DrawnOnly), "another level made new meshes that keep their GPU copies");

@@ -38,9 +38,9 @@ internal sealed class SceneryBatches
     /// <summary>The merged meshes are only ever drawn: they drop their arrays once uploaded.</summary>
     private static void DrawnOnly(MeshRenderer batch)
     {
-        batch.Mesh!.ReleaseArraysOnUpload = true;
+        TownContent.DrawnOnly(batch.Mesh!, batch.Material!);
         foreach (var distant in batch.DistantMeshes)
-            if (distant.Mesh != null) distant.Mesh.ReleaseArraysOnUpload = true;
+            if (distant.Mesh != null) TownContent.DrawnOnly(distant.Mesh, batch.Material!);
     }
 
     /// <summary>Built on first use.</summary>

@@ -184,16 +184,27 @@ internal static class TownContent
         }
     }
 
+    /// <summary>Marks the map's meshes as only ever drawn, and drawn untextured: they need no texture coordinates either.</summary>
     private static MapGeometry DrawnOnly(MapGeometry geometry)
     {
-        foreach (var chunk in geometry.Chunks) chunk.Mesh.ReleaseArraysOnUpload = true;
+        foreach (var chunk in geometry.Chunks) DrawnOnly(chunk.Mesh, chunk.Material);
         return geometry;
     }
 
     private static Dictionary<(int, int), Mesh> DrawnOnly(Dictionary<(int, int), Mesh> meshes)
     {
-        foreach (var mesh in meshes.Values) mesh.ReleaseArraysOnUpload = true;
+        foreach (var mesh in meshes.Values) DrawnOnly(mesh, MapMaterials.For(MapSurface.Terrain));
         return meshes;
+    }
+
+    /// <summary>
+    /// A mesh built once and never read again drops its arrays once uploaded; drawn with an untextured material,
+    /// it needs no texture coordinates at all.
+    /// </summary>
+    internal static void DrawnOnly(Mesh mesh, Material material)
+    {
+        mesh.ReleaseArraysOnUpload = true;
+        if (material.MainTexture == null) mesh.UV = [];
     }
 
     private static DistantMesh[] DistantTerrain(MapMeshChunk chunk)
