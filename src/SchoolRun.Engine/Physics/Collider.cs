@@ -29,6 +29,7 @@ public abstract class Collider : Behaviour, ITransformMoveListener
     internal bool MoveQueued;
     /// <summary>A contact-free part of a rigid body, kept out of the library's broad phase: only triggers and queries look for it.</summary>
     internal bool Loose;
+    internal NearScenery? NearScenery;
 
     /// <summary>Reports overlaps to trigger handlers instead of colliding.</summary>
     public bool IsTrigger
@@ -101,5 +102,6 @@ public abstract class Collider : Behaviour, ITransformMoveListener
         Dirty = false;
         MoveQueued = false;
         Loose = false;
+        NearScenery = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -7,9 +8,32 @@ namespace SchoolRun.Engine.Physics;
 internal sealed class ColliderShape : TransformedShape
 {
     public ColliderShape(Collider owner, RigidBodyShape primitive, JVector translation, JMatrix rotation)
-        : base(primitive, translation, rotation) => Owner = owner;
+        : base(primitive, translation, rotation)
+    {
+        Owner = owner;
+        (Kind, Extent) = primitive switch
+        {
+            BoxShape box => (PrimitiveKind.Box, box.Size.ToV() * 0.5f),
+            SphereShape sphere => (PrimitiveKind.Sphere, new Vector3(sphere.Radius)),
+            _ => (PrimitiveKind.Other, Vector3.Zero),
+        };
+        AxisX = JVector.Transform(JVector.UnitX, rotation).ToV();
+        AxisY = JVector.Transform(JVector.UnitY, rotation).ToV();
+        AxisZ = JVector.Transform(JVector.UnitZ, rotation).ToV();
+    }
 
     public Collider Owner { get; }
+
+    /// <summary>A box or a sphere (tested in closed form), or anything else.</summary>
+    public PrimitiveKind Kind { get; }
+
+    /// <summary>Half the box's size, or the sphere's radius on every axis.</summary>
+    public Vector3 Extent { get; }
+
+    /// <summary>The primitive's own axes in the body's frame.</summary>
+    public Vector3 AxisX { get; }
+    public Vector3 AxisY { get; }
+    public Vector3 AxisZ { get; }
 
     /// <summary>
     /// Casts in the primitive's own frame so boxes and spheres keep their exact ray tests; the library's

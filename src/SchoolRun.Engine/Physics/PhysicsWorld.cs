@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
     private readonly Action<Arbiter> _onBeginCollide;
     private Scene? _scene;
     private bool _bodiesDirty;
+    private long _sceneryVersion; // counts every change of static scenery: added, removed or moved
     private bool _disposed;
     private int _nextId;
 
@@ -144,7 +145,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
         _world.Step(deltaTime, multiThread: false);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         StepCount++;
-        _triggers.Detect(StepCount, _bodies, _world.DynamicTree);
+        _triggers.Detect(StepCount, _bodies, _world.DynamicTree, _sceneryVersion);
         _triggers.Dispatch(StepCount);
         _collisions.Dispatch();
     }
@@ -165,6 +166,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
             long version = t.Version;
             if (version == c.SyncedVersion) continue;
             c.StaticBody.Position = t.Position.ToJ();
+            _sceneryVersion++;
             if (c.IsTrigger) _triggers.SceneryChanged();
             c.StaticBody.Orientation = t.Rotation.ToJ();
             c.SyncedVersion = version;
@@ -321,6 +323,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
             // town's tens of thousands of triangles out of the shape table.
             foreach (var shape in c.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = body;
+            _sceneryVersion++;
             if (c.IsTrigger) _triggers.AddScenery(c);
             c.SyncedVersion = t.Version;
             t.AddMoveListener(c); // the pose was read above, so the next move is reported
@@ -333,6 +336,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
         {
             _world.Remove(c.StaticBody);
             c.StaticBody = null;
+            _sceneryVersion++;
             _triggers.RemoveScenery(c);
             c.Transform.RemoveMoveListener(c);
         }

@@ -16,39 +16,38 @@ internal static class PrimitiveOverlap
     // Keeps the edge-edge axes of near-parallel boxes from reading noise as a separation.
     private const float ParallelSlack = 1e-5f;
 
-    public static bool Test(RigidBodyShape a, in JQuaternion orientationA, in JVector positionA,
-        RigidBodyShape b, in JQuaternion orientationB, in JVector positionB)
+    /// <summary>Whether two shapes on bodies at these poses overlap.</summary>
+    public static bool Test(RigidBodyShape shapeA, in JQuaternion orientationA, in JVector positionA,
+        RigidBodyShape shapeB, in JQuaternion orientationB, in JVector positionB) =>
+        Test(shapeA, PlacedShape.Of(shapeA, orientationA, positionA), orientationA, positionA,
+            shapeB, PlacedShape.Of(shapeB, orientationB, positionB), orientationB, positionB);
+
+    /// <summary>Whether two shapes overlap, each also given as placed at its body's pose (which only the general test reads).</summary>
+    public static bool Test(RigidBodyShape shapeA, in PlacedShape a, in JQuaternion orientationA, in JVector positionA,
+        RigidBodyShape shapeB, in PlacedShape b, in JQuaternion orientationB, in JVector positionB)
     {
-        if (a is ColliderShape { OriginalShape: var primitiveA } placedA && b is ColliderShape { OriginalShape: var primitiveB } placedB)
+        switch (a.Kind, b.Kind)
         {
-            if (primitiveA is BoxShape boxA && primitiveB is BoxShape boxB)
-                return Boxes(Box.Of(placedA, boxA, orientationA, positionA), Box.Of(placedB, boxB, orientationB, positionB));
-            if (primitiveA is SphereShape sphereA && primitiveB is BoxShape boxOfB)
-                return SphereBox(Centre(placedA, orientationA, positionA), sphereA.Radius, Box.Of(placedB, boxOfB, orientationB, positionB));
-            if (primitiveA is BoxShape boxOfA && primitiveB is SphereShape sphereB)
-                return SphereBox(Centre(placedB, orientationB, positionB), sphereB.Radius, Box.Of(placedA, boxOfA, orientationA, positionA));
-            if (primitiveA is SphereShape one && primitiveB is SphereShape two)
-            {
-                float reach = one.Radius + two.Radius;
-                return Vector3.DistanceSquared(Centre(placedA, orientationA, positionA), Centre(placedB, orientationB, positionB)) <= reach * reach;
-            }
+            case (PrimitiveKind.Box, PrimitiveKind.Box): return Boxes(in a, in b);
+            case (PrimitiveKind.Sphere, PrimitiveKind.Box): return SphereBox(in a, in b);
+            case (PrimitiveKind.Box, PrimitiveKind.Sphere): return SphereBox(in b, in a);
+            case (PrimitiveKind.Sphere, PrimitiveKind.Sphere):
+                float reach = a.Extent.X + b.Extent.X;
+                return Vector3.DistanceSquared(a.Centre, b.Centre) <= reach * reach;
         }
-        return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
+        return NarrowPhase.Overlap(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB);
     }
 
-    private static Vector3 Centre(ColliderShape placed, in JQuaternion orientation, in JVector position) =>
-        (position + JVector.Transform(placed.Translation, orientation)).ToV();
-
-    private static bool SphereBox(Vector3 centre, float radius, in Box box)
+    private static bool SphereBox(in PlacedShape sphere, in PlacedShape box)
     {
-        var d = centre - box.Centre;
+        var d = sphere.Centre - box.Centre;
         var local = new Vector3(Vector3.Dot(d, box.X), Vector3.Dot(d, box.Y), Vector3.Dot(d, box.Z));
-        var nearest = Vector3.Clamp(local, -box.Half, box.Half);
-        return Vector3.DistanceSquared(local, nearest) <= radius * radius;
+        var nearest = Vector3.Clamp(local, -box.Extent, box.Extent);
+        return Vector3.DistanceSquared(local, nearest) <= sphere.Extent.X * sphere.Extent.X;
     }
 
     /// <summary>Two turned boxes overlap unless one of the 15 axes (3 + 3 face normals, 9 edge crossings) separates them.</summary>
-    private static bool Boxes(in Box a, in Box b)
+    private static bool Boxes(in PlacedShape a, in PlacedShape b)
     {
         Span<Vector3> axesA = [a.X, a.Y, a.Z];
         Span<Vector3> axesB = [b.X, b.Y, b.Z];
@@ -63,8 +62,8 @@ internal static class PrimitiveOverlap
             }
         var d = b.Centre - a.Centre;
         var t = new Vector3(Vector3.Dot(d, a.X), Vector3.Dot(d, a.Y), Vector3.Dot(d, a.Z));
-        Span<float> ha = [a.Half.X, a.Half.Y, a.Half.Z];
-        Span<float> hb = [b.Half.X, b.Half.Y, b.Half.Z];
+        Span<float> ha = [a.Extent.X, a.Extent.Y, a.Extent.Z];
+        Span<float> hb = [b.Extent.X, b.Extent.Y, b.Extent.Z];
         Span<float> ta = [t.X, t.Y, t.Z];
 
         for (int i = 0; i < 3; i++)
@@ -87,30 +86,5 @@ internal static class PrimitiveOverlap
             }
         }
         return true;
-    }
-
-    /// <summary>A box in world space: centre, unit axes and half extents.</summary>
-    private readonly struct Box
-    {
-        public readonly Vector3 Centre, X, Y, Z, Half;
-
-        private Box(Vector3 centre, Vector3 x, Vector3 y, Vector3 z, Vector3 half)
-        {
-            Centre = centre;
-            X = x;
-            Y = y;
-            Z = z;
-            Half = half;
-        }
-
-        public static Box Of(ColliderShape placed, BoxShape box, in JQuaternion orientation, in JVector position)
-        {
-            var turn = placed.Transformation;
-            return new Box(Centre(placed, orientation, position),
-                JVector.Transform(JVector.Transform(JVector.UnitX, turn), orientation).ToV(),
-                JVector.Transform(JVector.Transform(JVector.UnitY, turn), orientation).ToV(),
-                JVector.Transform(JVector.Transform(JVector.UnitZ, turn), orientation).ToV(),
-                box.Size.ToV() * 0.5f);
-        }
     }
 }

@@ -243,8 +243,8 @@ public sealed class RigidBody : Behaviour
         SyncedVersion = -1;
         MassDirty = false;
         PartsChanged = false;
-        _partBounds = [];
-        _partBoundsStep = -1;
+        _placed = [];
+        _placedStep = -1;
         Reach = 0f;
         LoosePartCount = TriggerPartCount = 0;
         _force = _torque = Vector3.Zero;
@@ -311,35 +311,31 @@ public sealed class RigidBody : Behaviour
         TriggerPartCount = triggers;
     }
 
-    private JBoundingBox[] _partBounds = [];
-    private long _partBoundsStep = -1;
+    private PlacedShape[] _placed = [];
+    private long _placedStep = -1;
 
     /// <summary>
-    /// World bounds of every shape of every part, in part then shape order, worked out once per step on first asking
-    /// (a loose part's from the body's pose, the others as the library keeps them).
+    /// Every shape of every part, in part then shape order, placed where the body stands: worked out once per step on
+    /// first asking, for the triggers to test.
     /// </summary>
-    internal JBoundingBox[] PartBounds(long step)
+    internal PlacedShape[] PlacedParts(long step)
     {
-        if (_partBoundsStep == step && !PartsChanged) return _partBounds;
+        if (_placedStep == step && !PartsChanged) return _placed;
         SummarizeParts();
-        _partBoundsStep = step;
+        _placedStep = step;
         int count = 0;
         for (int p = 0; p < Parts.Count; p++) count += Parts[p].Shapes.Count;
-        if (_partBounds.Length < count) _partBounds = new JBoundingBox[count];
-        var body = Body!;
-        var orientation = body.Orientation;
-        var position = body.Position;
+        if (_placed.Length < count) _placed = new PlacedShape[count];
+        var orientation = Body!.Orientation;
+        var position = Body.Position;
+        var turn = Matrix4x4.CreateFromQuaternion(orientation.ToQ());
         int i = 0;
         for (int p = 0; p < Parts.Count; p++)
         {
-            var part = Parts[p];
-            for (int s = 0; s < part.Shapes.Count; s++, i++)
-            {
-                if (part.Loose) part.Shapes[s].CalculateBoundingBox(orientation, position, out _partBounds[i]);
-                else _partBounds[i] = part.Shapes[s].WorldBoundingBox;
-            }
+            var shapes = Parts[p].Shapes;
+            for (int s = 0; s < shapes.Count; s++) _placed[i++] = PlacedShape.Of(shapes[s], turn, orientation, position);
         }
-        return _partBounds;
+        return _placed;
     }
 
     /// <summary>World bounds round every part (a box round the ball of <see cref="Reach"/>).</summary>

@@ -53,13 +53,13 @@ internal sealed class TriggerTracker
     /// <summary>A scenery trigger moved: the ordered scenery list is made again before the next detection.</summary>
     public void SceneryChanged() => _sceneryChanged = true;
 
-    public void Detect(long step, List<RigidBody> bodies, DynamicTree tree)
+    public void Detect(long step, List<RigidBody> bodies, DynamicTree tree, long sceneryVersion)
     {
         int firstNew = _pairs.Count;
         if (_sceneryChanged) OrderScenery();
         OrderBodies(bodies);
         SweepBodies(step);
-        TouchSolidScenery(step, bodies, tree);
+        TouchSolidScenery(step, bodies, tree, sceneryVersion);
         _candidates.Clear();
         // Pairs found this step report in the order their triggers joined the world, whatever order the sweep met them in.
         if (_pairs.Count - firstNew > 1) CollectionsMarshal.AsSpan(_pairs)[firstNew..].Sort(s_byJoinOrder);
@@ -142,8 +142,8 @@ internal sealed class TriggerTracker
         if (one.TriggerPartCount == 0 && two.TriggerPartCount == 0) return;
         var partsOne = one.Parts;
         var partsTwo = two.Parts;
-        var boundsOne = one.PartBounds(step);
-        var boundsTwo = two.PartBounds(step);
+        var placedOne = one.PlacedParts(step);
+        var placedTwo = two.PlacedParts(step);
         for (int p = 0, first = 0; p < partsOne.Count; first += partsOne[p].Shapes.Count, p++)
         {
             var a = partsOne[p];
@@ -154,10 +154,12 @@ internal sealed class TriggerTracker
                 for (int s = 0; s < a.Shapes.Count; s++)
                     for (int k = 0; k < b.Shapes.Count; k++)
                     {
-                        if (JBoundingBox.Disjoint(in boundsOne[first + s], in boundsTwo[second + k])) continue;
+                        ref readonly var placedA = ref placedOne[first + s];
+                        ref readonly var placedB = ref placedTwo[second + k];
+                        if (JBoundingBox.Disjoint(in placedA.Bounds, in placedB.Bounds)) continue;
                         // The earlier-joined trigger holds the pair, as it would have found the other first.
-                        if (a.IsTrigger && (!b.IsTrigger || a.PhysicsId < b.PhysicsId)) Consider(step, a, a.Shapes[s], b, b.Shapes[k]);
-                        else Consider(step, b, b.Shapes[k], a, a.Shapes[s]);
+                        if (a.IsTrigger && (!b.IsTrigger || a.PhysicsId < b.PhysicsId)) Consider(step, a, a.Shapes[s], in placedA, b, b.Shapes[k], in placedB);
+                        else Consider(step, b, b.Shapes[k], in placedB, a, a.Shapes[s], in placedA);
                     }
             }
         }
@@ -166,54 +168,80 @@ internal sealed class TriggerTracker
     private void BodyMeetsScenery(long step, RigidBody body, Collider scenery)
     {
         var parts = body.Parts;
-        var bounds = body.PartBounds(step);
+        var placed = body.PlacedParts(step);
         for (int p = 0, first = 0; p < parts.Count; first += parts[p].Shapes.Count, p++)
         {
             var part = parts[p];
             for (int s = 0; s < part.Shapes.Count; s++)
                 for (int k = 0; k < scenery.Shapes.Count; k++)
                 {
-                    var sceneryBounds = scenery.Shapes[k].WorldBoundingBox;
-                    if (JBoundingBox.Disjoint(in bounds[first + s], in sceneryBounds)) continue;
-                    Consider(step, scenery, scenery.Shapes[k], part, part.Shapes[s]);
+                    var sceneryShape = scenery.Shapes[k];
+                    var sceneryBounds = sceneryShape.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(in placed[first + s].Bounds, in sceneryBounds)) continue;
+                    var placedScenery = PlacedShape.Of(sceneryShape, sceneryShape.RigidBody.Orientation, sceneryShape.RigidBody.Position);
+                    Consider(step, scenery, sceneryShape, in placedScenery, part, part.Shapes[s], in placed[first + s]);
                 }
         }
     }
 
-    /// <summary>The triggers on bodies against the solid scenery their bounds reach into (ground, buildings, terrain triangles).</summary>
-    private void TouchSolidScenery(long step, List<RigidBody> bodies, DynamicTree tree)
+    /// <summary>
+    /// The triggers on bodies against the solid scenery their bounds reach into (ground, buildings, terrain triangles). Each
+    /// trigger keeps the scenery the tree found round it with some room to spare, and asks the tree again only once it
+    /// has moved out of that room or the scenery has changed.
+    /// </summary>
+    private void TouchSolidScenery(long step, List<RigidBody> bodies, DynamicTree tree, long sceneryVersion)
     {
         for (int b = 0; b < bodies.Count; b++)
         {
             var body = bodies[b];
             if (body.TriggerPartCount == 0) continue;
             var parts = body.Parts;
-            var partBounds = body.PartBounds(step);
+            var placed = body.PlacedParts(step);
             for (int p = 0, first = 0; p < parts.Count; first += parts[p].Shapes.Count, p++)
             {
                 var trigger = parts[p];
-                if (!trigger.IsTrigger) continue;
+                if (!trigger.IsTrigger || trigger.Shapes.Count == 0) continue;
+                var bounds = placed[first].Bounds;
+                for (int s = 1; s < trigger.Shapes.Count; s++) bounds = JBoundingBox.CreateMerged(bounds, placed[first + s].Bounds);
+                var near = trigger.NearScenery ??= new NearScenery();
+                if (near.Version != sceneryVersion || !JBoundingBox.Contains(in near.Room, in bounds))
+                {
+                    var margin = new JVector(SceneryRoom);
+                    near.Room = new JBoundingBox(bounds.Min - margin, bounds.Max + margin);
+                    near.Version = sceneryVersion;
+                    _candidates.Clear();
+                    _queries.Query(tree, in near.Room, _candidates, s_isSolidScenery);
+                    near.Shapes.Clear();
+                    foreach (var candidate in _candidates) near.Shapes.Add((RigidBodyShape)candidate);
+                }
                 for (int s = 0; s < trigger.Shapes.Count; s++)
                 {
-                    var bounds = partBounds[first + s];
-                    _candidates.Clear();
-                    _queries.Query(tree, in bounds, _candidates, s_isSolidScenery);
-                    for (int k = 0; k < _candidates.Count; k++)
+                    ref readonly var placedTrigger = ref placed[first + s];
+                    foreach (var sceneryShape in near.Shapes)
                     {
-                        if (_candidates[k] is not RigidBodyShape sceneryShape || PhysicsWorld.OwnerOf(sceneryShape) is not { } scenery) continue;
-                        Consider(step, trigger, trigger.Shapes[s], scenery, sceneryShape);
+                        var sceneryBounds = sceneryShape.WorldBoundingBox;
+                        if (JBoundingBox.Disjoint(in placedTrigger.Bounds, in sceneryBounds)) continue;
+                        var placedScenery = PlacedShape.Of(sceneryShape, sceneryShape.RigidBody.Orientation, sceneryShape.RigidBody.Position);
+                        Consider(step, trigger, trigger.Shapes[s], in placedTrigger, PhysicsWorld.OwnerOf(sceneryShape)!, sceneryShape, in placedScenery);
                     }
                 }
             }
         }
     }
 
-    private void Consider(long step, Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape)
+    /// <summary>How far round a trigger on a body the scenery it may meet is gathered, metres.</summary>
+    private const float SceneryRoom = 1.5f;
+
+    private void Consider(long step, Collider trigger, RigidBodyShape triggerShape, in PlacedShape placedTrigger,
+        Collider other, RigidBodyShape otherShape, in PlacedShape placedOther)
     {
         long key = Key(trigger, other);
         _byKey.TryGetValue(key, out var pair);
         if (pair != null && pair.LastSeen == step) return;
-        if (!Overlaps(trigger, triggerShape, other, otherShape)) return;
+        var bodyA = trigger.PoseBody(triggerShape);
+        var bodyB = other.PoseBody(otherShape);
+        if (!PrimitiveOverlap.Test(triggerShape, in placedTrigger, bodyA.Orientation, bodyA.Position,
+                otherShape, in placedOther, bodyB.Orientation, bodyB.Position)) return;
         if (pair == null)
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new TriggerPair();
@@ -266,17 +294,6 @@ internal sealed class TriggerTracker
     {
         int lo = System.Math.Min(a.PhysicsId, b.PhysicsId), hi = System.Math.Max(a.PhysicsId, b.PhysicsId);
         return ((long)lo << 32) | (uint)hi;
-    }
-
-    private static bool Overlaps(Collider a, RigidBodyShape shapeA, Collider b, RigidBodyShape shapeB)
-    {
-        var bodyA = a.PoseBody(shapeA);
-        var bodyB = b.PoseBody(shapeB);
-        var orientationA = bodyA.Orientation;
-        var orientationB = bodyB.Orientation;
-        var positionA = bodyA.Position;
-        var positionB = bodyB.Position;
-        return PrimitiveOverlap.Test(shapeA, in orientationA, in positionA, shapeB, in orientationB, in positionB);
     }
 
     // A static delegate: sorting with a comparer object would make a new delegate on every call.

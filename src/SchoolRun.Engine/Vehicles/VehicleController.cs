@@ -378,7 +378,7 @@ public sealed class VehicleController : Behaviour
         for (int i = 0; i < _wheels.Count; i++)
         {
             var wheel = _wheels[i];
-            var mount = wheel.Transform.Position;
+            var mount = wheel.MountWorld = MountOf(wheel);
             float reach = wheel.SuspensionTravel + wheel.Radius;
             bool hit = world.RaycastSolid(mount, -up, reach, GroundLayers, body, out var ground);
             if (!hit) // a ray exactly along a shared triangle edge can slip through: look again a hair aside
@@ -408,7 +408,7 @@ public sealed class VehicleController : Behaviour
                 continue;
             }
             var ground = wheel.GroundHit;
-            var mount = wheel.Transform.Position;
+            var mount = wheel.MountWorld;
             var groundBody = ground.Collider.AttachedRigidBody;
             var groundVelocity = groundBody != null ? groundBody.GetPointVelocity(ground.Point) : Vector3.Zero;
 
@@ -465,6 +465,16 @@ public sealed class VehicleController : Behaviour
             body.AddForceAtPosition(force, at);
             groundBody?.AddForceAtPosition(-force, ground.Point);
         }
+    }
+
+    /// <summary>
+    /// The wheel's mount in world space. A wheel straight under the vehicle is placed from the vehicle's pose, which the
+    /// physics step has just written, so the wheel's own world transform is not worked out again for it every step.
+    /// </summary>
+    private Vector3 MountOf(WheelCollider wheel)
+    {
+        var t = wheel.Transform;
+        return t.Parent == Transform ? Transform.TransformPoint(t.LocalPosition) : t.Position;
     }
 
     private void ApplyDrag(Physics.RigidBody body)

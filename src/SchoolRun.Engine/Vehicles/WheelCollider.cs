@@ -72,6 +72,7 @@ public sealed class WheelCollider : Collider
     public Vector3 LocalCenter { get; internal set; }
 
     internal Vector3 MountLocal;
+    internal Vector3 MountWorld;
     internal float EffectiveSpring;
     internal float EffectiveDamper;
     internal WheelCollider? AxlePartner;

@@ -181,6 +181,43 @@ public class TriggerReportTests
         Assert.Equal(["enter visitor", "stay visitor"], zoneLog.Events);
     }
 
+    public enum SceneryChange { Added, MovedOnto, Removed }
+
+    /// <summary>A sensor standing still on a body sees solid scenery that is added beside it, moved onto it or taken away.</summary>
+    [Theory]
+    [InlineData(SceneryChange.Added, "enter wall")]
+    [InlineData(SceneryChange.MovedOnto, "enter wall")]
+    [InlineData(SceneryChange.Removed, "leave wall")]
+    public void A_standing_trigger_on_a_body_sees_scenery_that_changes_round_it(SceneryChange change, string report)
+    {
+        var host = Host();
+        TriggerLog sensorLog = null!;
+        BoxCollider? wall = null;
+        host.Live(scene =>
+        {
+            scene.World();
+            var car = BodyBox(scene, "car", new Vector3(0, 5, 0), Vector3.One, kinematic: true);
+            var sensor = car.SceneObject.CreateChild("sensor");
+            sensor.Transform.LocalPosition = new Vector3(0, 0, 2);
+            sensor.AddComponent<BoxCollider>().IsTrigger = true;
+            sensorLog = sensor.AddComponent<TriggerLog>();
+            if (change == SceneryChange.MovedOnto) wall = StaticBox(scene, "wall", new Vector3(0, 5, 30), Vector3.One);
+            if (change == SceneryChange.Removed) wall = StaticBox(scene, "wall", new Vector3(0, 5, 2.5f), Vector3.One);
+        });
+        host.Steps(3);
+        sensorLog.Events.Clear();
+
+        switch (change)
+        {
+            case SceneryChange.Added: StaticBox(host.ActiveScene, "wall", new Vector3(0, 5, 2.5f), Vector3.One); break;
+            case SceneryChange.MovedOnto: wall!.Transform.Position = new Vector3(0, 5, 2.5f); break;
+            case SceneryChange.Removed: wall!.Enabled = false; break;
+        }
+        host.Steps(2);
+
+        Assert.Equal(report, sensorLog.Events.First(e => !e.StartsWith("stay ")));
+    }
+
     public enum Departure { MovedOut, ColliderDisabled, ObjectHidden, ObjectDestroyed }
 
     [Theory]
