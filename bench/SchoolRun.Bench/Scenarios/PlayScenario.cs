@@ -11,6 +11,7 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Frontend;
@@ -26,7 +27,9 @@ namespace SchoolRun.Bench.Scenarios;
 /// peak working set, and, with --window (under xvfb-run on machines without a screen), the first load as a
 /// player meets it (in a 1280x720 window at quality 2, or --quality N: from starting a level on the menu to
 /// the first frame of the drive, through the loading screen, and the first two seconds of play, then the
-/// peak working set) and frame time percentiles; the headless loads then come after it. Args: [--window] [quality N] [frames N] [level N] [seconds N] (of each headless drive, 60 by default).
+/// peak working set) and frame time percentiles; the headless loads then come after it. Args: [--window] [quality N] [frames N] [level N] [seconds N] (of each headless drive, 60 by default)
+/// [menu-seconds S] (how long the menu is up before the level is started, 2 by default) [shots DIR] (a picture of
+/// each loading frame and of the first frame of play, which slows those frames).
 /// </summary>
 public sealed class PlayScenario : IBenchScenario
 {
@@ -40,7 +43,10 @@ public sealed class PlayScenario : IBenchScenario
     {
         bool inWindow = args.Contains("--window");
         // The window goes first, so its load is the process's first: the one a player waits for.
-        object? window = inWindow ? MeasureWindow(BenchGame.IntArg(args, "frames", 900), BenchGame.IntArg(args, "quality", DefaultWindowQuality)) : null;
+        object? window = inWindow
+            ? MeasureWindow(BenchGame.IntArg(args, "frames", 900), BenchGame.IntArg(args, "quality", DefaultWindowQuality),
+                BenchGame.IntArg(args, "menu-seconds", 2), BenchGame.StringArg(args, "shots"))
+            : null;
         var cold = MeasureHeadlessLoad();
         var warm = MeasureHeadlessLoad();
         int seconds = BenchGame.IntArg(args, "seconds", 60);
@@ -108,47 +114,65 @@ public sealed class PlayScenario : IBenchScenario
     }
 
     /// <summary>
-    /// The first load as a player waits for it: the menu up (as the game starts), then the level started as its
-    /// button does (the loading screen over the menu), timed from the start of that frame to the end of the first
-    /// frame that shows the driving scene; then the first two seconds of play. Each loading frame is listed
-    /// with the share of it spent drawing.
+    /// The first load as a player waits for it: the menu up (as the game starts) for <paramref name="menuSeconds"/>
+    /// of game time, then the level started as its button does (the loading screen over the menu), timed from the
+    /// start of that frame to the end of the first frame that shows the driving scene; then the first two seconds
+    /// of play. Each loading frame is listed with the share of it spent drawing. With <paramref name="shots"/>, each
+    /// of those frames and the first of play is also written there as a PNG.
     /// </summary>
-    private static object MeasureLoadFromMenu(GameHost host, DesktopBackend desktop)
+    private static object MeasureLoadFromMenu(GameHost host, DesktopBackend desktop, float menuSeconds, string? shots)
     {
         var timing = new RenderTiming(host.Backend);
         host.Backend = timing;
         host.UseAds(AdsMode.None);
+        // A returning player: the advertising question was answered on an earlier run.
+        host.Settings().SetInt(SaveKeys.AdConsent, (int)GDPRConsent.Deny);
         host.Scenes.Load(GameManager.MenuSceneIndex);
-        for (int i = 0; i < 30; i++) host.RunFrame(Frame);
+        // The quickest player needs some presses to reach a level (play, the mode, the level, the prompt).
+        double slowestMenuFrame = 0;
+        var menuClock = Stopwatch.StartNew();
+        for (int i = 0; i < (int)MathF.Round(menuSeconds / Frame); i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrame(Frame);
+            slowestMenuFrame = Math.Max(slowestMenuFrame, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
         int uploadsBefore = desktop.MeshUploads;
 
         var frameMs = new List<double>();
         var drawMs = new List<double>();
+        var uploads = new List<int>();
         var clock = Stopwatch.StartNew();
         GameManager.instance!.LoadScene(GameManager.DrivingSceneIndex);
         while (host.ActiveScene.BuildIndex != GameManager.DrivingSceneIndex)
         {
+            if (shots != null) desktop.RequestScreenshot(Path.Combine(shots, $"loading-{frameMs.Count}.png"));
             long start = Stopwatch.GetTimestamp();
             host.RunFrame(Frame);
             frameMs.Add(Math.Round(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1));
             drawMs.Add(Math.Round(timing.LastMs, 1));
+            uploads.Add(desktop.MeshUploads - uploadsBefore - uploads.Sum());
             if (frameMs.Count > 10_000) throw new InvalidOperationException("The driving scene never went live.");
         }
         double waited = clock.Elapsed.TotalMilliseconds;
         int uploadsDuringLoad = desktop.MeshUploads - uploadsBefore;
 
+        if (shots != null) desktop.RequestScreenshot(Path.Combine(shots, "play-0.png"));
         int uploadsBeforePlay = desktop.MeshUploads;
         var play = MeasureFirstTwoSeconds(host);
         int uploadsInPlay = desktop.MeshUploads - uploadsBeforePlay;
         host.Backend = timing.Inner;
         return new
         {
+            menuWallSeconds = Math.Round(menuClock.Elapsed.TotalSeconds, 2),
+            slowestMenuFrameMs = Math.Round(slowestMenuFrame, 1),
             pressToFirstDrivingFrameMs = Math.Round(waited, 1),
             loadingFrames = frameMs.Count,
             slowestLoadingFrameMs = frameMs.Max(),
             loadingFrameMs = frameMs,
             loadingFrameDrawMs = drawMs,
             meshUploadsDuringLoad = uploadsDuringLoad,
+            loadingFrameMeshUploads = uploads,
             meshUploadsInFirstTwoSeconds = uploadsInPlay,
             firstFrameMs = play.First,
             firstTwoSecondsOfPlayMs = play.Total,
@@ -216,7 +240,7 @@ public sealed class PlayScenario : IBenchScenario
         };
     }
 
-    private static object MeasureWindow(int frames, int quality)
+    private static object MeasureWindow(int frames, int quality, float menuSeconds, string? shots)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowedRunner.WindowFlags(vsync: false));
@@ -236,7 +260,7 @@ public sealed class PlayScenario : IBenchScenario
             });
             QualitySettings.Of(host).SetQualityLevel(quality);
             host.Scenes.StepBudget = WindowedRunner.LoadingStepBudget;
-            var firstLoad = MeasureLoadFromMenu(host, backend);
+            var firstLoad = MeasureLoadFromMenu(host, backend, menuSeconds, shots);
             var pilot = new BusAutopilot(host, keys);
             for (int i = 0; i < 60; i++) host.RunFrame(Frame); // three seconds in, counting the load's two
 

@@ -19,7 +19,8 @@ namespace SchoolRun.Desktop.Rendering;
 /// shader program, each group near to far, the sky last) and transparent ones back to front; the main view goes straight to the window at full size without
 /// anti-aliasing, else into a <see cref="SceneTarget"/> at the quality's render scale and sample count that
 /// is then blitted onto the window; then every overlay in <see cref="Overlays"/> (the UI) in order, at the
-/// window's full resolution. The window itself is never multisampled. Meshes and textures are uploaded on first use and again when their version changes. Needs an
+/// window's full resolution. The window itself is never multisampled. Meshes and textures are uploaded on first use and again when their version changes; while a
+/// scene loads, what it will draw is uploaded a little after each loading-screen frame, and the rest as it goes live. Needs an
 /// open window; a frame allocates no managed memory once the scene's meshes are uploaded.
 /// </summary>
 public sealed unsafe class DesktopBackend : IBackend, IDisposable
@@ -28,6 +29,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
     private readonly InputPoller _input = new();
     private readonly SceneCollector _collector = new();
+    private readonly SceneCollector _loadingCollector = new();
     private readonly MeshCache _meshes = new();
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
@@ -56,6 +58,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
     /// <summary>Figures of the frame drawn last.</summary>
     public RenderStats LastFrame { get; private set; }
+
+    /// <summary>How long a frame behind the loading screen may go on uploading what the scene being built can draw.</summary>
+    public static readonly TimeSpan LoadingUploadBudget = TimeSpan.FromMilliseconds(25);
 
     /// <summary>Meshes uploaded since start (new ones and changed versions).</summary>
     public int MeshUploads => _meshes.Uploads;
@@ -144,6 +149,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
         LastFrame = stats;
         if (_screenshotPath != null) WriteScreenshot();
+        if (host.Scenes.LoadingScene is { } loading) PreloadWhileLoading(loading, quality.MaxSceneryDetail);
         if (_frame % 300 == 0)
         {
             _meshes.Sweep(_frame);
@@ -382,15 +388,34 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
     /// <summary>
     /// Uploads every mesh and texture a newly active scene can draw, so turning the camera later never
-    /// stalls a frame on an upload.
+    /// stalls a frame on an upload. What was uploaded while the scene loaded is only looked up.
     /// </summary>
     private void Preload(Engine.Core.Scene scene)
     {
         _preloadedScene = scene;
-        // The build's garbage goes before the uploads add theirs; what the uploads leave (dropped mesh arrays) after.
+        Upload(_collector.Renderers, long.MaxValue);
+        // The load's garbage (the builders' lists, the mesh arrays dropped on upload) goes back to the system.
         LoadedHeapCompaction.Run();
-        var renderers = _collector.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+    }
+
+    /// <summary>
+    /// After a frame behind the loading screen: uploads, for up to <see cref="LoadingUploadBudget"/>, what the
+    /// scene being built can draw so far, so the frame that first shows it does not upload it all at once.
+    /// </summary>
+    private void PreloadWhileLoading(Engine.Core.Scene loading, int maxDetail)
+    {
+        _loadingCollector.Collect(loading, maxDetail);
+        Upload(_loadingCollector.Renderers, Stopwatch.GetTimestamp() + (long)(LoadingUploadBudget.TotalSeconds * Stopwatch.Frequency));
+        _loadingCollector.Renderers.Clear();
+    }
+
+    /// <summary>
+    /// Uploads the meshes (every distance's) and textures of <paramref name="renderers"/> that are not on the GPU
+    /// yet, until the timestamp <paramref name="until"/> has passed.
+    /// </summary>
+    private void Upload(List<MeshRenderer> renderers, long until)
+    {
+        for (int i = 0; i < renderers.Count && Stopwatch.GetTimestamp() < until; i++)
         {
             _meshes.Get(renderers[i].Mesh!, _frame);
             var distant = renderers[i].DistantMeshes;
@@ -398,7 +423,6 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
                 if (distant[d].Mesh is { } mesh) _meshes.Get(mesh, _frame);
             if (renderers[i].Material!.MainTexture is { } texture) Textures.Get(texture);
         }
-        LoadedHeapCompaction.Run();
     }
 
     private void EnsureResources(GameHost host)

@@ -26,6 +26,15 @@ internal sealed class SceneCollector
         Walk(host.Persistent, maxDetail);
     }
 
+    /// <summary>Gathers what one scene (a scene still being built, say) would draw, alone.</summary>
+    public void Collect(Scene scene, int maxDetail)
+    {
+        Renderers.Clear();
+        TextureCameras.Clear();
+        Sun = null;
+        Walk(scene, maxDetail);
+    }
+
     private void Walk(Scene scene, int maxDetail)
     {
         var roots = scene.RootObjects;

@@ -60,6 +60,9 @@ public sealed class SceneManager
     public int ActiveSceneIndex => _host.ActiveScene.BuildIndex;
     public bool IsLoading => _loading is { IsDone: false };
 
+    /// <summary>The scene an asynchronous load is building (not live yet, only what its steps have made so far); null when none is under way.</summary>
+    public Scene? LoadingScene => _loading is { IsDone: false } op ? op.Scene : null;
+
     /// <summary>
     /// How long one frame may go on building a scene that loads asynchronously: steps follow one another
     /// until this much time has gone, and the frame ends after the step that crosses it (so every frame

@@ -100,6 +100,26 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void The_scene_being_built_is_reachable_until_it_goes_live()
+    {
+        var host = HostWithScenes();
+        host.Scenes.Load(0);
+        Assert.Null(host.Scenes.LoadingScene);
+        var op = host.Scenes.LoadAsync(1);
+        op.AllowSceneActivation = false;
+
+        host.RunFrame(TestHost.Frame);
+        Assert.Same(op.Scene, host.Scenes.LoadingScene);
+        Assert.NotNull(host.Scenes.LoadingScene!.FindByName("play1"));
+        Assert.NotSame(op.Scene, host.ActiveScene);
+
+        op.AllowSceneActivation = true;
+        for (int i = 0; i < 5 && !op.IsDone; i++) host.RunFrame(TestHost.Frame);
+        Assert.Same(op.Scene, host.ActiveScene);
+        Assert.Null(host.Scenes.LoadingScene);
+    }
+
+    [Fact]
     public void Loading_destroys_the_old_scene_except_survivors()
     {
         var host = HostWithScenes();

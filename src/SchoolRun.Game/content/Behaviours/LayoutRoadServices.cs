@@ -39,6 +39,17 @@ public sealed class LayoutRoadServices : Behaviour
         scene.GetSystem<MinimapSystem>().Roads = BakedRoads(Map, Layout);
     }
 
+    /// <summary>
+    /// Bakes the road picture of <paramref name="layout"/> on a worker thread, so the first run, which waits for a
+    /// bake under way, finds it made. The scene builder starts it with the layout the stored level drives; a wrong
+    /// guess only costs the worker's time.
+    /// </summary>
+    public static void StartBaking(TownMap map, RoadLayouts layout)
+    {
+        using var _ = ExecutionContext.SuppressFlow();
+        Task.Run(() => BakedRoads(map, layout));
+    }
+
     /// <summary>The road picture baked last (a large texture): the next load on the same map and layout reuses it.</summary>
     private static (TownMap Map, RoadLayouts Layout, MinimapRoadLayer Roads)? s_lastBaked;
     private static readonly object s_bakeLock = new();

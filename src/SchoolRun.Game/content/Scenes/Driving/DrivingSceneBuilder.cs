@@ -3,12 +3,16 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.Storage;
 using SchoolRun.Game.Content.Art.Models.Buses;
 using SchoolRun.Game.Content.Art.Models.Scenery;
 using SchoolRun.Game.Content.Art.Sounds;
+using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Content.World.Levels;
 using SchoolRun.Game.Content.World.Map;
+using SchoolRun.Game.Mission;
+using SchoolRun.Game.State;
 
 namespace SchoolRun.Game.Content.Scenes.Driving;
 
@@ -71,6 +75,7 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
 
         var mission = DrivingManagers.CreateMission(scene, track1, track2);
         LevelPoints.Fill(scene, mission, levels, map);
+        LayoutRoadServices.StartBaking(map, ExpectedLayout(mission));
         TrafficContent.Add(scene, track1, trafficNodes, map, mission.MissionTrack.Count);
         yield return 0.72f;
 
@@ -98,19 +103,31 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
         yield return 1f;
     }
 
+    private static int s_sharedContentStarted;
+
     /// <summary>
-    /// The map's meshes, its terrain collider, the merged scenery and the driving music are made once per
-    /// process; on the first load they are made side by side on worker threads while the builder's steps go
-    /// on (each step waits for what it uses). The workers run without the host as their current one: they
-    /// only make meshes and sound.
+    /// Starts making what every load of the driving scene shares, once per process: the map (first), then its
+    /// meshes and terrain collider, the merged scenery and the driving music side by side on worker threads. A
+    /// load waits only for what it uses and is not made yet. The menu starts it as it comes up, so by the time a
+    /// player has picked a level most of it is made; the first load starts it otherwise (and reads the level
+    /// tables itself meanwhile). The workers run without a host as their current one: they only make meshes and sound.
     /// </summary>
-    private static void StartBuildingSharedContent()
+    public static void StartBuildingSharedContent()
     {
+        if (Interlocked.Exchange(ref s_sharedContentStarted, 1) != 0) return;
         using var _ = ExecutionContext.SuppressFlow();
         Task.Run(() => TownContent.Geometry);
         Task.Run(() => TownContent.TerrainCollider);
         Task.Run(() => SceneryBatches.Shared);
         Task.Run(() => SoundLibrary.Shared.DrivingMusic);
+    }
+
+    /// <summary>The road layout the stored level will drive (as the mission manager picks it at its first run).</summary>
+    private static RoadLayouts ExpectedLayout(MissionManager mission)
+    {
+        int level = GameHost.Current?.GetService<ISettingsStore>()?.GetInt(SaveKeys.LevelNumber) ?? 0;
+        bool roadworks = (uint)level < (uint)mission.MissionTrack.Count && mission.MissionTrack[level] == 0;
+        return roadworks ? RoadLayouts.Track2 : RoadLayouts.Track1;
     }
 
     private static SunLight AddSkyAndSun(Scene scene)

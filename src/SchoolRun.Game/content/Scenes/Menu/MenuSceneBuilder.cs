@@ -4,6 +4,7 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Art.Models.Buses;
+using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Vehicles;
@@ -69,6 +70,8 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         PreferencesWiring.WireMenu(scene, screens);
 
         Built = new MenuSceneParts(camera, music, buses, screens, game, quality, upgrader, cameraMover);
+        // While the player picks a level, the drive's map and scenery are made in the background.
+        DrivingSceneBuilder.StartBuildingSharedContent();
         yield return 1f;
     }
 }
