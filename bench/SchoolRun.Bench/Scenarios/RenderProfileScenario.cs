@@ -20,14 +20,18 @@ namespace SchoolRun.Bench.Scenarios;
 /// measured twice: as played (frame time percentiles, draw calls, triangles, bytes allocated per frame),
 /// then with the GPU finished at the end of each phase, which splits the frame into update, collect
 /// (gathering what to draw), pictures (the views drawn into textures: the mirror), shadow, opaque, transparent, compose (scaling the 3D view onto the window), UI and swap. Last comes the same
-/// draw list replayed with plain drawing calls, and the ratio of the game's frame to that. Frame times
+/// frames replayed with plain drawing calls (the game's passes, meshes, programs and uniforms; no engine, no
+/// UI) and the ratio of the game's frame to that; and, as before, the draw list replayed into the main view
+/// with one simple program. Frame times
 /// move with whatever else runs on the machine; the CPU time per frame moves less.
-/// Args: [qualities 0,2,5] [scenes play,menu] [frames N] [render-scale S].
+/// Args: [qualities 0,2,5] [scenes play,menu] [frames N] [render-scale S] [shots DIR] (pictures of a game frame and its replays)
+/// [no-ui] (the game without its UI painted: the UI's share of the frame).
 /// </summary>
 public sealed class RenderProfileScenario : IBenchScenario
 {
     private const float Frame = 1f / 60f;
     private const int WarmUpFrames = 180;
+    private const int WarmUpReplays = 30;
 
     public string Name => "renderprofile";
     public string Description => "game scenes in a window per quality: frame percentiles, phase split, draw calls, triangles, allocations, game/plain ratio";
@@ -37,6 +41,8 @@ public sealed class RenderProfileScenario : IBenchScenario
         var qualities = (BenchGame.StringArg(args, "qualities") ?? "0,2,5").Split(',').Select(int.Parse).ToArray();
         var scenes = (BenchGame.StringArg(args, "scenes") ?? "play,menu").Split(',');
         int frames = BenchGame.IntArg(args, "frames", 600);
+        string? shots = BenchGame.StringArg(args, "shots");
+        bool withUi = !args.Contains("no-ui");
         float? renderScale = BenchGame.StringArg(args, "render-scale") is { } rs ? float.Parse(rs, System.Globalization.CultureInfo.InvariantCulture) : null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -52,7 +58,7 @@ public sealed class RenderProfileScenario : IBenchScenario
                 {
                     // The menu at one level says what the menu costs; the driving scene at every level asked.
                     if (scene == "menu" && quality != qualities[qualities.Length / 2]) continue;
-                    results.Add(Measure(scene, quality, frames, renderScale, fonts));
+                    results.Add(Measure(scene, quality, frames, renderScale, shots, withUi, fonts));
                 }
             using var process = Process.GetCurrentProcess();
             process.Refresh();
@@ -68,11 +74,11 @@ public sealed class RenderProfileScenario : IBenchScenario
         finally { Raylib.CloseWindow(); }
     }
 
-    private static object Measure(string sceneName, int quality, int frames, float? renderScale, FontLibrary fonts)
+    private static object Measure(string sceneName, int quality, int frames, float? renderScale, string? shots, bool withUi, FontLibrary fonts)
     {
         using var backend = new DesktopBackend();
         using var painter = new UiPainter();
-        backend.Overlays.Add(painter.Paint);
+        if (withUi) backend.Overlays.Add(painter.Paint);
         var keys = new VirtualInput();
         var (host, _) = BenchGame.NewHost(quality, backend: new VirtualInputBackend(keys, backend), keys: keys, services: h =>
         {
@@ -140,22 +146,23 @@ public sealed class RenderProfileScenario : IBenchScenario
         }
         backend.FinishPhases = false;
 
-        // The same draw list with plain calls.
+        // The same frames with plain calls: two in a row, as the mirror draws every other frame.
         using var plain = new PlainReplay();
-        backend.DrawObserver = plain.Record;
-        Step();
-        backend.DrawObserver = null;
-        var view = backend.LastMainView;
-        plain.SetView(view.Projection, view.View, view.Width, view.Height);
-        for (int i = 0; i < 30; i++) plain.DrawFrame();
-        var plainTimes = new double[frames];
-        for (int i = 0; i < frames; i++)
+        backend.Recorder = plain;
+        for (int i = 0; i < 2; i++)
         {
-            long start = Stopwatch.GetTimestamp();
-            plain.DrawFrame();
-            plainTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            plain.RecordNextFrame();
+            Step();
         }
-        Array.Sort(plainTimes);
+        plain.StopRecording();
+        backend.Recorder = null;
+        if (shots != null) ShootReplay(backend, plain, Step, Path.Combine(shots, $"{sceneName}-q{quality}"));
+        double plainCpuBefore = ThreadCpuClock.NowMs();
+        var plainTimes = TimeFrames(plain.DrawFrame, frames);
+        double plainMainCpuMs = (ThreadCpuClock.NowMs() - plainCpuBefore) / (frames + WarmUpReplays);
+        var simpleTimes = TimeFrames(plain.DrawFrameSimple, frames);
+        var main = Engine.Rendering.Camera.FindMain(host);
+        int viewWidth = (int)MathF.Round(Raylib.GetScreenWidth() * settings.RenderScale), viewHeight = (int)MathF.Round(Raylib.GetScreenHeight() * settings.RenderScale);
 
         var level = QualitySettings.Levels[quality];
         return new
@@ -163,11 +170,12 @@ public sealed class RenderProfileScenario : IBenchScenario
             scene = sceneName,
             quality,
             qualityName = level.Name,
+            ui = withUi,
             renderScale = settings.RenderScale,
-            viewWidth = view.Width,
-            viewHeight = view.Height,
+            viewWidth,
+            viewHeight,
             antiAliasingSamples = level.AntiAliasingSamples,
-            cameraFarClip = Engine.Rendering.Camera.FindMain(host)?.FarClip,
+            cameraFarClip = main?.FarClip,
             frames,
             frameMsP50 = BenchGame.Percentile(times, 0.5),
             frameMsP90 = BenchGame.Percentile(times, 0.9),
@@ -192,12 +200,53 @@ public sealed class RenderProfileScenario : IBenchScenario
                 update = P99(update), collect = P99(collect), pictures = P99(pictures), shadow = P99(shadow), opaque = P99(opaque), transparent = P99(transparent),
                 compose = P99(compose), ui = P99(ui), swap = P99(swap),
             },
-            plainDrawCalls = plain.DrawCalls,
+            // The same passes, meshes, programs and uniforms with plain calls: what the engine and the UI add.
+            plainDrawCalls = Math.Round(plain.DrawCalls, 1),
             plainFrameMsP50 = BenchGame.Percentile(plainTimes, 0.5),
             plainFrameMsP99 = BenchGame.Percentile(plainTimes, 0.99),
-            gameOverPlainP50 = Math.Round(BenchGame.Percentile(times, 0.5) / BenchGame.Percentile(plainTimes, 0.5), 2),
+            plainMainThreadCpuMsPerFrame = Math.Round(plainMainCpuMs, 2),
+            gameOverPlainP50 = Ratio(times, plainTimes, 0.5),
+            gameOverPlainP99 = Ratio(times, plainTimes, 0.99),
+            // Every draw into the main view with one simple program: also holds what lighting, fog, shadows and smoothing cost.
+            simpleShaderFrameMsP50 = BenchGame.Percentile(simpleTimes, 0.5),
+            gameOverSimpleShaderP50 = Ratio(times, simpleTimes, 0.5),
         };
     }
+
+    /// <summary>Pictures of the game's next frame and of both replays, to see that the replay draws what the game does.</summary>
+    private static void ShootReplay(DesktopBackend backend, PlainReplay plain, Action step, string prefix)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(prefix)!);
+        backend.RequestScreenshot(prefix + "-game.png");
+        step();
+        void Shoot(Action draw, string name)
+        {
+            draw();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, prefix + name);
+            Raylib.UnloadImage(image);
+        }
+        Shoot(plain.DrawFrame, "-plain.png");
+        Shoot(plain.DrawFrameSimple, "-simple.png");
+    }
+
+    /// <summary>Milliseconds of each of <paramref name="frames"/> calls of <paramref name="draw"/>, after a few to warm up, sorted.</summary>
+    private static double[] TimeFrames(Action draw, int frames)
+    {
+        for (int i = 0; i < WarmUpReplays; i++) draw();
+        var times = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            draw();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times;
+    }
+
+    private static double Ratio(double[] game, double[] plain, double percentile) =>
+        Math.Round(BenchGame.Percentile(game, percentile) / BenchGame.Percentile(plain, percentile), 2);
 
     private static double Median(double[] values)
     {

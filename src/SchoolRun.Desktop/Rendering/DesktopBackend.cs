@@ -42,6 +42,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
     private ShadowMap? _shadowMap;
+    private ShadowLookup _shadowLookup;
     private QualitySettings? _quality;
     private SceneTarget? _sceneTarget;
     private EdgeSmoothing? _edgeSmoothing;
@@ -78,11 +79,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     /// </summary>
     public bool? SmoothEdgesInsteadOfMultisampling { get; set; }
 
-    /// <summary>Sees every draw call of the frame (mesh part and model matrix in drawing space); the bench replays them with plain calls.</summary>
-    internal Action<Raylib_cs.Mesh, Matrix4x4>? DrawObserver { get; set; }
-
-    /// <summary>Projection and view matrices (drawing space) of the last main view, and the size it was drawn at.</summary>
-    internal (Matrix4x4 Projection, Matrix4x4 View, int Width, int Height) LastMainView { get; private set; }
+    /// <summary>Sees every pass and draw call of the frames drawn while set; the bench replays them with plain calls.</summary>
+    internal IFrameRecorder? Recorder { get; set; }
 
     public void PollInput(InputState input) => _input.Poll(input);
 
@@ -132,11 +130,12 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         if (main != null && main.TargetTexture == null)
         {
             var target = EnsureSceneTarget(screenWidth, screenHeight, _quality.RenderScale, quality.AntiAliasingSamples);
-            if (target == null) RenderView(main, screenWidth, screenHeight, null, quality.Shadows, ref stats, ref phase, isMain: true);
+            if (target == null) RenderView(main, screenWidth, screenHeight, null, quality.Shadows, ref stats, ref phase);
             else
             {
-                RenderView(main, target.Width, target.Height, target.DrawTarget, quality.Shadows, ref stats, ref phase, isMain: true);
+                RenderView(main, target.Width, target.Height, target.DrawTarget, quality.Shadows, ref stats, ref phase);
                 target.Present(screenWidth, screenHeight);
+                Recorder?.Present(new RecordedPresent(target.DrawTarget.Texture, target.Smoothing?.Shader, screenWidth, screenHeight));
                 stats.ComposeMs += Lap(ref phase);
             }
         }
@@ -210,8 +209,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _sceneTarget = null;
     }
 
-    private void RenderView(EngineCamera camera, int width, int height, RenderTexture2D? target, bool withShadows, ref RenderStats stats, ref long phase,
-        bool isMain = false)
+    private void RenderView(EngineCamera camera, int width, int height, RenderTexture2D? target, bool withShadows, ref RenderStats stats, ref long phase)
     {
         stats.Views++;
         var t = camera.Transform;
@@ -258,9 +256,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var view = RaySpace.ToNative(RaySpace.View(eye, forward, up));
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
-        if (isMain) LastMainView = (projection, view, width, height);
 
-        SetLighting(sun, eye);
+        var lighting = Lighting(sun, eye);
+        _path!.SetView(lighting);
+        Recorder?.Pass(new RecordedPass(target, false, ToNative(camera.ClearColor), projection, view, _path.Plain.Shader, _path.Textured.Shader, lighting,
+            shadows ? _shadowLookup : null));
         // By program (plain, textured, then the sky), each near to far, so the depth test rejects hidden
         // surfaces before the fragment shader runs for them.
         _opaque.SortByGroupNearToFar();
@@ -270,6 +270,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         {
             _transparent.SortFarToNear();
             Rlgl.DisableDepthMask();
+            Recorder?.TransparentFollow();
             for (int i = 0; i < _transparent.Count; i++) Draw(_transparent.At(i), ref stats);
             Rlgl.EnableDepthMask();
         }
@@ -315,8 +316,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         Raylib.BeginTextureMode(map.Target);
         Rlgl.ClearScreenBuffers();
         Raylib.BeginMode3D(_modeCamera);
-        Rlgl.SetMatrixProjection(RaySpace.ToNative(projection));
-        Rlgl.SetMatrixModelView(RaySpace.ToNative(view));
+        var nativeProjection = RaySpace.ToNative(projection);
+        var nativeView = RaySpace.ToNative(view);
+        Rlgl.SetMatrixProjection(nativeProjection);
+        Rlgl.SetMatrixModelView(nativeView);
+        Recorder?.Pass(new RecordedPass(map.Target, true, default, nativeProjection, nativeView, default, default, default, null));
         var renderers = _collector.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -334,7 +338,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             for (int p = 0; p < gpu.PartCount; p++)
             {
                 Raylib.DrawMesh(gpu.Part(p), _depthMaterial, model);
-                DrawObserver?.Invoke(gpu.Part(p), model);
+                Recorder?.Draw(new RecordedDraw(gpu.Part(p), _depthShader, default, default, default, default, false, false, model));
                 stats.DrawCalls++;
                 stats.Triangles += gpu.Part(p).TriangleCount;
             }
@@ -342,19 +346,16 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
-        _shadowLit!.SetShadows(RaySpace.ToNative(view * projection), texel * 1.5f);
+        _shadowLookup = new ShadowLookup(RaySpace.ToNative(view * projection), texel * 1.5f);
+        _shadowLit!.SetShadows(_shadowLookup);
         return true;
     }
 
-    private void SetLighting(SunLight? sun, Vector3 eye)
+    private static ViewLighting Lighting(SunLight? sun, Vector3 eye)
     {
-        if (sun == null)
-        {
-            _path!.SetView(-Vector3.UnitY, Vector3.Zero, Vector3.One, Vector3.One, new Vector2(1e6f, 2e6f), RaySpace.Point(eye));
-            return;
-        }
+        if (sun == null) return new ViewLighting(-Vector3.UnitY, Vector3.Zero, Vector3.One, Vector3.One, new Vector2(1e6f, 2e6f), RaySpace.Point(eye));
         var light = sun.Color * sun.Intensity;
-        _path!.SetView(
+        return new ViewLighting(
             RaySpace.Direction(Vector3.Normalize(sun.Transform.Forward)),
             new Vector3(light.R, light.G, light.B),
             new Vector3(sun.Ambient.R, sun.Ambient.G, sun.Ambient.B),
@@ -368,17 +369,21 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var renderer = item.Renderer;
         var material = renderer.Material!;
         var gpu = _meshes.Get(item.Mesh, _frame);
-        _litMaterial.Maps[0].Texture = material.MainTexture != null ? Textures.Get(material.MainTexture) : TextureCache.White;
-        _litMaterial.Maps[0].Color = ToNative(material.Color);
+        var texture = material.MainTexture != null ? Textures.Get(material.MainTexture) : TextureCache.White;
+        var color = ToNative(material.Color);
+        _litMaterial.Maps[0].Texture = texture;
+        _litMaterial.Maps[0].Color = color;
         var e = material.Emission;
+        var emission = new Vector3(e.R, e.G, e.B);
         var shader = _path!.For(material);
         _litMaterial.Shader = shader.Shader;
-        shader.SetSurface(new Vector3(e.R, e.G, e.B), material.Unlit, material.Fogged);
+        shader.SetSurface(emission, material.Unlit, material.Fogged);
         var model = RaySpace.ToNative(RaySpace.Model(renderer.Transform.LocalToWorld));
         for (int p = 0; p < gpu.PartCount; p++)
         {
             Raylib.DrawMesh(gpu.Part(p), _litMaterial, model);
-            DrawObserver?.Invoke(gpu.Part(p), model);
+            Recorder?.Draw(new RecordedDraw(gpu.Part(p), shader.Shader, texture, color, _litMaterial.Maps[1].Texture, emission, material.Unlit,
+                material.Fogged, model));
             stats.DrawCalls++;
             stats.Triangles += gpu.Part(p).TriangleCount;
         }

@@ -91,5 +91,8 @@ internal sealed class EdgeSmoothing : IDisposable
         Raylib.EndShaderMode();
     }
 
+    /// <summary>The pass's program; its one uniform of its own is <c>sourceTexel</c>, the size of a texel of the view.</summary>
+    public Shader Shader => _shader;
+
     public void Dispose() => Raylib.UnloadShader(_shader);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SchoolRun.Engine.Rendering;
 
 namespace SchoolRun.Desktop.Rendering;
@@ -24,17 +23,17 @@ internal sealed class LightingPath : IDisposable
     public LitShader For(Material material) => material.MainTexture != null ? Textured : Plain;
 
     /// <inheritdoc cref="LitShader.SetView"/>
-    public void SetView(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition)
+    public void SetView(in ViewLighting view)
     {
-        Plain.SetView(sunDirection, sunColor, ambient, fogColor, fogRange, viewPosition);
-        Textured.SetView(sunDirection, sunColor, ambient, fogColor, fogRange, viewPosition);
+        Plain.SetView(view);
+        Textured.SetView(view);
     }
 
     /// <inheritdoc cref="LitShader.SetShadows"/>
-    public void SetShadows(in Matrix4x4 nativeLightViewProj, float normalOffset)
+    public void SetShadows(in ShadowLookup shadows)
     {
-        Plain.SetShadows(nativeLightViewProj, normalOffset);
-        Textured.SetShadows(nativeLightViewProj, normalOffset);
+        Plain.SetShadows(shadows);
+        Textured.SetShadows(shadows);
     }
 
     public void Dispose()

@@ -28,22 +28,22 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Per-view values; directions and positions in drawing space.</summary>
-    public void SetView(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition)
+    /// <summary>Per-view values.</summary>
+    public void SetView(in ViewLighting view)
     {
-        Raylib.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunDirection, view.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, view.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, view.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, view.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, view.FogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _viewPosition, view.ViewPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Where the sun's shadow map lies (light view and projection, drawing space) and how far a surface is pushed out along its normal before the lookup.</summary>
-    public void SetShadows(in Matrix4x4 nativeLightViewProj, float normalOffset)
+    /// <summary>Where the sun's shadow map lies, for the programs that sample it.</summary>
+    public void SetShadows(in ShadowLookup shadows)
     {
-        Raylib.SetShaderValueMatrix(Shader, _lightViewProj, nativeLightViewProj);
-        Raylib.SetShaderValue(Shader, _shadowNormalOffset, normalOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProj, shadows.LightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowNormalOffset, shadows.NormalOffset, ShaderUniformDataType.Float);
     }
 
     public void SetSurface(Vector3 emission, bool unlit, bool fogged)

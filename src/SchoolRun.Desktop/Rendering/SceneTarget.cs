@@ -36,6 +36,9 @@ internal sealed class SceneTarget : IDisposable
     /// <summary>Whether the view is presented through the edge-smoothing pass.</summary>
     public bool Smoothed => _smoothing != null;
 
+    /// <summary>The edge-smoothing pass the view is presented through, if any.</summary>
+    public EdgeSmoothing? Smoothing => _smoothing;
+
     /// <summary>What the 3D pass draws into, for <see cref="Raylib.BeginTextureMode"/>.</summary>
     public RenderTexture2D DrawTarget { get; }
 

@@ -9,6 +9,7 @@ namespace SchoolRun.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly Func<IDynamicTreeProxy, bool> _solidKeep;
     private readonly TreeQueries _treeQueries = new();
     private readonly List<IDynamicTreeProxy> _queryProxies = new();
     private int _rayMask;
@@ -129,6 +130,71 @@ public sealed partial class PhysicsWorld
         if (c.IsTrigger && !_rayTriggers) return false;
         if (_raySolidOnly && !c.IsSolid) return false;
         return _rayIgnore == null || c.Owner != _rayIgnore;
+    }
+
+    /// <summary>The solid shapes (no triggers, nothing contact-free) on the mask, not part of <paramref name="ignore"/>, that reach into a box.</summary>
+    internal void GatherSolids(in JBoundingBox box, int layerMask, RigidBody? ignore, List<IDynamicTreeProxy> into)
+    {
+        into.Clear();
+        if (_disposed) return;
+        Resolve();
+        _rayMask = layerMask;
+        _rayTriggers = false;
+        _raySolidOnly = true;
+        _rayIgnore = ignore;
+        _treeQueries.Query(_world.DynamicTree, in box, into, _solidKeep);
+        _rayIgnore = null;
+    }
+
+    /// <summary>The nearest of <paramref name="shapes"/> along a ray, as the tree's own ray would find it among them.</summary>
+    internal bool RaycastAmong(List<IDynamicTreeProxy> shapes, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f)) return false;
+        var from = origin.ToJ();
+        var dir = (direction / length).ToJ();
+        float lambda = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        IDynamicTreeProxy? nearest = null;
+        var normal = JVector.Zero;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = (RigidBodyShape)shapes[i];
+            if (!RayMeetsBox(from, dir, lambda, shape.WorldBoundingBox)) continue;
+            if (!shape.RayCast(in from, in dir, out var n, out float l) || !(l < lambda) || !(l > MinHitDistance)) continue;
+            nearest = shape;
+            normal = n;
+            lambda = l;
+        }
+        var owner = nearest == null ? null : OwnerOf(nearest);
+        if (owner == null) return false;
+        hit = new RaycastHit
+        {
+            Collider = owner,
+            Distance = lambda,
+            Point = origin + direction / length * lambda,
+            Normal = normal.ToV(),
+        };
+        return true;
+    }
+
+    /// <summary>Whether a ray meets a box before <paramref name="limit"/> (slab test; a ray along a face counts as inside it).</summary>
+    private static bool RayMeetsBox(in JVector origin, in JVector direction, float limit, in JBoundingBox box)
+    {
+        float enter = 0f, exit = limit;
+        return Slab(origin.X, direction.X, box.Min.X, box.Max.X, ref enter, ref exit) &&
+               Slab(origin.Y, direction.Y, box.Min.Y, box.Max.Y, ref enter, ref exit) &&
+               Slab(origin.Z, direction.Z, box.Min.Z, box.Max.Z, ref enter, ref exit);
+    }
+
+    private static bool Slab(float origin, float direction, float lo, float hi, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(direction) < 1e-12f) return origin >= lo && origin <= hi;
+        float t0 = (lo - origin) / direction, t1 = (hi - origin) / direction;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        exit = MathF.Min(exit, t1);
+        return enter <= exit;
     }
 
     /// <summary>Hits nearer than this to a ray's origin are dropped: a ray leaving a surface does not hit that surface.</summary>

@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
         _collisions = new CollisionReporter(this);
         _onBeginCollide = _collisions.OnBeginCollide;
         _rayPre = RayPreFilter;
+        _solidKeep = proxy => proxy is RigidBodyShape && RayPreFilter(proxy);
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed class VehicleController : Behaviour
     private const float StallSpeed = 0.8f;        // m/s against the gear's direction
 
     private readonly List<WheelCollider> _wheels = new();
+    private SolidsNearby _ground = new();
     private AutomaticGearbox _gearbox = new();
     private Physics.RigidBody? _body;
     private float _startTimer;
@@ -273,6 +274,7 @@ public sealed class VehicleController : Behaviour
     protected internal override void OnCopied(Component original)
     {
         _wheels.Clear();
+        _ground = new SolidsNearby(); // the copy would share the original's (lists are copied, other objects are not)
         _gearbox = new AutomaticGearbox();
         _body = null;
         IsInitialized = false;
@@ -374,15 +376,16 @@ public sealed class VehicleController : Behaviour
         var com = body.WorldCenterOfMass;
         float mass = body.Mass;
 
+        GatherGround(body, world, up, forward);
         int grounded = 0, drivenGrounded = 0;
         for (int i = 0; i < _wheels.Count; i++)
         {
             var wheel = _wheels[i];
-            var mount = wheel.MountWorld = MountOf(wheel);
+            var mount = wheel.MountWorld;
             float reach = wheel.SuspensionTravel + wheel.Radius;
-            bool hit = world.RaycastSolid(mount, -up, reach, GroundLayers, body, out var ground);
+            bool hit = _ground.Raycast(mount, -up, reach, out var ground);
             if (!hit) // a ray exactly along a shared triangle edge can slip through: look again a hair aside
-                hit = world.RaycastSolid(mount + forward * 1e-3f + Vector3.Cross(up, forward) * 1e-3f, -up, reach, GroundLayers, body, out ground);
+                hit = _ground.Raycast(mount + Aside(up, forward), -up, reach, out ground);
             wheel.IsGrounded = hit;
             wheel.GroundHit = ground;
             float drop = hit ? MathF.Max(0f, ground.Distance - wheel.Radius) : wheel.SuspensionTravel;
@@ -466,6 +469,29 @@ public sealed class VehicleController : Behaviour
             groundBody?.AddForceAtPosition(-force, ground.Point);
         }
     }
+
+    /// <summary>
+    /// Places every wheel's mount and gathers, in one tree query, the solid colliders that any of the suspension rays
+    /// (and their second looks a hair aside) could meet.
+    /// </summary>
+    private void GatherGround(Physics.RigidBody body, PhysicsWorld world, Vector3 up, Vector3 forward)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var aside = Aside(up, forward);
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            var wheel = _wheels[i];
+            var mount = wheel.MountWorld = MountOf(wheel);
+            var end = mount - up * (wheel.SuspensionTravel + wheel.Radius);
+            min = Vector3.Min(min, Vector3.Min(Vector3.Min(mount, end), Vector3.Min(mount + aside, end + aside)));
+            max = Vector3.Max(max, Vector3.Max(Vector3.Max(mount, end), Vector3.Max(mount + aside, end + aside)));
+        }
+        var margin = new Vector3(0.01f);
+        _ground.Gather(world, min - margin, max + margin, GroundLayers, body);
+    }
+
+    private static Vector3 Aside(Vector3 up, Vector3 forward) => forward * 1e-3f + Vector3.Cross(up, forward) * 1e-3f;
 
     /// <summary>
     /// The wheel's mount in world space. A wheel straight under the vehicle is placed from the vehicle's pose, which the
