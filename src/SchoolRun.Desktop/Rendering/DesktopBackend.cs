@@ -112,12 +112,13 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var quality = _quality!.Current;
         _collector.Collect(host, quality.MaxSceneryDetail);
         if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
+        stats.CollectMs = Lap(ref phase);
         int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
-        // Under a page that hides the whole window (the loading screen) no view is drawn.
+        // Under a page that hides the whole window (the loading screen) no view is drawn. Laying the UI out counts with the UI.
         var ui = UiRoot.For(host);
         ui.RefreshForDrawing(new Vector2(screenWidth, screenHeight), host.Time.FrameCount);
         bool hidden = ui.CoverIndex >= 0;
-        stats.CollectMs = Lap(ref phase);
+        stats.UiMs = Lap(ref phase);
 
         Raylib.BeginDrawing();
         var cameras = _collector.TextureCameras;
@@ -148,7 +149,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         else Raylib.ClearBackground(NativeColor.Black);
 
         for (int i = 0; i < Overlays.Count; i++) Overlays[i](host);
-        stats.UiMs = Lap(ref phase);
+        stats.UiMs += Lap(ref phase);
         Raylib.EndDrawing();
         stats.SwapMs = Lap(ref phase);
 
