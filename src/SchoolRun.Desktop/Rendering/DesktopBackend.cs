@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using SchoolRun.Desktop.Platform;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
@@ -405,6 +406,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     {
         _preloadedScene = scene;
         Upload(_collector.Renderers, long.MaxValue);
+        // The load's garbage (the builders' lists, the mesh arrays dropped on upload) goes back to the system.
+        LoadedHeapCompaction.Run();
     }
 
     /// <summary>
