@@ -102,20 +102,27 @@ public sealed class RenderProfileScenario : IBenchScenario
         }
         for (int i = 0; i < WarmUpFrames; i++) Step();
 
-        // The yardstick: the next two frames (the mirror draws every other frame) recorded to replay with plain calls.
+        // The yardstick: two frames (the mirror draws every other frame) recorded to replay with plain calls.
         using var plain = new PlainReplay();
-        backend.Recorder = plain;
-        for (int i = 0; i < 2; i++)
+        void RecordTwoFrames()
         {
-            plain.RecordNextFrame();
-            Step();
+            plain.Clear();
+            backend.Recorder = plain;
+            for (int i = 0; i < 2; i++)
+            {
+                plain.RecordNextFrame();
+                Step();
+            }
+            plain.StopRecording();
+            backend.Recorder = null;
         }
-        plain.StopRecording();
-        backend.Recorder = null;
+        RecordTwoFrames();
         for (int i = 0; i < WarmUpReplays; i++) plain.DrawFrame();
 
         // As played, the GPU rasterising while the next frame is prepared; in blocks taking turns with the
-        // replay, so both meet the same load from whatever else runs on the machine.
+        // replay of the two frames that follow each block (untimed), so both meet the same load from whatever
+        // else runs on the machine and the replay draws what the game drew at that point of the drive.
+        double plainDrawCalls = 0;
         var times = new double[frames];
         var plainTimes = new double[frames];
         long drawCalls = 0, triangles = 0, casters = 0, allocated = 0;
@@ -142,6 +149,8 @@ public sealed class RenderProfileScenario : IBenchScenario
             process.Refresh();
             cpuMs += (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
 
+            RecordTwoFrames();
+            plainDrawCalls += plain.DrawCalls * (to - from);
             double plainCpuBefore = ThreadCpuClock.NowMs();
             for (int i = from; i < to; i++)
             {
@@ -223,7 +232,7 @@ public sealed class RenderProfileScenario : IBenchScenario
                 compose = P99(compose), ui = P99(ui), swap = P99(swap),
             },
             // The same passes, meshes, programs and uniforms with plain calls: what the engine and the UI add.
-            plainDrawCalls = Math.Round(plain.DrawCalls, 1),
+            plainDrawCalls = Math.Round(plainDrawCalls / frames, 1),
             plainFrameMsP50 = BenchGame.Percentile(plainTimes, 0.5),
             plainFrameMsP99 = BenchGame.Percentile(plainTimes, 0.99),
             plainMainThreadCpuMsPerFrame = Math.Round(plainMainCpuMs, 2),
