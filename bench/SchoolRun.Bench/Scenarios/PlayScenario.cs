@@ -142,6 +142,7 @@ public sealed class PlayScenario : IBenchScenario
         var frameMs = new List<double>();
         var drawMs = new List<double>();
         var uploads = new List<int>();
+        var drawCalls = new List<int>();
         var clock = Stopwatch.StartNew();
         GameManager.instance!.LoadScene(GameManager.DrivingSceneIndex);
         while (host.ActiveScene.BuildIndex != GameManager.DrivingSceneIndex)
@@ -152,6 +153,7 @@ public sealed class PlayScenario : IBenchScenario
             frameMs.Add(Math.Round(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1));
             drawMs.Add(Math.Round(timing.LastMs, 1));
             uploads.Add(desktop.MeshUploads - uploadsBefore - uploads.Sum());
+            drawCalls.Add(desktop.LastFrame.DrawCalls);
             if (frameMs.Count > 10_000) throw new InvalidOperationException("The driving scene never went live.");
         }
         double waited = clock.Elapsed.TotalMilliseconds;
@@ -173,6 +175,7 @@ public sealed class PlayScenario : IBenchScenario
             loadingFrameDrawMs = drawMs,
             meshUploadsDuringLoad = uploadsDuringLoad,
             loadingFrameMeshUploads = uploads,
+            loadingFrameDrawCalls = drawCalls,
             meshUploadsInFirstTwoSeconds = uploadsInPlay,
             firstFrameMs = play.First,
             firstTwoSecondsOfPlayMs = play.Total,

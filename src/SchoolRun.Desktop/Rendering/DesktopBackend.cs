@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using SchoolRun.Desktop.Platform;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.UI;
 using EngineCamera = SchoolRun.Engine.Rendering.Camera;
 using EngineColor = SchoolRun.Engine.Rendering.Color;
 using NativeColor = Raylib_cs.Color;
@@ -18,7 +20,8 @@ namespace SchoolRun.Desktop.Rendering;
 /// shader program, each group near to far, the sky last) and transparent ones back to front; the main view goes straight to the window at full size without
 /// anti-aliasing, else into a <see cref="SceneTarget"/> at the quality's render scale and sample count that
 /// is then blitted onto the window; then every overlay in <see cref="Overlays"/> (the UI) in order, at the
-/// window's full resolution. The window itself is never multisampled. Meshes and textures are uploaded on first use and again when their version changes; while a
+/// window's full resolution. While a UI page hides the whole window (the loading screen), no view is drawn under
+/// it. The window itself is never multisampled. Meshes and textures are uploaded on first use and again when their version changes; while a
 /// scene loads, what it will draw is uploaded a little after each loading-screen frame, and the rest as it goes live. Needs an
 /// open window; a frame allocates no managed memory once the scene's meshes are uploaded.
 /// </summary>
@@ -110,11 +113,17 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _collector.Collect(host, quality.MaxSceneryDetail);
         if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
         stats.CollectMs = Lap(ref phase);
+        int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
+        // Under a page that hides the whole window (the loading screen) no view is drawn. Laying the UI out counts with the UI.
+        var ui = UiRoot.For(host);
+        ui.RefreshForDrawing(new Vector2(screenWidth, screenHeight), host.Time.FrameCount);
+        bool hidden = ui.CoverIndex >= 0;
+        stats.UiMs = Lap(ref phase);
 
         Raylib.BeginDrawing();
         var cameras = _collector.TextureCameras;
         SortByDepth(cameras);
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = 0; i < cameras.Count && !hidden; i++)
         {
             var camera = cameras[i];
             var rt = Textures.Get(camera.TargetTexture!);
@@ -125,8 +134,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         stats.PicturesMs = stats.ShadowMs + stats.OpaqueMs + stats.TransparentMs;
         stats.ShadowMs = stats.OpaqueMs = stats.TransparentMs = 0;
         var main = EngineCamera.FindMain(host);
-        int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
-        if (main != null && main.TargetTexture == null)
+        if (!hidden && main != null && main.TargetTexture == null)
         {
             var target = EnsureSceneTarget(screenWidth, screenHeight, _quality.RenderScale, quality.AntiAliasingSamples);
             if (target == null) RenderView(main, screenWidth, screenHeight, null, quality.Shadows, ref stats, ref phase);
@@ -141,7 +149,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         else Raylib.ClearBackground(NativeColor.Black);
 
         for (int i = 0; i < Overlays.Count; i++) Overlays[i](host);
-        stats.UiMs = Lap(ref phase);
+        stats.UiMs += Lap(ref phase);
         Raylib.EndDrawing();
         stats.SwapMs = Lap(ref phase);
 
@@ -398,6 +406,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     {
         _preloadedScene = scene;
         Upload(_collector.Renderers, long.MaxValue);
+        // The load's garbage (the builders' lists, the mesh arrays dropped on upload) goes back to the system.
+        LoadedHeapCompaction.Run();
     }
 
     /// <summary>

@@ -4,11 +4,15 @@ namespace SchoolRun.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine meshes, made on first draw and made again when the mesh's version changes.
-/// Meshes not drawn for a while (their scene was unloaded, most likely) are released.
+/// Meshes not drawn for a while (their scene was unloaded, most likely) are released. A mesh built to drop its
+/// arrays once uploaded (<see cref="EngineMesh.ReleaseArraysOnUpload"/>) drops them here, and its GPU copy, which
+/// could not be made again, is kept for the rest of the run: never swept, and shared by every cache drawing into
+/// the same window (a bench opens several backends one after another).
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private const long EvictAfterFrames = 600;
+    private static readonly Dictionary<EngineMesh, GpuMesh> s_kept = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = new();
 
@@ -17,16 +21,18 @@ internal sealed class MeshCache : IDisposable
 
     public GpuMesh Get(EngineMesh mesh, long frame)
     {
-        if (!_meshes.TryGetValue(mesh, out var gpu))
+        var cache = mesh.ReleaseArraysOnUpload || !mesh.HasArrays ? s_kept : _meshes;
+        if (!cache.TryGetValue(mesh, out var gpu))
         {
             gpu = new GpuMesh();
-            _meshes[mesh] = gpu;
+            cache[mesh] = gpu;
         }
         if (gpu.Version != mesh.Version)
         {
             gpu.Upload(mesh);
             Uploads++;
         }
+        if (mesh.ReleaseArraysOnUpload && mesh.HasArrays) mesh.ReleaseArrays();
         gpu.LastUsedFrame = frame;
         return gpu;
     }

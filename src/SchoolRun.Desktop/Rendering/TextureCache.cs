@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SchoolRun.Engine.Rendering;
 using EngineTexture = SchoolRun.Engine.Rendering.Texture2D;
@@ -109,18 +110,9 @@ public sealed class TextureCache : IDisposable
         var bytes = ArrayPool<byte>.Shared.Rent(w * h * 4);
         try
         {
-            var pixels = texture.Pixels;
-            for (int row = 0; row < h; row++)
-            {
-                int source = (h - 1 - row) * w; // top row first
-                int target = row * w * 4;
-                for (int x = 0; x < w; x++)
-                {
-                    var (r, g, b, a) = pixels[source + x].ToBytes();
-                    bytes[target + x * 4] = r; bytes[target + x * 4 + 1] = g;
-                    bytes[target + x * 4 + 2] = b; bytes[target + x * 4 + 3] = a;
-                }
-            }
+            var pixels = MemoryMarshal.AsBytes(texture.Pixels);
+            for (int row = 0; row < h; row++) // top row first
+                pixels.Slice((h - 1 - row) * w * 4, w * 4).CopyTo(bytes.AsSpan(row * w * 4));
             fixed (byte* data = bytes)
             {
                 if (entry.Texture.Id == 0)

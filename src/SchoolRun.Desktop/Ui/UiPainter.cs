@@ -50,9 +50,10 @@ public sealed class UiPainter : IDisposable
         _pictures = backend?.Textures;
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var root = UiRoot.For(host);
-        root.Refresh(window);
+        root.RefreshForDrawing(window, host.Time.FrameCount);
         var list = root.DrawList;
-        for (int i = 0; i < list.Count; i++) DrawNode(list[i], window);
+        // What a full-window page hides is not drawn.
+        for (int i = System.Math.Max(root.CoverIndex, 0); i < list.Count; i++) DrawNode(list[i], window);
         DrawFocus(host, root);
         DrawSaveNotice(host, window);
         // A picture taken while "Screenshot saved" still shows would carry the last picture's notice.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = SchoolRun.Engine.Rendering.Texture2D;
 using FilterMode = SchoolRun.Engine.Rendering.FilterMode;
@@ -66,20 +67,9 @@ public sealed class UiTextureCache : IDisposable
     {
         int w = texture.Width, h = texture.Height;
         if (_staging.Length < w * h * 4) _staging = new byte[w * h * 4];
-        var pixels = texture.Pixels;
+        var pixels = MemoryMarshal.AsBytes(texture.Pixels);
         for (int y = 0; y < h; y++)
-        {
-            int sourceRow = (h - 1 - y) * w;
-            for (int x = 0; x < w; x++)
-            {
-                var (r, g, b, a) = pixels[sourceRow + x].ToBytes();
-                int o = (y * w + x) * 4;
-                _staging[o] = r;
-                _staging[o + 1] = g;
-                _staging[o + 2] = b;
-                _staging[o + 3] = a;
-            }
-        }
+            pixels.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(_staging.AsSpan(y * w * 4));
         fixed (byte* data = _staging)
         {
             if (replace && entry.Texture.Width == w && entry.Texture.Height == h)

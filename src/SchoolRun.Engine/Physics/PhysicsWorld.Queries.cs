@@ -64,13 +64,7 @@ public sealed partial class PhysicsWorld
             lambda = looseLambda;
         }
         if (owner == null) return false;
-        hit = new RaycastHit
-        {
-            Collider = owner,
-            Distance = lambda,
-            Point = origin + direction / length * lambda,
-            Normal = normal.ToV(),
-        };
+        hit = HitAt(owner, origin, direction / length, lambda, normal);
         return true;
     }
 
@@ -168,13 +162,7 @@ public sealed partial class PhysicsWorld
         }
         var owner = nearest == null ? null : OwnerOf(nearest);
         if (owner == null) return false;
-        hit = new RaycastHit
-        {
-            Collider = owner,
-            Distance = lambda,
-            Point = origin + direction / length * lambda,
-            Normal = normal.ToV(),
-        };
+        hit = HitAt(owner, origin, direction / length, lambda, normal);
         return true;
     }
 
@@ -302,11 +290,14 @@ public sealed partial class PhysicsWorld
     private static void AddHit(List<RaycastHit> results, Collider owner, Vector3 origin, Vector3 direction, float lambda, JVector normal, float maxDistance)
     {
         if (!(lambda > MinHitDistance) || lambda > maxDistance) return;
-        var hit = new RaycastHit { Collider = owner, Distance = lambda, Point = origin + direction * lambda, Normal = normal.ToV() };
+        var hit = HitAt(owner, origin, direction, lambda, normal);
         int existing = IndexOf(results, owner);
         if (existing < 0) results.Add(hit);
         else if (lambda < results[existing].Distance) results[existing] = hit;
     }
+
+    private static RaycastHit HitAt(Collider owner, Vector3 origin, Vector3 unitDirection, float lambda, JVector normal) =>
+        new() { Collider = owner, Distance = lambda, Point = origin + unitDirection * lambda, Normal = normal.ToV() };
 
     private static int IndexOf(List<RaycastHit> hits, Collider collider)
     {

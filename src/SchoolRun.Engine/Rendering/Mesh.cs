@@ -4,7 +4,7 @@ namespace SchoolRun.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data: vertices, triangles (three indices each, clockwise seen from the front in game
-/// space), normals, texture coordinates and vertex colours. The drawing side uploads it again whenever
+/// space), normals, texture coordinates and vertex colours (8 bits a channel, as they are uploaded). The drawing side uploads it again whenever
 /// <see cref="Version"/> changes.
 /// </summary>
 public sealed class Mesh
@@ -13,7 +13,7 @@ public sealed class Mesh
     private int[] _triangles = Array.Empty<int>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector2[] _uv = Array.Empty<Vector2>();
-    private Color[] _colors = Array.Empty<Color>();
+    private Color32[] _colors = Array.Empty<Color32>();
 
     public Mesh(string name = "mesh") => Name = name;
 
@@ -28,7 +28,17 @@ public sealed class Mesh
     public int[] Triangles { get => _triangles; set { _triangles = value ?? Array.Empty<int>(); Touch(); } }
     public Vector3[] Normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); Touch(); } }
     public Vector2[] UV { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); Touch(); } }
-    public Color[] Colors { get => _colors; set { _colors = value ?? Array.Empty<Color>(); Touch(); } }
+    public Color32[] Colors { get => _colors; set { _colors = value ?? Array.Empty<Color32>(); Touch(); } }
+
+    /// <summary>
+    /// Set by the builder of a mesh that lives as long as the game and that nothing reads again once built (the
+    /// map's merged ground and scenery): the drawing side then drops the arrays after its upload
+    /// (<see cref="ReleaseArrays"/>) and keeps the uploaded copy for good, instead of holding both.
+    /// </summary>
+    public bool ReleaseArraysOnUpload { get; set; }
+
+    /// <summary>False once <see cref="ReleaseArrays"/> has dropped the arrays, until new ones are set.</summary>
+    public bool HasArrays { get; private set; } = true;
 
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _triangles.Length / 3;
@@ -40,9 +50,23 @@ public sealed class Mesh
         _triangles = Array.Empty<int>();
         _normals = Array.Empty<Vector3>();
         _uv = Array.Empty<Vector2>();
-        _colors = Array.Empty<Color>();
+        _colors = Array.Empty<Color32>();
         BoundsMin = BoundsMax = Vector3.Zero;
         Touch();
+    }
+
+    /// <summary>
+    /// Drops the arrays (the counts read 0 after) but keeps the name, bounds and version: the uploaded copy of
+    /// this version stays valid, and culling goes on working.
+    /// </summary>
+    public void ReleaseArrays()
+    {
+        _vertices = Array.Empty<Vector3>();
+        _triangles = Array.Empty<int>();
+        _normals = Array.Empty<Vector3>();
+        _uv = Array.Empty<Vector2>();
+        _colors = Array.Empty<Color32>();
+        HasArrays = false;
     }
 
     /// <summary>Flat-ish normals from the triangles, averaged at shared vertices.</summary>
@@ -70,5 +94,9 @@ public sealed class Mesh
         BoundsMax = max;
     }
 
-    private void Touch() => Version++;
+    private void Touch()
+    {
+        Version++;
+        HasArrays = true;
+    }
 }

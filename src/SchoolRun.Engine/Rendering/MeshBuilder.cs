@@ -12,7 +12,7 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _vertices = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<Vector2> _uv = new();
-    private readonly List<Color> _colors = new();
+    private readonly List<Color32> _colors = new();
     private readonly List<int> _triangles = new();
     private readonly List<bool> _fineDetail = new();
 
@@ -33,7 +33,8 @@ public sealed class MeshBuilder
         _vertices.AddRange([a, b, c, d]);
         _normals.AddRange([n, n, n, n]);
         _uv.AddRange([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
-        _colors.AddRange([color, color, color, color]);
+        var packed = Color32.From(color);
+        _colors.AddRange([packed, packed, packed, packed]);
         _triangles.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
         _fineDetail.Add(AddingFineDetail);
         _fineDetail.Add(AddingFineDetail);
@@ -47,7 +48,8 @@ public sealed class MeshBuilder
         _vertices.AddRange([a, b, c]);
         _normals.AddRange([n, n, n]);
         _uv.AddRange([new(0, 0), new(0, 1), new(1, 1)]);
-        _colors.AddRange([color, color, color]);
+        var packed = Color32.From(color);
+        _colors.AddRange([packed, packed, packed]);
         _triangles.AddRange([i, i + 1, i + 2]);
         _fineDetail.Add(AddingFineDetail);
     }

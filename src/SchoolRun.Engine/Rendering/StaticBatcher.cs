@@ -110,7 +110,7 @@ public static class StaticBatcher
         private readonly List<Vector3> _vertices = new();
         private readonly List<Vector3> _normals = new();
         private readonly List<Vector2> _uv = new();
-        private readonly List<Color> _colors = new();
+        private readonly List<Color32> _colors = new();
         private readonly List<int> _triangles = new();
 
         public int VertexCount => _vertices.Count;
@@ -135,7 +135,7 @@ public static class StaticBatcher
                 var n = hasNormals ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.Zero;
                 _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
                 _uv.Add(hasUv ? mesh.UV[i] : Vector2.Zero);
-                _colors.Add(hasColors ? mesh.Colors[i] : Color.White);
+                _colors.Add(hasColors ? mesh.Colors[i] : Color32.White);
             }
 
             // A mirroring transform turns clockwise triangles anticlockwise: swap two corners to keep the front.

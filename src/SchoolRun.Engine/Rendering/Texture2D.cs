@@ -3,7 +3,7 @@ namespace SchoolRun.Engine.Rendering;
 public enum FilterMode { Point, Bilinear }
 
 /// <summary>
-/// An RGBA texture kept on the CPU. Pixel entry y*width+x is column x of row y, row 0 at the bottom.
+/// An RGBA texture kept on the CPU, 8 bits a channel (the uploaded format). Pixel entry y*width+x is column x of row y, row 0 at the bottom.
 /// <see cref="Apply"/> marks the pixels for upload. A picture painted by code can leave the painting until
 /// someone looks: with a painter set (<see cref="PaintWhenRead"/>), <see cref="Invalidate"/> only marks it,
 /// and the next read of <see cref="Version"/>, <see cref="Pixels"/> or a pixel paints it (the drawing side
@@ -11,7 +11,7 @@ public enum FilterMode { Point, Bilinear }
 /// </summary>
 public sealed class Texture2D
 {
-    private readonly Color[] _pixels;
+    private readonly Color32[] _pixels;
     private Action<Texture2D>? _painter;
     private bool _stale;
     private int _version;
@@ -22,7 +22,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        _pixels = new Color[width * height];
+        _pixels = new Color32[width * height];
     }
 
     public string Name { get; set; }
@@ -39,7 +39,7 @@ public sealed class Texture2D
         }
     }
 
-    public ReadOnlySpan<Color> Pixels
+    public ReadOnlySpan<Color32> Pixels
     {
         get
         {
@@ -50,19 +50,30 @@ public sealed class Texture2D
 
     public void SetPixels(ReadOnlySpan<Color> pixels)
     {
-        if (pixels.Length != _pixels.Length)
-            throw new ArgumentException($"Expected {_pixels.Length} pixels for {Width}x{Height}, got {pixels.Length}.", nameof(pixels));
+        CheckPixelCount(pixels.Length);
+        for (int i = 0; i < pixels.Length; i++) _pixels[i] = Color32.From(pixels[i]);
+    }
+
+    public void SetPixels(ReadOnlySpan<Color32> pixels)
+    {
+        CheckPixelCount(pixels.Length);
         pixels.CopyTo(_pixels);
     }
 
-    public void SetPixel(int x, int y, Color color) => _pixels[y * Width + x] = color;
+    private void CheckPixelCount(int count)
+    {
+        if (count != _pixels.Length)
+            throw new ArgumentException($"Expected {_pixels.Length} pixels for {Width}x{Height}, got {count}.", "pixels");
+    }
+
+    public void SetPixel(int x, int y, Color color) => _pixels[y * Width + x] = Color32.From(color);
     public Color GetPixel(int x, int y)
     {
         PaintIfStale();
         return _pixels[y * Width + x];
     }
 
-    public void Fill(Color color) => Array.Fill(_pixels, color);
+    public void Fill(Color color) => Array.Fill(_pixels, Color32.From(color));
 
     /// <summary>Marks the pixels as changed so the drawing side uploads them.</summary>
     public void Apply() => _version++;

@@ -32,6 +32,16 @@ public sealed class UiRoot
     /// <summary>Draw index of the topmost visible modal prompt in the last refresh, or -1 when none is up.</summary>
     public int TopModalIndex { get; private set; } = -1;
 
+    /// <summary>
+    /// Draw index of the topmost object in the last refresh that hides the whole window (a plain, fully opaque
+    /// image with square corners over all of it, a loading page say), or -1 when none does. Nothing drawn
+    /// before it can be seen: neither the UI under it nor the 3D view.
+    /// </summary>
+    public int CoverIndex { get; private set; } = -1;
+
+    private long _drawingFrame = -1;
+    private Vector2 _drawingSize;
+
     /// <summary>Text measuring used for layout; the desktop registers its font-based one with the host.</summary>
     public static ITextMeasurer MeasurerFor(GameHost? host) =>
         host?.GetService<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance;
@@ -46,6 +56,7 @@ public sealed class UiRoot
     /// <summary>Lays out every canvas for a window of <paramref name="windowSize"/> pixels and rebuilds the draw list.</summary>
     public void Refresh(Vector2 windowSize)
     {
+        _drawingFrame = -1;
         _stamp++;
         SortCanvases();
         _drawList.Clear();
@@ -63,6 +74,38 @@ public sealed class UiRoot
                 break;
             }
         }
+        CoverIndex = -1;
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            if (HidesWindow(_drawList[i], windowSize))
+            {
+                CoverIndex = i;
+                break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Refresh"/> for drawing frame <paramref name="frame"/>, once: the drawing side asks before its 3D
+    /// pass (to leave out what a full-window page hides) and again before it paints the UI, and nothing changes in
+    /// between. Any other refresh (the input's, early in the frame) counts as none.
+    /// </summary>
+    public void RefreshForDrawing(Vector2 windowSize, long frame)
+    {
+        if (frame == _drawingFrame && windowSize == _drawingSize) return;
+        Refresh(windowSize);
+        _drawingFrame = frame;
+        _drawingSize = windowSize;
+    }
+
+    private static bool HidesWindow(RectTransform node, Vector2 window)
+    {
+        if (node.ImagePart is not { Enabled: true } image) return false;
+        if (image.Sprite != null || image.Picture != null || image.FillMethod != FillMethod.None) return false;
+        if (image.CornerRadius > 0f || node.Rotation != 0f || image.DrawColor.A < 1f) return false;
+        // Half a pixel of slack: a page laid out against the reference size and scaled lands a hair off the edges.
+        var r = node.ScreenRect;
+        return r.X <= 0.5f && r.Y <= 0.5f && r.X + r.Width >= window.X - 0.5f && r.Y + r.Height >= window.Y - 0.5f;
     }
 
     /// <summary>Whether <paramref name="rect"/> was visible (in the draw list) in the last refresh.</summary>

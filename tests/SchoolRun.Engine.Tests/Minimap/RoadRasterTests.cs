@@ -96,6 +96,6 @@ public class RoadRasterTests
     private static bool IsBlend(MinimapRoadLayer roads, Color c) =>
         !Near(c, roads.RoadColor) && !Near(c, roads.EdgeColor) && !Near(c, roads.BackgroundColor);
 
-    private static bool Near(Color a, Color b) =>
-        MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) + MathF.Abs(a.A - b.A) < 1e-4f;
+    /// <summary>Whether a texel holds <paramref name="pure"/> as the 8-bit picture keeps it.</summary>
+    private static bool Near(Color texel, Color pure) => Color32.From(texel) == Color32.From(pure);
 }

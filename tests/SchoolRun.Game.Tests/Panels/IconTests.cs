@@ -1,3 +1,4 @@
+using SchoolRun.Engine.Rendering;
 using SchoolRun.Engine.UI;
 using SchoolRun.Game.Content.Ui.Icons;
 
@@ -18,7 +19,7 @@ public class IconTests
         Assert.Equal(size, (int)sprite.Width);
 
         int solid = 0;
-        foreach (var p in pixels) if (p.A > 0.9f) solid++;
+        foreach (Color p in pixels) if (p.A > 0.9f) solid++;
         Assert.InRange(solid, pixels.Length / 20, pixels.Length * 3 / 4);
         for (int i = 0; i < size; i++)
         {

@@ -1,3 +1,4 @@
+using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Content.Ui.Icons;
 
 
@@ -13,7 +14,7 @@ public class PanelIconTests
     {
         var texture = PanelIcons.All.Single(i => i.Name == name).Sprite.Texture;
         int solid = 0;
-        foreach (var p in texture.Pixels) if (p.A > 0.9f) solid++;
+        foreach (Color p in texture.Pixels) if (p.A > 0.9f) solid++;
         Assert.InRange(solid, texture.Pixels.Length / 40, texture.Pixels.Length * 3 / 4);
         for (int i = 0; i < texture.Width; i++)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Physics;
+using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Mission;
@@ -56,7 +57,7 @@ public class RouteToNextStopTests
         painter.Paint(view);
         var picture = painter.Texture!;
         int lineTexels = 0;
-        foreach (var texel in picture.Pixels)
+        foreach (Color texel in picture.Pixels)
             if (MathF.Abs(texel.R - RouteToNextStop.LineColor.R) + MathF.Abs(texel.G - RouteToNextStop.LineColor.G)
                 + MathF.Abs(texel.B - RouteToNextStop.LineColor.B) < 0.05f) lineTexels++;
         Assert.True(lineTexels > 100, $"{lineTexels} texels of the line's colour");

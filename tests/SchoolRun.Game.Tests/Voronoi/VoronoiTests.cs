@@ -61,9 +61,9 @@ public class VoronoiTests
             for (int y = 0; y < 2; y++)
             {
                 int nearest = Enumerable.Range(0, 3).OrderBy(i => Vector2.Distance(new Vector2(x, y), centroids[i])).ThenBy(i => i).First();
-                Assert.Equal(colours[nearest], map.Pixels[y * 4 + x]);
+                Assert.Equal(Color32.From(colours[nearest]), map.Pixels[y * 4 + x]); // as the 8-bit texture keeps it
             }
-        foreach (var c in centroids) Assert.Equal(colours[Array.IndexOf(centroids, c)], map.GetPixel((int)c.X, (int)c.Y));
+        foreach (var c in centroids) Assert.Equal<Color>(Color32.From(colours[Array.IndexOf(centroids, c)]), map.GetPixel((int)c.X, (int)c.Y));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class VoronoiTests
         var corners = new[] { (0, 0), (4, 0), (0, 2), (4, 2) };
         var far = corners.OrderByDescending(p => Vector2.Distance(new Vector2(p.Item1, p.Item2), new Vector2(cx, cy))).First();
         Assert.Equal(Color.White, map.GetPixel(far.Item1, far.Item2));
-        foreach (var p in map.Pixels) Assert.True(p.R == p.G && p.G == p.B && p.A == 1f && p.R is >= 0f and <= 1f);
+        foreach (Color p in map.Pixels) Assert.True(p.R == p.G && p.G == p.B && p.A == 1f && p.R is >= 0f and <= 1f);
     }
 
     [Theory]

@@ -152,7 +152,7 @@ public sealed class MinimapHudPainter : Behaviour
                 var uv = Vector2.Lerp(left, right, (px + 0.5f) / size);
                 int tx = System.Math.Clamp((int)(uv.X * rw), 0, rw - 1);
                 int ty = System.Math.Clamp((int)(uv.Y * rh), 0, rh - 1);
-                var colour = roadPixels[ty * rw + tx];
+                Color colour = roadPixels[ty * rw + tx];
                 // A soft rim of one texel keeps the disc's edge smooth.
                 if (edge < 1f) colour = colour with { A = colour.A * edge };
                 _pixels[index] = colour;
@@ -238,7 +238,7 @@ public sealed class MinimapHudPainter : Behaviour
                 float lx = dx * cos + dy * sin, ly = dx * sin - dy * cos;
                 float u = lx / side + 0.5f, w = ly / side + 0.5f;
                 if (u < 0f || u >= 1f || w < 0f || w >= 1f) continue;
-                var texel = pixels[(int)(icon.Y + w * icon.Height) * iw + (int)(icon.X + u * icon.Width)];
+                Color texel = pixels[(int)(icon.Y + w * icon.Height) * iw + (int)(icon.X + u * icon.Width)];
                 if (texel.A <= 0.01f) continue;
                 float rx = x + 0.5f - radius, ry = y + 0.5f - radius;
                 if (rx * rx + ry * ry > radius * radius) continue;

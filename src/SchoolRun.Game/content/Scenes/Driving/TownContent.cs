@@ -51,11 +51,14 @@ internal static class TownContent
         [(150f, 0.03f, 0.25f, "far"), (300f, 0.05f, 0.6f, "farther")];
 
     private static readonly Lazy<Dictionary<(int, int), Mesh>[]> SharedDistantTerrain = new(() =>
-        DistantTerrainLevels.Select(l => DistantTerrainBuilder.Build(TownMap.Shared.Terrain, TownMap.Shared.Definition.Ground, l.Above, l.Below, l.Label)).ToArray());
+        DistantTerrainLevels.Select(l => DrawnOnly(DistantTerrainBuilder.Build(TownMap.Shared.Terrain, TownMap.Shared.Definition.Ground, l.Above, l.Below, l.Label))).ToArray());
 
-    private static readonly Lazy<MapGeometry> SharedGeometry = new(() => MapGeometry.Build(TownMap.Shared));
+    private static readonly Lazy<MapGeometry> SharedGeometry = new(() => DrawnOnly(MapGeometry.Build(TownMap.Shared)));
 
-    /// <summary>The map's meshes and collider triangles, built once per process.</summary>
+    /// <summary>
+    /// The map's meshes and collider triangles, built once per process. The meshes are only ever drawn (the
+    /// colliders have triangles of their own), so they drop their arrays once uploaded.
+    /// </summary>
     public static MapGeometry Geometry => SharedGeometry.Value;
 
     private static readonly Lazy<ColliderMesh> SharedTerrainCollider =
@@ -179,6 +182,29 @@ internal static class TownContent
             if (chunk.Surface == MapSurface.Kerb) renderer.DistantMeshes = HiddenFromThinDetailDistance;
             if (chunk.Surface == MapSurface.Terrain) renderer.DistantMeshes = DistantTerrain(chunk);
         }
+    }
+
+    /// <summary>Marks the map's meshes as only ever drawn, and drawn untextured: they need no texture coordinates either.</summary>
+    private static MapGeometry DrawnOnly(MapGeometry geometry)
+    {
+        foreach (var chunk in geometry.Chunks) DrawnOnly(chunk.Mesh, chunk.Material);
+        return geometry;
+    }
+
+    private static Dictionary<(int, int), Mesh> DrawnOnly(Dictionary<(int, int), Mesh> meshes)
+    {
+        foreach (var mesh in meshes.Values) DrawnOnly(mesh, MapMaterials.For(MapSurface.Terrain));
+        return meshes;
+    }
+
+    /// <summary>
+    /// A mesh built once and never read again drops its arrays once uploaded; drawn with an untextured material,
+    /// it needs no texture coordinates at all.
+    /// </summary>
+    internal static void DrawnOnly(Mesh mesh, Material material)
+    {
+        mesh.ReleaseArraysOnUpload = true;
+        if (material.MainTexture == null) mesh.UV = [];
     }
 
     private static DistantMesh[] DistantTerrain(MapMeshChunk chunk)
