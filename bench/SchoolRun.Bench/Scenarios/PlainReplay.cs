@@ -104,6 +104,14 @@ internal sealed class PlainReplay : IFrameRecorder, IDisposable
 
     public void StopRecording() => _recording = null;
 
+    /// <summary>Forgets the recorded frames.</summary>
+    public void Clear()
+    {
+        _frames.Clear();
+        _recording = null;
+        _next = 0;
+    }
+
     void IFrameRecorder.Pass(in RecordedPass pass)
     {
         if (_recording == null) return;

@@ -17,13 +17,14 @@ namespace SchoolRun.Bench.Scenarios;
 /// <summary>
 /// The frame of the game's own scenes in a 1280x720 window (under xvfb-run without a screen), at each
 /// quality level asked for: the driving scene with the autopilot driving level 0, and the menu. Each is
-/// measured twice: as played (frame time percentiles, draw calls, triangles, bytes allocated per frame),
-/// then with the GPU finished at the end of each phase, which splits the frame into update, collect
-/// (gathering what to draw), pictures (the views drawn into textures: the mirror), shadow, opaque, transparent, compose (scaling the 3D view onto the window), UI and swap. Last comes the same
-/// frames replayed with plain drawing calls (the game's passes, meshes, programs and uniforms; no engine, no
-/// UI) and the ratio of the game's frame to that; and, as before, the draw list replayed into the main view
-/// with one simple program. Frame times
-/// move with whatever else runs on the machine; the CPU time per frame moves less.
+/// measured as played (frame time percentiles, draw calls, triangles, bytes allocated per frame), in blocks
+/// taking turns with a replay of two recorded frames with plain drawing calls (the game's passes, meshes,
+/// programs and uniforms; no engine, no UI), so the ratio of the game's frame to the replay's holds even as
+/// the load from other processes changes. Then with the GPU finished at the end of each phase, which splits
+/// the frame into update, collect (gathering what to draw), pictures (the views drawn into textures: the
+/// mirror), shadow, opaque, transparent, compose (scaling the 3D view onto the window), UI and swap. Last, as
+/// before, the draw list replayed into the main view with one simple program. Frame times move with whatever
+/// else runs on the machine; the CPU time per frame moves less.
 /// Args: [qualities 0,2,5] [scenes play,menu] [frames N] [render-scale S] [shots DIR] (pictures of a game frame and its replays)
 /// [no-ui] (the game without its UI painted: the UI's share of the frame).
 /// </summary>
@@ -32,6 +33,7 @@ public sealed class RenderProfileScenario : IBenchScenario
     private const float Frame = 1f / 60f;
     private const int WarmUpFrames = 180;
     private const int WarmUpReplays = 30;
+    private const int TurnFrames = 50;
 
     public string Name => "renderprofile";
     public string Description => "game scenes in a window per quality: frame percentiles, phase split, draw calls, triangles, allocations, game/plain ratio";
@@ -100,27 +102,69 @@ public sealed class RenderProfileScenario : IBenchScenario
         }
         for (int i = 0; i < WarmUpFrames; i++) Step();
 
-        // As played: the GPU rasterises while the next frame is prepared.
-        var times = new double[frames];
-        long drawCalls = 0, triangles = 0, casters = 0;
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        using var process = Process.GetCurrentProcess();
-        var cpuBefore = process.TotalProcessorTime;
-        double mainCpuBefore = ThreadCpuClock.NowMs();
-        for (int i = 0; i < frames; i++)
+        // The yardstick: two frames (the mirror draws every other frame) recorded to replay with plain calls.
+        using var plain = new PlainReplay();
+        void RecordTwoFrames()
         {
-            long start = Stopwatch.GetTimestamp();
-            Step();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            drawCalls += backend.LastFrame.DrawCalls;
-            triangles += backend.LastFrame.Triangles;
-            casters += backend.LastFrame.ShadowCasters;
+            plain.Clear();
+            backend.Recorder = plain;
+            for (int i = 0; i < 2; i++)
+            {
+                plain.RecordNextFrame();
+                Step();
+            }
+            plain.StopRecording();
+            backend.Recorder = null;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        double mainCpuMs = (ThreadCpuClock.NowMs() - mainCpuBefore) / frames;
-        process.Refresh();
-        double cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+        RecordTwoFrames();
+        for (int i = 0; i < WarmUpReplays; i++) plain.DrawFrame();
+
+        // As played, the GPU rasterising while the next frame is prepared; in blocks taking turns with the
+        // replay of the two frames that follow each block (untimed), so both meet the same load from whatever
+        // else runs on the machine and the replay draws what the game drew at that point of the drive.
+        double plainDrawCalls = 0;
+        var times = new double[frames];
+        var plainTimes = new double[frames];
+        long drawCalls = 0, triangles = 0, casters = 0, allocated = 0;
+        double mainCpuMs = 0, cpuMs = 0, plainMainCpuMs = 0;
+        using var process = Process.GetCurrentProcess();
+        for (int from = 0; from < frames; from += TurnFrames)
+        {
+            int to = System.Math.Min(frames, from + TurnFrames);
+            process.Refresh();
+            var cpuBefore = process.TotalProcessorTime;
+            double mainCpuBefore = ThreadCpuClock.NowMs();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = from; i < to; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Step();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                drawCalls += backend.LastFrame.DrawCalls;
+                triangles += backend.LastFrame.Triangles;
+                casters += backend.LastFrame.ShadowCasters;
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            mainCpuMs += ThreadCpuClock.NowMs() - mainCpuBefore;
+            process.Refresh();
+            cpuMs += (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
+
+            RecordTwoFrames();
+            plainDrawCalls += plain.DrawCalls * (to - from);
+            double plainCpuBefore = ThreadCpuClock.NowMs();
+            for (int i = from; i < to; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                plain.DrawFrame();
+                plainTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            plainMainCpuMs += ThreadCpuClock.NowMs() - plainCpuBefore;
+        }
+        mainCpuMs /= frames;
+        cpuMs /= frames;
+        plainMainCpuMs /= frames;
         Array.Sort(times);
+        Array.Sort(plainTimes);
 
         // Split: each phase waits for its own rasterising.
         backend.FinishPhases = true;
@@ -146,20 +190,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         }
         backend.FinishPhases = false;
 
-        // The same frames with plain calls: two in a row, as the mirror draws every other frame.
-        using var plain = new PlainReplay();
-        backend.Recorder = plain;
-        for (int i = 0; i < 2; i++)
-        {
-            plain.RecordNextFrame();
-            Step();
-        }
-        plain.StopRecording();
-        backend.Recorder = null;
         if (shots != null) ShootReplay(backend, plain, Step, Path.Combine(shots, $"{sceneName}-q{quality}"));
-        double plainCpuBefore = ThreadCpuClock.NowMs();
-        var plainTimes = TimeFrames(plain.DrawFrame, frames);
-        double plainMainCpuMs = (ThreadCpuClock.NowMs() - plainCpuBefore) / (frames + WarmUpReplays);
         var simpleTimes = TimeFrames(plain.DrawFrameSimple, frames);
         var main = Engine.Rendering.Camera.FindMain(host);
         int viewWidth = (int)MathF.Round(Raylib.GetScreenWidth() * settings.RenderScale), viewHeight = (int)MathF.Round(Raylib.GetScreenHeight() * settings.RenderScale);
@@ -201,7 +232,7 @@ public sealed class RenderProfileScenario : IBenchScenario
                 compose = P99(compose), ui = P99(ui), swap = P99(swap),
             },
             // The same passes, meshes, programs and uniforms with plain calls: what the engine and the UI add.
-            plainDrawCalls = Math.Round(plain.DrawCalls, 1),
+            plainDrawCalls = Math.Round(plainDrawCalls / frames, 1),
             plainFrameMsP50 = BenchGame.Percentile(plainTimes, 0.5),
             plainFrameMsP99 = BenchGame.Percentile(plainTimes, 0.99),
             plainMainThreadCpuMsPerFrame = Math.Round(plainMainCpuMs, 2),
