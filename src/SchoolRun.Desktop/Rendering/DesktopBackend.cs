@@ -51,6 +51,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private (int, int, int) _sceneTargetFailed;
     private long _frame;
     private Engine.Core.Scene? _preloadedScene;
+    /// <summary>Mesh arrays dropped on upload since the last compaction that make another one worth its 20 ms.</summary>
+    private const long DroppedBytesPerCompaction = 16L << 20;
+    private long _droppedAtLastCompaction;
     private string? _screenshotPath;
     private Raylib_cs.Camera3D _modeCamera = new() { Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective, Target = Vector3.UnitZ };
 
@@ -434,6 +437,12 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             for (int d = 0; d < distant.Count; d++)
                 if (distant[d].Mesh is { } mesh) _meshes.Get(mesh, _frame);
             if (renderers[i].Material!.MainTexture is { } texture) Textures.Get(texture);
+            if (_meshes.DroppedArrayBytes - _droppedAtLastCompaction > DroppedBytesPerCompaction)
+            {
+                // Dropped arrays would otherwise stay resident beside their GPU copies until the load ends.
+                _droppedAtLastCompaction = _meshes.DroppedArrayBytes;
+                LoadedHeapCompaction.Run();
+            }
         }
     }
 

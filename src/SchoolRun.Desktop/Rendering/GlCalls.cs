@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace SchoolRun.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls the drawing library does not wrap (multisampled render buffers, a filtered blit, the renderer's name, depth-comparing lookups,
+/// The few OpenGL calls the drawing library does not wrap (multisampled render buffers, a filtered blit, the renderer's name, depth-comparing lookups, 16-bit depth textures,
 /// finishing the queued work), taken from the function pointers the library itself loaded for its
 /// context, so they always talk to the same context. A pointer that cannot be found leaves its call null.
 /// </summary>
@@ -29,11 +29,19 @@ internal static unsafe class GlCalls
     private const int LessOrEqual = 0x0203;
     private const uint TextureMinFilter = 0x2801;
     private const uint TextureMagFilter = 0x2800;
+    private const uint TextureWrapS = 0x2802;
+    private const uint TextureWrapT = 0x2803;
+    private const int ClampToEdge = 0x812F;
+    private const int DepthComponent16 = 0x81A5;
+    private const uint DepthComponent = 0x1902;
+    private const uint UnsignedShort = 0x1403;
 
     private static delegate* unmanaged<void> s_finish;
     private static delegate* unmanaged<uint, byte*> s_getString;
     private static delegate* unmanaged<uint, uint, void> s_bindTexture;
     private static delegate* unmanaged<uint, uint, int, void> s_texParameteri;
+    private static delegate* unmanaged<int, uint*, void> s_genTextures;
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> s_texImage2D;
     private static delegate* unmanaged<int, uint*, void> s_genRenderbuffers;
     private static delegate* unmanaged<int, uint*, void> s_deleteRenderbuffers;
     private static delegate* unmanaged<uint, uint, void> s_bindRenderbuffer;
@@ -116,6 +124,26 @@ internal static unsafe class GlCalls
         return true;
     }
 
+    /// <summary>
+    /// A depth texture of 16 bits a texel, half of what the library's own depth textures take (the renderer stores
+    /// 24 bits in 32); 0 when the calls are missing.
+    /// </summary>
+    public static uint NewDepthTexture16(int width, int height)
+    {
+        Resolve();
+        if (s_genTextures == null || s_texImage2D == null || s_bindTexture == null || s_texParameteri == null) return 0;
+        uint id;
+        s_genTextures(1, &id);
+        s_bindTexture(Texture2D, id);
+        s_texImage2D(Texture2D, 0, DepthComponent16, width, height, 0, DepthComponent, UnsignedShort, null);
+        s_texParameteri(Texture2D, TextureMinFilter, (int)Nearest);
+        s_texParameteri(Texture2D, TextureMagFilter, (int)Nearest);
+        s_texParameteri(Texture2D, TextureWrapS, ClampToEdge);
+        s_texParameteri(Texture2D, TextureWrapT, ClampToEdge);
+        s_bindTexture(Texture2D, 0);
+        return id;
+    }
+
     /// <summary>Whether the colour of a drawn target can be copied onto the window.</summary>
     public static bool CanBlit
     {
@@ -152,6 +180,8 @@ internal static unsafe class GlCalls
         s_getString = (delegate* unmanaged<uint, byte*>)Pointer(lib, "glad_glGetString");
         s_bindTexture = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindTexture");
         s_texParameteri = (delegate* unmanaged<uint, uint, int, void>)Pointer(lib, "glad_glTexParameteri");
+        s_genTextures = (delegate* unmanaged<int, uint*, void>)Pointer(lib, "glad_glGenTextures");
+        s_texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Pointer(lib, "glad_glTexImage2D");
         s_genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Pointer(lib, "glad_glGenRenderbuffers");
         s_deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Pointer(lib, "glad_glDeleteRenderbuffers");
         s_bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindRenderbuffer");

@@ -19,6 +19,9 @@ internal sealed class MeshCache : IDisposable
     public int Count => _meshes.Count;
     public int Uploads { get; private set; }
 
+    /// <summary>Bytes of mesh arrays dropped after upload since start: garbage until the next full collection.</summary>
+    public long DroppedArrayBytes { get; private set; }
+
     public GpuMesh Get(EngineMesh mesh, long frame)
     {
         var cache = mesh.ReleaseArraysOnUpload || !mesh.HasArrays ? s_kept : _meshes;
@@ -32,10 +35,17 @@ internal sealed class MeshCache : IDisposable
             gpu.Upload(mesh);
             Uploads++;
         }
-        if (mesh.ReleaseArraysOnUpload && mesh.HasArrays) mesh.ReleaseArrays();
+        if (mesh.ReleaseArraysOnUpload && mesh.HasArrays)
+        {
+            DroppedArrayBytes += ArrayBytes(mesh);
+            mesh.ReleaseArrays();
+        }
         gpu.LastUsedFrame = frame;
         return gpu;
     }
+
+    private static long ArrayBytes(EngineMesh mesh) =>
+        mesh.Vertices.Length * 12L + mesh.Normals.Length * 12L + mesh.UV.Length * 8L + mesh.Colors.Length * 4L + mesh.Triangles.Length * 4L;
 
     /// <summary>Releases meshes unused for <see cref="EvictAfterFrames"/> frames; cheap enough to call every few seconds.</summary>
     public void Sweep(long frame)

@@ -9,7 +9,10 @@ internal sealed class ShadowMap : IDisposable
     {
         Resolution = resolution;
         uint fbo = Rlgl.LoadFramebuffer();
-        uint depth = Rlgl.LoadTextureDepth(resolution, resolution, false);
+        // 16 bits resolve millimetres across the few hundred metres the sun's view spans, far finer than the bias.
+        uint depth = GlCalls.NewDepthTexture16(resolution, resolution);
+        var format = PixelFormat.UncompressedR16;
+        if (depth == 0) (depth, format) = (Rlgl.LoadTextureDepth(resolution, resolution, false), PixelFormat.UncompressedR32);
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
@@ -25,7 +28,7 @@ internal sealed class ShadowMap : IDisposable
             Id = fbo,
             // The colour slot only carries the size the library uses for the viewport.
             Texture = new Texture2D { Id = 0, Width = resolution, Height = resolution, Mipmaps = 1 },
-            Depth = new Texture2D { Id = depth, Width = resolution, Height = resolution, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
+            Depth = new Texture2D { Id = depth, Width = resolution, Height = resolution, Mipmaps = 1, Format = format },
         };
     }
 
