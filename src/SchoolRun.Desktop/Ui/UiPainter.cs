@@ -122,7 +122,9 @@ public sealed class UiPainter : IDisposable
         if (node.ModalPart is { Enabled: true } modal)
         {
             var dim = modal.DimColor;
-            Raylib.DrawRectangle(0, 0, (int)window.X, (int)window.Y, ToRay(dim with { A = dim.A * node.GroupAlpha }));
+            // A clear dim (a prompt that only blocks the input) would still cost a window-sized blend.
+            var shade = ToRay(dim with { A = dim.A * node.GroupAlpha });
+            if (shade.A > 0) Raylib.DrawRectangle(0, 0, (int)window.X, (int)window.Y, shade);
         }
         var rect = node.ScreenRect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
@@ -174,10 +176,14 @@ public sealed class UiPainter : IDisposable
                     return;
                 }
                 // The whole rounded shape, cut down to the filled part: the bar keeps its rounded ends.
-                Raylib.BeginScissorMode((int)MathF.Floor(filled.X), (int)MathF.Floor(filled.Y),
-                    (int)MathF.Ceiling(filled.Width), (int)MathF.Ceiling(filled.Height));
+                int clipX = (int)MathF.Floor(filled.X), clipY = (int)MathF.Floor(filled.Y);
+                int clipWidth = (int)MathF.Ceiling(filled.Width), clipHeight = (int)MathF.Ceiling(filled.Height);
+                // A clip holding the whole shape (a full bar) cuts nothing, so it is left out: switching
+                // the clip flushes the batch twice, which costs a software rasteriser more than the bar.
+                bool cuts = clipX > rect.X || clipY > rect.Y || clipX + clipWidth < rect.Right || clipY + clipHeight < rect.Bottom;
+                if (cuts) Raylib.BeginScissorMode(clipX, clipY, clipWidth, clipHeight);
                 FillRounded(rect, radius, color);
-                Raylib.EndScissorMode();
+                if (cuts) Raylib.EndScissorMode();
                 return;
             }
             case FillMethod.Radial:

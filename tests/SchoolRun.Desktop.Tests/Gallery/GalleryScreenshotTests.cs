@@ -42,6 +42,32 @@ public sealed class GalleryScreenshotTests(ScreenshotCache shots) : IClassFixtur
 
     [DisplayTheory]
     [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void FillBarsShowTheirShareWithRoundedEndsAndAStraightCut(int bar)
+    {
+        var image = Screenshot(0);
+        float amount = GalleryUiSamples.BarFillAmounts[bar];
+        // The fill sits inside the track the way the kit's bar places it: inset by 15% of the track's height.
+        var track = GalleryUiSamples.BarTrack(bar);
+        var fill = track.Inflate(-track.Height * 0.15f);
+        float cut = fill.X + fill.Width * amount;
+        static bool Yellow((byte R, byte G, byte B) p) => Near(p, (255, 193, 7), 30);
+        bool YellowAt(float x, float y) => Yellow(Rgb(image.Pixel((int)x, (int)y)));
+
+        AssertShare(image, new Rect(fill.X + 5f, fill.Y + 2f, cut - fill.X - 10f, fill.Height - 4f), 0.95f, Yellow, $"bar {bar} filled part");
+        if (amount < 1f)
+        {
+            AssertShare(image, new Rect(cut + 3f, fill.Y + 1f, fill.Right - cut - 4f, fill.Height - 2f), 1f, p => !Yellow(p), $"bar {bar} empty part");
+            // The fill is the whole rounded bar cut down, so its cut end is square: the top row reaches the cut.
+            Assert.True(YellowAt(MathF.Floor(cut) - 1f, fill.Y + 1f), $"bar {bar}: the cut end is rounded");
+        }
+        else Assert.False(YellowAt(fill.Right - 1f, fill.Y + 0.5f), $"bar {bar}: the full bar's far end is square");
+        Assert.False(YellowAt(fill.X + 0.5f, fill.Y + 0.5f), $"bar {bar}: the start end is square");
+    }
+
+    [DisplayTheory]
+    [InlineData(0)]
     [InlineData(5)]
     public void TheSkyIsBlueAndDeepensUpwards(int quality)
     {
@@ -131,6 +157,8 @@ public sealed class GalleryScreenshotTests(ScreenshotCache shots) : IClassFixtur
         float share = (float)matching / all;
         Assert.True(share >= atLeast, $"{what}: {share:P0} of {region} matches, wanted at least {atLeast:P0}");
     }
+
+    private static (byte R, byte G, byte B) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
 
     private static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) want, int tolerance) =>
         Math.Abs(p.R - want.R) <= tolerance && Math.Abs(p.G - want.G) <= tolerance && Math.Abs(p.B - want.B) <= tolerance;

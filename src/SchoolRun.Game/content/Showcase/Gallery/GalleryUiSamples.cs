@@ -29,6 +29,7 @@ public static class GalleryUiSamples
     private const float PromptScale = 0.36f, PromptWidth = 720f, PromptHeight = 420f;
     private const float MapFrame = 160f, MapInset = 8f;
     private const float StripHeight = 80f, StripWidth = 448f;
+    private const float BarTop = 14f, BarStep = 20f, BarWidth = 160f, BarHeight = 12f;
 
     /// <summary>The card of buttons in the top-left corner.</summary>
     public static readonly Rect ButtonCard = new(Margin, Margin, ColumnWidth, ButtonTop + 3f * ButtonStep + ButtonHeight + 14f);
@@ -62,6 +63,12 @@ public static class GalleryUiSamples
 
     /// <summary>The strip of bar and radial fills along the bottom-left edge.</summary>
     public static readonly Rect FillStrip = new(Margin, Canvas.ReferenceHeight - Margin - StripHeight, StripWidth, StripHeight);
+
+    /// <summary>The fill amounts of the bars in <see cref="FillStrip"/>, top to bottom.</summary>
+    public static IReadOnlyList<float> BarFillAmounts => BarAmounts;
+
+    /// <summary>The track of the bar at <paramref name="index"/> in <see cref="FillStrip"/>.</summary>
+    public static Rect BarTrack(int index) => new(FillStrip.X + Pad, FillStrip.Y + BarTop + index * BarStep, BarWidth, BarHeight);
 
     /// <summary>The strip with the slider and the health bar along the bottom-right edge.</summary>
     public static readonly Rect SliderStrip = new(Canvas.ReferenceWidth - Margin - StripWidth, Canvas.ReferenceHeight - Margin - StripHeight,
@@ -215,9 +222,9 @@ public static class GalleryUiSamples
         var card = UiKit.Panel(root, "Fills", TopLeft(FillStrip)).SceneObject;
         for (int i = 0; i < BarAmounts.Length; i++)
         {
-            float y = 14f + i * 20f;
-            UiKit.FillBar(card, At(Pad, y, 160f, 12f), BarAmounts[i], name: "Bar " + Percent(BarAmounts[i]));
-            UiKit.Label(card, Percent(BarAmounts[i]), At(Pad + 160f, y - 5f, 48f, 22f), UiTheme.SmallSize - 5f, TextAlignment.Right,
+            float y = BarTop + i * BarStep;
+            UiKit.FillBar(card, At(Pad, y, BarWidth, BarHeight), BarAmounts[i], name: "Bar " + Percent(BarAmounts[i]));
+            UiKit.Label(card, Percent(BarAmounts[i]), At(Pad + BarWidth, y - 5f, 48f, 22f), UiTheme.SmallSize - 5f, TextAlignment.Right,
                 color: UiTheme.TextMuted);
         }
         const float disc = 60f;
