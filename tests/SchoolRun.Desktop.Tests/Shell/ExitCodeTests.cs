@@ -45,7 +45,8 @@ public sealed class ExitCodeTests : IDisposable
     [InlineData("10", 1, "failed career level 0 cause unfinished time ")]
     public void TheAutopilotSaysOnItsLastLineHowTheDriveWentAndExitsBy(string seconds, int exitCode, string start)
     {
-        var result = RunWithoutDisplay("--level", "0", "--headless", "--autopilot", "--seconds", seconds);
+        // A fixed seed: the traffic then meets the bus the same way every run, and the drive's outcome is the one asked for.
+        var result = RunWithoutDisplay("--level", "0", "--headless", "--autopilot", "--seconds", seconds, "--seed", "3");
         Assert.True(exitCode == result.ExitCode, $"exit {result.ExitCode}, stderr: {result.StandardError}");
         var last = result.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
         Assert.StartsWith(start, last);
