@@ -7,9 +7,12 @@ using SchoolRun.Desktop.Ui;
 using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Input;
 using SchoolRun.Engine.Rendering;
+using SchoolRun.Engine.Storage;
+using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Autopilot;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Scenes.Menu;
+using SchoolRun.Game.State;
 using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Bench.Scenarios;
@@ -26,7 +29,8 @@ namespace SchoolRun.Bench.Scenarios;
 /// before, the draw list replayed into the main view with one simple program. Frame times move with whatever
 /// else runs on the machine; the CPU time per frame moves less.
 /// Args: [qualities 0,2,5] [scenes play,menu] [frames N] [render-scale S] [shots DIR] (pictures of a game frame and its replays)
-/// [no-ui] (the game without its UI painted: the UI's share of the frame).
+/// [no-ui] (the game without its UI painted: the UI's share of the frame) [first-start] (the menu as on the very
+/// first run, under the advertising question; otherwise a returning player's menu, the question answered).
 /// </summary>
 public sealed class RenderProfileScenario : IBenchScenario
 {
@@ -45,6 +49,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         int frames = BenchGame.IntArg(args, "frames", 600);
         string? shots = BenchGame.StringArg(args, "shots");
         bool withUi = !args.Contains("no-ui");
+        bool firstStart = args.Contains("first-start");
         float? renderScale = BenchGame.StringArg(args, "render-scale") is { } rs ? float.Parse(rs, System.Globalization.CultureInfo.InvariantCulture) : null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -60,7 +65,7 @@ public sealed class RenderProfileScenario : IBenchScenario
                 {
                     // The menu at one level says what the menu costs; the driving scene at every level asked.
                     if (scene == "menu" && quality != qualities[qualities.Length / 2]) continue;
-                    results.Add(Measure(scene, quality, frames, renderScale, shots, withUi, fonts));
+                    results.Add(Measure(scene, quality, frames, renderScale, shots, withUi, firstStart, fonts));
                 }
             using var process = Process.GetCurrentProcess();
             process.Refresh();
@@ -76,7 +81,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         finally { Raylib.CloseWindow(); }
     }
 
-    private static object Measure(string sceneName, int quality, int frames, float? renderScale, string? shots, bool withUi, FontLibrary fonts)
+    private static object Measure(string sceneName, int quality, int frames, float? renderScale, string? shots, bool withUi, bool firstStart, FontLibrary fonts)
     {
         using var backend = new DesktopBackend();
         using var painter = new UiPainter();
@@ -91,6 +96,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         settings.SetQualityLevel(quality);
         settings.SetRenderScale(renderScale);
         bool driving = sceneName == "play";
+        if (!firstStart) host.Settings().SetInt(SaveKeys.AdConsent, (int)GDPRConsent.Deny);
         host.Scenes.Load(driving ? DrivingSceneBuilder.BuildIndex : MenuSceneBuilder.BuildIndex);
         var pilot = driving ? new BusAutopilot(host, keys) : null;
         int frame = 0;
