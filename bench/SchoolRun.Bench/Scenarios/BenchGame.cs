@@ -1,3 +1,5 @@
+using SchoolRun.Desktop.Fonts;
+using SchoolRun.Desktop.Rendering;
 using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
@@ -28,6 +30,17 @@ internal static class BenchGame
         host.Scenes.Register(MenuSceneBuilder.BuildIndex, MenuSceneBuilder.SceneName, () => new MenuSceneBuilder());
         DrivingSceneBuilder.Register(host.Scenes);
         return (host, keys);
+    }
+
+    /// <summary>A host drawing into the bench's window through <paramref name="desktop"/>, its input from the returned keys.</summary>
+    public static (GameHost Host, VirtualInput Keys) NewWindowedHost(int quality, DesktopBackend desktop, FontLibrary fonts, int bus = 0)
+    {
+        var keys = new VirtualInput();
+        return NewHost(quality, backend: new VirtualInputBackend(keys, desktop), keys: keys, services: h =>
+        {
+            h.SetService(desktop);
+            h.SetService(fonts);
+        }, bus: bus);
     }
 
     public static double Percentile(double[] sorted, double share) =>

@@ -255,12 +255,7 @@ public sealed class PlayScenario : IBenchScenario
             using var backend = new DesktopBackend();
             using var painter = new UiPainter();
             backend.Overlays.Add(painter.Paint);
-            var keys = new VirtualInput();
-            var (host, _) = BenchGame.NewHost(quality, backend: new VirtualInputBackend(keys, backend), keys: keys, services: h =>
-            {
-                h.SetService(backend);
-                h.SetService(fonts);
-            });
+            var (host, keys) = BenchGame.NewWindowedHost(quality, backend, fonts);
             QualitySettings.Of(host).SetQualityLevel(quality);
             host.Scenes.StepBudget = WindowedRunner.LoadingStepBudget;
             var firstLoad = MeasureLoadFromMenu(host, backend, menuSeconds, shots);

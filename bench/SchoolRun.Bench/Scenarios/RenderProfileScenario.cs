@@ -86,12 +86,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         using var backend = new DesktopBackend();
         using var painter = new UiPainter();
         if (withUi) backend.Overlays.Add(painter.Paint);
-        var keys = new VirtualInput();
-        var (host, _) = BenchGame.NewHost(quality, backend: new VirtualInputBackend(keys, backend), keys: keys, services: h =>
-        {
-            h.SetService(backend);
-            h.SetService(fonts);
-        });
+        var (host, keys) = BenchGame.NewWindowedHost(quality, backend, fonts);
         var settings = QualitySettings.Of(host);
         settings.SetQualityLevel(quality);
         settings.SetRenderScale(renderScale);

@@ -53,12 +53,7 @@ public sealed class ViewShotsScenario : IBenchScenario
         using var backend = new DesktopBackend();
         using var painter = new UiPainter();
         backend.Overlays.Add(painter.Paint);
-        var keys = new VirtualInput();
-        var (host, _) = BenchGame.NewHost(quality, backend: new VirtualInputBackend(keys, backend), keys: keys, services: h =>
-        {
-            h.SetService(backend);
-            h.SetService(fonts);
-        }, bus: bus);
+        var (host, keys) = BenchGame.NewWindowedHost(quality, backend, fonts, bus);
         host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
         void Run(int frames) { for (int i = 0; i < frames; i++) host.RunFrame(Frame); }
         void Shot(string name)
