@@ -8,6 +8,7 @@ using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
 using SchoolRun.Game.State;
 using SchoolRun.Game.Tests.Support;
+using SchoolRun.Game.Traffic;
 using SchoolRun.Game.Vehicles;
 
 namespace SchoolRun.Game.Tests.Scenes;
@@ -108,6 +109,19 @@ internal sealed class DrivingSceneRun
         body.Teleport(position + Vector3.UnitY * 0.3f, rotation);
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Keeps the first <paramref name="cars"/> traffic cars of the pool and switches the rest off, with no recycling and
+    /// no new cars from the node path, so only what a test puts on the road moves there.
+    /// </summary>
+    public AiManager KeepTrafficCars(int cars)
+    {
+        var manager = AiManager.instance!;
+        manager.IsTimeActive = false;
+        manager.NodePath = null;
+        for (int i = cars; i < manager.AIManualList.Count; i++) manager.AIManualList[i].SceneObject.SetActive(false);
+        return manager;
     }
 
     /// <summary>Runs half a second at a time until <paramref name="done"/> holds, for at most 40 s of game time.</summary>

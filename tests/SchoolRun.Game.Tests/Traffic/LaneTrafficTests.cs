@@ -24,11 +24,7 @@ public sealed class LaneTrafficTests
             lanes.PhysicsWithin = PhysicsWithin;
             lanes.LaneBeyond = LaneBeyond;
         });
-        var manager = AiManager.instance!;
-        manager.IsTimeActive = false;
-        manager.NodePath = null;
-        for (int i = cars; i < manager.AIManualList.Count; i++) manager.AIManualList[i].SceneObject.SetActive(false);
-        return (run, manager);
+        return (run, run.KeepTrafficCars(cars));
     }
 
     private static Vector3 Bus(AiManager manager) => manager.PlayerPos!.Position;

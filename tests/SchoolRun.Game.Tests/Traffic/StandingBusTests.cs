@@ -22,13 +22,10 @@ public sealed class StandingBusTests(ITestOutputHelper output)
     public void A_car_coming_up_behind_the_bus_at_a_stop_waits_behind_it_in_its_lane_and_never_touches_it()
     {
         var run = DrivingSceneRun.Career(0);
-        var manager = AiManager.instance!;
         // Only the one car, and nothing but its own driving moves it.
-        manager.IsTimeActive = false;
-        manager.NodePath = null;
+        var manager = run.KeepTrafficCars(1);
         var car = manager.AIManualList[0];
         car.patience = 1000f;
-        for (int i = 1; i < manager.AIManualList.Count; i++) manager.AIManualList[i].SceneObject.SetActive(false);
         var contacts = run.Bus.AddComponent<TrafficContacts>();
         var busBody = run.Mission.PlayerRB!;
         var busBox = run.Bus.Transform.Find("body")!.SceneObject.GetComponent<BoxCollider>()!;

@@ -23,13 +23,10 @@ public sealed class YieldDeadlockTests(ITestOutputHelper output)
     public void A_left_turn_with_an_oncoming_traffic_car_ends_with_both_through_the_junction()
     {
         var run = DrivingSceneRun.Career(Level);
-        var manager = AiManager.instance!;
         // Only the one car; no recycling and no patience running out, so a wait for each other would last.
-        manager.IsTimeActive = false;
-        manager.NodePath = null;
+        var manager = run.KeepTrafficCars(1);
         var car = manager.AIManualList[0];
         car.patience = 1000f;
-        for (int i = 1; i < manager.AIManualList.Count; i++) manager.AIManualList[i].SceneObject.SetActive(false);
         var turn = AutopilotGiveWayTests.FirstLeftTurn(out var lanes, Level);
         var oncoming = AutopilotGiveWayTests.Oncoming(turn, lanes);
         var start = NodeOn(manager, lanes, oncoming, toPad: 50f);
