@@ -93,8 +93,20 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// <summary>A car giving way to the bus stops with its front this far short of the junction's pad, metres.</summary>
     public float padEdgeGap = 1f;
 
-    /// <summary>Half the bus's length, metres, for telling whether it is on a junction's pad.</summary>
+    /// <summary>Half the bus's length, metres, for telling whether it is on a junction's pad or at a stop.</summary>
     public float busHalfLength = 6f;
+
+    /// <summary>A car coming up to a stop the bus is at waits with its front this far short of the stop's zone, metres.</summary>
+    public float stopZoneGap = 1.5f;
+
+    /// <summary>
+    /// The bus backing towards a car closer than <see cref="stopGap"/> plus this many metres makes the car back
+    /// off, until the gap is a metre more.
+    /// </summary>
+    public float backOffRoom = 2f;
+
+    /// <summary>A car backs off only while nothing stands within this many metres behind it.</summary>
+    public float roomBehind = 2.5f;
 
     private readonly Vector3[] _wayAhead = new Vector3[3];
     private RigidBody? _busBody;
@@ -103,6 +115,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     private static readonly float[] RayWeights = [-0.5f, 0.5f, -1f, 1f, -1f, 1f];
 
     private float _frontOffset = 2f;
+    private float _rearOffset = -2f;
+    private bool _backingOff;
+    private bool _noRoomBehind;
     private NodePoint? _lastNode;
     private int _zonesInside;
     private float _zoneSpeed = float.PositiveInfinity;
@@ -119,6 +134,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     public float MotorWanted => motorInput;
     public float BrakeWanted => brakeInput;
     public float ResetTime => resetTime;
+
+    /// <summary>Backing off for the bus: it reverses towards the car, or the car stands in the zone of the stop the bus is at.</summary>
+    public bool IsBackingOff => _backingOff;
 
     /// <summary>A vehicle ahead within the keeping distance, or null.</summary>
     public SceneObject? Blocker { get; private set; }
@@ -175,7 +193,10 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
             navigator.AvoidancePriority = 99;
         }
         if (SceneObject.GetComponentInChildren<BoxCollider>() is { IsTrigger: false } box)
+        {
             _frontOffset = box.Transform.LocalPosition.Z + box.Center.Z + box.Size.Z * 0.5f;
+            _rearOffset = box.Transform.LocalPosition.Z + box.Center.Z - box.Size.Z * 0.5f;
+        }
         WaypointChanged();
         _stepsToSweep = 0;
         _swept = false;
@@ -192,6 +213,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     {
         if (carController != null) carController.Reversing = false;
         resetTime = 0f;
+        // Not again for the bus until it no longer asks for room.
+        _noRoomBehind = _backingOff;
+        _backingOff = false;
     }
 
     /// <summary>Puts the car at a pose at once, level and moving forward at the speed it had, with its stuck clock cleared.</summary>
@@ -209,6 +233,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         body.Velocity = Vector3.Transform(Vector3.UnitZ, rotation) * speed;
         resetTime = 0f;
         WaitTime = 0f;
+        _backingOff = _noRoomBehind = false;
         if (carController != null) carController.Reversing = false;
     }
 
@@ -256,6 +281,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
             carController.SteerInput = 0f;
         }
         resetTime = 0f;
+        _backingOff = _noRoomBehind = false;
         ignoreWaypointNow = false;
         newInputSteer = 0f;
         DriveOnLane(speed, null, 0f);
@@ -323,6 +349,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
             _swept = true;
             FixedRaycasts(car);
         }
+        BackOffForBus(car);
         KeepDistance(car);
         ApplyTorques(car);
         Resetting(car);
@@ -419,6 +446,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
                 found = VehicleAhead(origin, slant, stopGap + v * headwaySeconds + 3f, out hit, out other);
             }
             if (found) BrakeBehind(other!.SceneObject, hit.Distance, MathF.Max(0f, Vector3.Dot(other.Velocity, forward)), speed);
+            if (yieldToBus) KeepStopZoneClear(speed);
             if (Blocker == null && yieldToBus) GiveWayToBus(speed);
         }
 
@@ -502,6 +530,98 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         }
     }
 
+    /// <summary>
+    /// Coming up behind the bus at a stop, the car waits <see cref="stopZoneGap"/> short of the stop's zone, as it
+    /// waits behind the bus, so the bus has the whole zone to stand and to reverse in.
+    /// </summary>
+    private void KeepStopZoneClear(float speed)
+    {
+        if (AiManager.instance is not { } manager || manager.PlayerPos is not { } bus || manager.StopZones.Count == 0) return;
+        var position = Transform.Position;
+        var forward = Transform.Forward;
+        if (Vector3.Dot(bus.Position - position, forward) <= 0f) return;
+        float busSpeed = BusBody(bus)?.Velocity.Length() ?? 0f;
+        var zones = manager.StopZones;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var zone = ZoneOf(zones[i]);
+            if (!StopZoneClearance.BusAtZone(zone, bus.Position, busHalfLength, busSpeed)) continue;
+            float toZone = StopZoneClearance.FrontToZone(zone, position, forward, _frontOffset);
+            // Already in: the car keeps its distance to the bus, and backs out once the bus stands (see BackOffForBus).
+            if (!(toZone >= 0f) || toZone > followRayLength) continue;
+            BrakeBehind(bus.SceneObject, toZone - stopZoneGap + stopGap, 0f, speed);
+        }
+    }
+
+    /// <summary>
+    /// Backs the car off a little, at its backing-off pace, while the bus reverses towards it closer than
+    /// <see cref="stopGap"/> + <see cref="backOffRoom"/>, or while its front stands in the zone of a stop the bus
+    /// stands at; never into something close behind it, nor past where the road ends (the scene says so with
+    /// <see cref="StopBackingOff"/>).
+    /// </summary>
+    private void BackOffForBus(VehicleController car)
+    {
+        bool wanted = yieldToBus && BusWantsRoom();
+        if (!wanted) _noRoomBehind = false;
+        if (wanted && !_noRoomBehind && RoomBehind())
+        {
+            car.Reversing = true;
+            _backingOff = true;
+            resetTime = 0f;
+        }
+        else if (_backingOff)
+        {
+            car.Reversing = false;
+            _backingOff = false;
+        }
+    }
+
+    private bool BusWantsRoom()
+    {
+        if (AiManager.instance is not { } manager || manager.PlayerPos is not { } bus) return false;
+        var position = Transform.Position;
+        var forward = Flat(Transform.Forward);
+        if (forward.LengthSquared() < 1e-6f) return false;
+        forward = Vector3.Normalize(forward);
+        if (Vector3.Dot(Flat(bus.Forward), forward) < 0.7f) return false;
+        var toBus = Flat(bus.Position - position);
+        float along = Vector3.Dot(toBus, forward);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        if (along <= 0f || MathF.Abs(Vector3.Dot(toBus, right)) > 2f) return false;
+        var busVelocity = BusBody(bus)?.Velocity ?? Vector3.Zero;
+        float coming = -Vector3.Dot(busVelocity, forward);
+        float gap = along - busHalfLength - _frontOffset;
+        float room = stopGap + backOffRoom + (_backingOff ? 1f : 0f);
+        if (coming > 0.3f && gap < room) return true;
+        if (busVelocity.Length() > 0.5f) return false;
+        var zones = manager.StopZones;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var zone = ZoneOf(zones[i]);
+            if (!StopZoneClearance.BusAtZone(zone, bus.Position, busHalfLength, 0f)) continue;
+            float toZone = StopZoneClearance.FrontToZone(zone, position, forward, _frontOffset);
+            if (toZone < (_backingOff ? stopZoneGap : 0f)) return true;
+        }
+        return false;
+    }
+
+    private bool RoomBehind()
+    {
+        var forward = Transform.Forward;
+        var origin = Transform.Position + Transform.Up * followRayHeight + forward * (_rearOffset + 0.3f);
+        return !PhysicsWorld.Of(SceneObject.Scene!).RaycastSolid(origin, -forward, roomBehind + 0.3f, followLayers, rigid, out _);
+    }
+
+    private static StopZoneClearance.Zone ZoneOf(BoxCollider box)
+    {
+        var t = box.Transform;
+        var axis = Flat(t.Forward);
+        axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : Vector3.UnitZ;
+        return new StopZoneClearance.Zone(t.TransformPoint(box.Center), axis, box.Size.Z * 0.5f, box.Size.X * 0.5f);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     private RigidBody? BusBody(Transform bus)
     {
         if (_busBody == null || _busBody.SceneObject != bus.SceneObject) _busBody = bus.SceneObject.GetComponent<RigidBody>();
@@ -552,6 +672,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
 
     private void Resetting(VehicleController car)
     {
+        // Backing off for the bus is not being stuck.
+        if (_backingOff) return;
         float speed = car.Speed;
         float forward = rigid == null ? 0f : Transform.InverseTransformDirection(rigid.Velocity).Z;
         // Waiting behind a vehicle is not being stuck, until the wait has lasted longer than the car's patience.
@@ -639,5 +761,6 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         navigator = null;
         _lastNode = null;
         _zonesInside = 0;
+        _backingOff = _noRoomBehind = false;
     }
 }
