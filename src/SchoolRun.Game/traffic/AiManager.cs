@@ -97,6 +97,7 @@ public sealed class AiManager : Behaviour
         GetClosestPoints(PartPostion);
         updatePoints();
         FillPool();
+        PadClaims.Prepare(JunctionZones.Count);
         SetUpCars();
         IsRunning = AIManualList.Count > 0;
     }

@@ -34,6 +34,12 @@ public sealed class JunctionClaims
         public double HeldSince;
     }
 
+    /// <summary>Makes room for <paramref name="pads"/> pads up front, so asking for one allocates nothing while the cars drive.</summary>
+    public void Prepare(int pads)
+    {
+        while (_pads.Count < pads) _pads.Add(new Pad());
+    }
+
     /// <summary>
     /// Lets <paramref name="car"/> onto pad <paramref name="pad"/> coming along <paramref name="heading"/> (flat,
     /// unit) at time <paramref name="now"/> (seconds), or, with <paramref name="force"/> (its front is on the pad

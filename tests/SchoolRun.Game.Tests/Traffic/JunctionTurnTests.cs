@@ -72,7 +72,7 @@ public sealed class JunctionTurnTests(ITestOutputHelper output)
     }
 
     /// <summary>On each arm of the junction, the path node on the lane into it nearest <paramref name="shortOfPad"/> metres short of the pad.</summary>
-    private static List<NodePoint> ArrivingNodes(AiManager manager, AIBrakeZone zone, float shortOfPad)
+    internal static List<NodePoint> ArrivingNodes(AiManager manager, AIBrakeZone zone, float shortOfPad)
     {
         var centre = zone.Transform.Position;
         var nodes = new List<NodePoint>();
@@ -92,7 +92,7 @@ public sealed class JunctionTurnTests(ITestOutputHelper output)
     }
 
     /// <summary>On the line <paramref name="node"/> faces along, <paramref name="shortOfPad"/> metres short of the pad.</summary>
-    private static Vector3 ShortOfPad(NodePoint node, AIBrakeZone zone, float shortOfPad)
+    internal static Vector3 ShortOfPad(NodePoint node, AIBrakeZone zone, float shortOfPad)
     {
         var p = node.Transform.Position;
         float d = Flat(zone.Transform.Position - p).Length() - zone.padRadius;
