@@ -30,6 +30,8 @@ public sealed class MeshCollider : Collider
 
     internal override bool CanJoinBody => false;
 
+    internal override int MostShapes => TriangleCount;
+
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {
         if (_triangles.Length == 0) return;
