@@ -82,30 +82,22 @@ public sealed class StandingBusTests(ITestOutputHelper output)
     [InlineData(12)]
     public void A_car_coming_up_behind_the_bus_at_the_front_of_a_stop_zone_waits_outside_the_zone(int level)
     {
-        var run = DrivingSceneRun.Career(level);
-        var manager = run.KeepTrafficCars(1);
-        var car = manager.AIManualList[0];
-        car.patience = 1000f;
-        var contacts = run.Bus.AddComponent<TrafficContacts>();
+        var (run, manager, car, contacts) = OneCarAtTheStops(level);
         var failures = new List<string>();
         int cases = 0;
         Assert.NotEmpty(manager.StopZones);
 
-        foreach (var zone in manager.StopZones)
+        foreach (var (zone, start) in ApproachesToTheFrontOfEachStop(run, manager, manager.StopZones))
         {
-            var bus = StandAtFrontOf(run, zone);
-            foreach (var start in LanesLeadingPast(manager, bus))
-            {
-                cases++;
-                int touchesBefore = contacts.Count;
-                ComeUpBehind(run, car, start);
-                float beyondZone = ZoneEndToFront(zone, car);
-                string what = FormattableString.Invariant(
-                    $"zone at {zone.Transform.Position}, car from {start.Name}: front {beyondZone:F1} m short of the zone, waiting {car.IsWaiting}, touches {contacts.Count - touchesBefore}");
-                output.WriteLine(what);
-                if (contacts.Count > touchesBefore || !(car.IsWaiting && car.BlockedByPlayer) || beyondZone < 1f || beyondZone > 4f)
-                    failures.Add(what);
-            }
+            cases++;
+            int touchesBefore = contacts.Count;
+            ComeUpBehind(run, car, start);
+            float beyondZone = ZoneEndToFront(zone, car);
+            string what = FormattableString.Invariant(
+                $"zone at {zone.Transform.Position}, car from {start.Name}: front {beyondZone:F1} m short of the zone, waiting {car.IsWaiting}, touches {contacts.Count - touchesBefore}");
+            output.WriteLine(what);
+            if (contacts.Count > touchesBefore || !(car.IsWaiting && car.BlockedByPlayer) || beyondZone < 1f || beyondZone > 4f)
+                failures.Add(what);
         }
 
         output.WriteLine($"{cases} approaches");
@@ -119,43 +111,35 @@ public sealed class StandingBusTests(ITestOutputHelper output)
     [InlineData(12)]
     public void A_car_standing_in_the_zone_of_the_stop_the_bus_stands_at_backs_out_of_it_along_its_lane(int level)
     {
-        var run = DrivingSceneRun.Career(level);
-        var manager = run.KeepTrafficCars(1);
-        var car = manager.AIManualList[0];
-        car.patience = 1000f;
-        var contacts = run.Bus.AddComponent<TrafficContacts>();
+        var (run, manager, car, contacts) = OneCarAtTheStops(level);
         var zones = manager.StopZones.ToList();
         var failures = new List<string>();
         int cases = 0;
 
-        foreach (var zone in zones)
+        foreach (var (zone, start) in ApproachesToTheFrontOfEachStop(run, manager, zones))
         {
-            var bus = StandAtFrontOf(run, zone);
-            foreach (var start in LanesLeadingPast(manager, bus))
+            // Come up while the stop is not known, as behind a bus still rolling into the zone: the car stands in it.
+            manager.StopZones.Clear();
+            ComeUpBehind(run, car, start);
+            float before = ZoneEndToFront(zone, car);
+            manager.StopZones.AddRange(zones);
+            if (before > -0.5f) continue;
+            cases++;
+            int touchesBefore = contacts.Count;
+            bool backed = false;
+            for (float t = 0f; t < 10f; t += 0.1f)
             {
-                // Come up while the stop is not known, as behind a bus still rolling into the zone: the car stands in it.
-                manager.StopZones.Clear();
-                ComeUpBehind(run, car, start);
-                float before = ZoneEndToFront(zone, car);
-                manager.StopZones.AddRange(zones);
-                if (before > -0.5f) continue;
-                cases++;
-                int touchesBefore = contacts.Count;
-                bool backed = false;
-                for (float t = 0f; t < 10f; t += 0.1f)
-                {
-                    run.Run(0.1f);
-                    backed |= car.IsBackingOff;
-                }
-                float after = ZoneEndToFront(zone, car);
-                var local = zone.Transform.InverseTransformPoint(car.Transform.Position);
-                string what = FormattableString.Invariant(
-                    $"zone at {zone.Transform.Position}, car from {start.Name}: front {-before:F1} m into the zone, then {after:F1} m short of it, {local.X:F2} m aside, waiting {car.IsWaiting}, backing {car.IsBackingOff}, touches {contacts.Count - touchesBefore}");
-                output.WriteLine(what);
-                if (!backed || contacts.Count > touchesBefore || after < 0.5f || after > 4f || MathF.Abs(local.X) > 1.5f
-                    || car.IsBackingOff || !(car.IsWaiting && car.BlockedByPlayer))
-                    failures.Add(what);
+                run.Run(0.1f);
+                backed |= car.IsBackingOff;
             }
+            float after = ZoneEndToFront(zone, car);
+            var local = zone.Transform.InverseTransformPoint(car.Transform.Position);
+            string what = FormattableString.Invariant(
+                $"zone at {zone.Transform.Position}, car from {start.Name}: front {-before:F1} m into the zone, then {after:F1} m short of it, {local.X:F2} m aside, waiting {car.IsWaiting}, backing {car.IsBackingOff}, touches {contacts.Count - touchesBefore}");
+            output.WriteLine(what);
+            if (!backed || contacts.Count > touchesBefore || after < 0.5f || after > 4f || MathF.Abs(local.X) > 1.5f
+                || car.IsBackingOff || !(car.IsWaiting && car.BlockedByPlayer))
+                failures.Add(what);
         }
 
         output.WriteLine($"{cases} cars stood in a zone");
@@ -168,14 +152,8 @@ public sealed class StandingBusTests(ITestOutputHelper output)
     [InlineData(12)]
     public void A_car_waiting_behind_the_bus_backs_away_while_the_bus_reverses_towards_it_and_is_never_touched(int level)
     {
-        var run = DrivingSceneRun.Career(level);
-        var manager = run.KeepTrafficCars(1);
-        var car = manager.AIManualList[0];
-        car.patience = 1000f;
-        var contacts = run.Bus.AddComponent<TrafficContacts>();
-        var zone = manager.StopZones[0];
-        var busPose = StandAtFrontOf(run, zone);
-        var start = LanesLeadingPast(manager, busPose).First();
+        var (run, manager, car, contacts) = OneCarAtTheStops(level);
+        var (_, start) = ApproachesToTheFrontOfEachStop(run, manager, manager.StopZones).First();
         ComeUpBehind(run, car, start);
         Assert.True(car.IsWaiting && car.BlockedByPlayer);
         var carBefore = car.Transform.Position;
@@ -206,6 +184,26 @@ public sealed class StandingBusTests(ITestOutputHelper output)
         // The bus standing again, the car waits behind it.
         Assert.False(car.IsBackingOff);
         Assert.True(car.IsWaiting && car.BlockedByPlayer);
+    }
+
+    /// <summary>The level's scene with one traffic car kept, which waits for ever, and the bus counting the cars' touches.</summary>
+    private static (DrivingSceneRun Run, AiManager Manager, AiManual Car, TrafficContacts Contacts) OneCarAtTheStops(int level)
+    {
+        var run = DrivingSceneRun.Career(level);
+        var manager = run.KeepTrafficCars(1);
+        var car = manager.AIManualList[0];
+        car.patience = 1000f;
+        return (run, manager, car, run.Bus.AddComponent<TrafficContacts>());
+    }
+
+    /// <summary>For each stop the bus is put at the front of, each path node from which a lane leads up behind it.</summary>
+    private static IEnumerable<(BoxCollider Zone, NodePoint Start)> ApproachesToTheFrontOfEachStop(DrivingSceneRun run, AiManager manager, List<BoxCollider> zones)
+    {
+        foreach (var zone in zones.ToList())
+        {
+            var bus = StandAtFrontOf(run, zone);
+            foreach (var start in LanesLeadingPast(manager, bus).ToList()) yield return (zone, start);
+        }
     }
 
     /// <summary>The bus held at the front of a stop's zone; its pose.</summary>
