@@ -114,7 +114,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         long phase = Stopwatch.GetTimestamp();
         var quality = _quality!.Current;
         _collector.Collect(host, quality.MaxSceneryDetail);
-        if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
+        if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene, quality.MaxSceneryDetail);
         stats.CollectMs = Lap(ref phase);
         int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
         // Under a page that hides the whole window (the loading screen) no view is drawn. Laying the UI out counts with the UI.
@@ -402,12 +402,16 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     // ---- resources ---------------------------------------------------------------------------
 
     /// <summary>
-    /// Uploads every mesh and texture a newly active scene can draw, so turning the camera later never
-    /// stalls a frame on an upload. What was uploaded while the scene loaded is only looked up.
+    /// Uploads every mesh and texture a newly active scene can draw, hidden ones included (a lamp that is off,
+    /// a pooled car), so turning the camera or a lamp coming on later never stalls a frame on an upload nor
+    /// allocates in it. What was uploaded while the scene loaded is only looked up.
     /// </summary>
-    private void Preload(Engine.Core.Scene scene)
+    private void Preload(Engine.Core.Scene scene, int maxDetail)
     {
         _preloadedScene = scene;
+        _loadingCollector.Collect(scene, maxDetail, hiddenToo: true);
+        Upload(_loadingCollector.Renderers, long.MaxValue);
+        _loadingCollector.Renderers.Clear();
         Upload(_collector.Renderers, long.MaxValue);
         // The load's garbage (the builders' lists, the mesh arrays dropped on upload) goes back to the system.
         LoadedHeapCompaction.Run();
@@ -415,11 +419,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
     /// <summary>
     /// After a frame behind the loading screen: uploads, for up to <see cref="LoadingUploadBudget"/>, what the
-    /// scene being built can draw so far, so the frame that first shows it does not upload it all at once.
+    /// scene being built can draw so far (hidden or not), so the frame that first shows it does not upload it all at once.
     /// </summary>
     private void PreloadWhileLoading(Engine.Core.Scene loading, int maxDetail)
     {
-        _loadingCollector.Collect(loading, maxDetail);
+        _loadingCollector.Collect(loading, maxDetail, hiddenToo: true);
         Upload(_loadingCollector.Renderers, Stopwatch.GetTimestamp() + (long)(LoadingUploadBudget.TotalSeconds * Stopwatch.Frequency));
         _loadingCollector.Renderers.Clear();
     }
