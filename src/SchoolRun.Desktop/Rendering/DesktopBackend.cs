@@ -60,6 +60,12 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     /// <summary>Drawn in order after the 3D pass, inside the frame; the UI painter is one of them.</summary>
     public List<Action<GameHost>> Overlays { get; } = new();
 
+    /// <summary>
+    /// Called in order at the start of each frame's drawing, before any drawing is queued: where overlays upload
+    /// the textures they changed. An upload made later waits until the GPU has done everything queued before it.
+    /// </summary>
+    public List<Action<GameHost>> BeforeDrawing { get; } = new();
+
     public TextureCache Textures { get; } = new();
 
     /// <summary>Figures of the frame drawn last.</summary>
@@ -121,6 +127,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var ui = UiRoot.For(host);
         ui.RefreshForDrawing(new Vector2(screenWidth, screenHeight), host.Time.FrameCount);
         bool hidden = ui.CoverIndex >= 0;
+        for (int i = 0; i < BeforeDrawing.Count; i++) BeforeDrawing[i](host);
         stats.UiMs = Lap(ref phase);
 
         Raylib.BeginDrawing();
