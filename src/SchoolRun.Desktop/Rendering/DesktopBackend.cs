@@ -36,13 +36,14 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
     private readonly PictureTurns _pictureTurns = new();
+    private readonly PassDrawer _drawer = new();
     private LightingPath? _path;
     private LightingPath? _shadowLit;
     private LightingPath? _pixelLit;
     private LightingPath? _vertexLit;
     private Shader _depthShader;
-    private Raylib_cs.Material _litMaterial;
-    private Raylib_cs.Material _depthMaterial;
+    /// <summary>What the second texture slot holds in the view being drawn: the sun's shadow map, or nothing.</summary>
+    private Raylib_cs.Texture2D _viewShadowMap;
     private ShadowMap? _shadowMap;
     private ShadowLookup _shadowLookup;
     private QualitySettings? _quality;
@@ -263,7 +264,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         bool shadows = withShadows && sun != null && pixelLighting && RenderShadowMap(camera, aspect, near, far, distantSquaredScale, sun, ref stats);
         _path = !pixelLighting ? _vertexLit : shadows ? _shadowLit : _pixelLit;
         // Without shadows nothing samples the second texture slot; an empty slot is not bound at all.
-        _litMaterial.Maps[1].Texture = shadows ? _shadowMap!.DepthTexture : default;
+        _viewShadowMap = shadows ? _shadowMap!.DepthTexture : default;
         stats.ShadowMs += Lap(ref phase);
 
         if (target is { } rt) Raylib.BeginTextureMode(rt);
@@ -273,6 +274,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var view = RaySpace.ToNative(RaySpace.View(eye, forward, up));
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
+        _drawer.Begin(view, projection);
 
         var lighting = Lighting(sun, eye);
         _path!.SetView(lighting);
@@ -291,6 +293,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             for (int i = 0; i < _transparent.Count; i++) Draw(_transparent.At(i), ref stats);
             Rlgl.EnableDepthMask();
         }
+        _drawer.End();
         Raylib.EndMode3D();
         if (target != null) Raylib.EndTextureMode();
         stats.TransparentMs += Lap(ref phase);
@@ -338,6 +341,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         Rlgl.SetMatrixProjection(nativeProjection);
         Rlgl.SetMatrixModelView(nativeView);
         Recorder?.Pass(new RecordedPass(map.Target, true, default, nativeProjection, nativeView, default, default, default, null));
+        _drawer.Begin(nativeView, nativeProjection);
         var renderers = _collector.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -352,14 +356,15 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             stats.ShadowCasters++;
             var gpu = _meshes.Get(mesh, _frame);
             var model = RaySpace.ToNative(RaySpace.Model(r.Transform.LocalToWorld));
+            _drawer.Draw(gpu, _depthShader, TextureCache.White, default, NativeColor.White, model);
             for (int p = 0; p < gpu.PartCount; p++)
             {
-                Raylib.DrawMesh(gpu.Part(p), _depthMaterial, model);
                 Recorder?.Draw(new RecordedDraw(gpu.Part(p), _depthShader, default, default, default, default, false, false, model));
                 stats.DrawCalls++;
                 stats.Triangles += gpu.Part(p).TriangleCount;
             }
         }
+        _drawer.End();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
@@ -388,18 +393,15 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var gpu = _meshes.Get(item.Mesh, _frame);
         var texture = material.MainTexture != null ? Textures.Get(material.MainTexture) : TextureCache.White;
         var color = ToNative(material.Color);
-        _litMaterial.Maps[0].Texture = texture;
-        _litMaterial.Maps[0].Color = color;
         var e = material.Emission;
         var emission = new Vector3(e.R, e.G, e.B);
         var shader = _path!.For(material);
-        _litMaterial.Shader = shader.Shader;
         shader.SetSurface(emission, material.Unlit, material.Fogged);
         var model = RaySpace.ToNative(RaySpace.Model(renderer.Transform.LocalToWorld));
+        _drawer.Draw(gpu, shader.Shader, texture, _viewShadowMap, color, model);
         for (int p = 0; p < gpu.PartCount; p++)
         {
-            Raylib.DrawMesh(gpu.Part(p), _litMaterial, model);
-            Recorder?.Draw(new RecordedDraw(gpu.Part(p), shader.Shader, texture, color, _litMaterial.Maps[1].Texture, emission, material.Unlit,
+            Recorder?.Draw(new RecordedDraw(gpu.Part(p), shader.Shader, texture, color, _viewShadowMap, emission, material.Unlit,
                 material.Fogged, model));
             stats.DrawCalls++;
             stats.Triangles += gpu.Part(p).TriangleCount;
@@ -465,10 +467,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _pixelLit = new LightingPath(textured => ShaderSources.PixelLit(textured, shadows: false));
         _vertexLit = new LightingPath(ShaderSources.VertexLit);
         _path = _pixelLit;
-        _litMaterial = Raylib.LoadMaterialDefault();
         _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depthShader;
     }
 
     /// <summary>Opaque draws go in program order: plain surfaces, textured ones, then the background (the sky dome) behind them all.</summary>
