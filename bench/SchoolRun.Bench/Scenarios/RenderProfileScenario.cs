@@ -30,7 +30,8 @@ namespace SchoolRun.Bench.Scenarios;
 /// by where the drawing thread spent them, its waits for the rasteriser included. Frame times move with whatever
 /// else runs on the machine; the CPU time per frame moves less.
 /// Args: [qualities 0,2,5] [scenes play,menu] [frames N] [render-scale S] [shots DIR] (pictures of a game frame and its replays)
-/// [no-ui] (the game without its UI painted: the UI's share of the frame) [first-start] (the menu as on the very
+/// [no-ui] (the game without its UI painted: the UI's share of the frame) [direct-ui] (every UI object drawn onto the window each
+/// frame, no layers: what the layers save) [first-start] (the menu as on the very
 /// first run, under the advertising question; otherwise a returning player's menu, the question answered).
 /// </summary>
 public sealed class RenderProfileScenario : IBenchScenario
@@ -50,6 +51,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         int frames = BenchGame.IntArg(args, "frames", 600);
         string? shots = BenchGame.StringArg(args, "shots");
         bool withUi = !args.Contains("no-ui");
+        bool uiLayers = !args.Contains("direct-ui");
         bool firstStart = args.Contains("first-start");
         float? renderScale = BenchGame.StringArg(args, "render-scale") is { } rs ? float.Parse(rs, System.Globalization.CultureInfo.InvariantCulture) : null;
 
@@ -66,7 +68,7 @@ public sealed class RenderProfileScenario : IBenchScenario
                 {
                     // The menu at one level says what the menu costs; the driving scene at every level asked.
                     if (scene == "menu" && quality != qualities[qualities.Length / 2]) continue;
-                    results.Add(Measure(scene, quality, frames, renderScale, shots, withUi, firstStart, fonts));
+                    results.Add(Measure(scene, quality, frames, renderScale, shots, withUi, uiLayers, firstStart, fonts));
                 }
             using var process = Process.GetCurrentProcess();
             process.Refresh();
@@ -82,10 +84,11 @@ public sealed class RenderProfileScenario : IBenchScenario
         finally { Raylib.CloseWindow(); }
     }
 
-    private static object Measure(string sceneName, int quality, int frames, float? renderScale, string? shots, bool withUi, bool firstStart, FontLibrary fonts)
+    private static object Measure(string sceneName, int quality, int frames, float? renderScale, string? shots, bool withUi, bool uiLayers,
+        bool firstStart, FontLibrary fonts)
     {
         using var backend = new DesktopBackend();
-        using var painter = new UiPainter();
+        using var painter = new UiPainter { CacheLayers = uiLayers };
         if (withUi) painter.DrawOver(backend);
         var (host, keys) = BenchGame.NewWindowedHost(quality, backend, fonts);
         var settings = QualitySettings.Of(host);
@@ -206,6 +209,10 @@ public sealed class RenderProfileScenario : IBenchScenario
             quality,
             qualityName = level.Name,
             ui = withUi,
+            uiLayers = withUi && uiLayers,
+            // Layers blended onto the window in the last frame measured, and layer paintings over the whole run.
+            uiLayersShown = painter.LayersShown,
+            uiLayerRepaints = painter.LayerRepaints,
             renderScale = settings.RenderScale,
             viewWidth,
             viewHeight,

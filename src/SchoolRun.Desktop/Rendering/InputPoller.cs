@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SchoolRun.Desktop.Platform;
 using SchoolRun.Engine.Input;
 using EngineGamepadAxis = SchoolRun.Engine.Input.GamepadAxis;
 using EngineGamepadButton = SchoolRun.Engine.Input.GamepadButton;
@@ -14,6 +15,7 @@ namespace SchoolRun.Desktop.Rendering;
 /// Copies the window's keyboard, mouse, wheel, first gamepad and size into the engine's input state. Key
 /// presses also come from the window's queue of key-press events, so a key pressed and released between two
 /// frames (a tap shorter than a frame) still counts once, and so does a release and new press within one.
+/// Mouse clicks that start and end between two frames come from the X server's raw clicks (<see cref="X11RawClicks"/>).
 /// </summary>
 internal sealed class InputPoller
 {
@@ -22,6 +24,16 @@ internal sealed class InputPoller
     private static readonly KeyboardKey[] NativeKeys = BuildKeyMap();
     private static readonly Key[] EngineKeys = BuildReverseKeyMap();
     private readonly bool[] _queuedPress = new bool[Keys.Length + 1];
+
+    /// <summary>The engine's buttons, the library's, and the raw listener's index (X numbers middle before right).</summary>
+    private static readonly (EngineMouseButton Engine, NativeMouseButton Native, int Raw)[] MouseButtons =
+    [
+        (EngineMouseButton.Left, NativeMouseButton.Left, 0),
+        (EngineMouseButton.Right, NativeMouseButton.Right, 2),
+        (EngineMouseButton.Middle, NativeMouseButton.Middle, 1),
+    ];
+    private readonly MissedClickFinder _missedClicks = new(MouseButtons.Length);
+    private long _frame;
 
     private static readonly (EngineGamepadButton Engine, NativeGamepadButton Native)[] PadButtons =
     [
@@ -58,10 +70,8 @@ internal sealed class InputPoller
 
         input.MousePosition = Raylib.GetMousePosition();
         input.MouseWheel = Raylib.GetMouseWheelMove();
-        input.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(NativeMouseButton.Left));
-        input.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(NativeMouseButton.Right));
-        input.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(NativeMouseButton.Middle));
         input.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PollMouseButtons(input);
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
         input.GamepadConnected = pad;
@@ -74,6 +84,22 @@ internal sealed class InputPoller
         // Pads report triggers from -1 (released) to 1; the engine wants 0 to 1.
         input.SetGamepadAxis(EngineGamepadAxis.LeftTrigger, TriggerValue(NativeGamepadAxis.LeftTrigger));
         input.SetGamepadAxis(EngineGamepadAxis.RightTrigger, TriggerValue(NativeGamepadAxis.RightTrigger));
+    }
+
+    private void PollMouseButtons(InputState input)
+    {
+        _frame++;
+        var raw = X11RawClicks.Instance;
+        raw?.Drain();
+        var pointer = input.MousePosition;
+        bool forTheGame = Raylib.IsWindowFocused() && pointer.X >= 0 && pointer.Y >= 0 && pointer.X < input.WindowSize.X && pointer.Y < input.WindowSize.Y;
+        for (int i = 0; i < MouseButtons.Length; i++)
+        {
+            var (engine, native, xButton) = MouseButtons[i];
+            bool down = Raylib.IsMouseButtonDown(native);
+            if (_missedClicks.Update(i, down, raw?.TakeClicks(xButton) ?? 0, _frame) && forTheGame) input.ReportMousePress(engine, down);
+            else input.SetMouseButton(engine, down);
+        }
     }
 
     private static float TriggerValue(NativeGamepadAxis axis) =>

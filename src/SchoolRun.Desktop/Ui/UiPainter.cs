@@ -23,12 +23,13 @@ namespace SchoolRun.Desktop.Ui;
 /// </summary>
 public sealed class UiPainter : IDisposable
 {
-    private const float HintTextSize = 15f;
-    private const float ShadowOffset = 5f;
+    internal const float HintTextSize = 15f;
+    internal const float ShadowOffset = 5f;
     private const float NoticeTextSize = 22f;
 
     private readonly RaylibFontSet _fonts;
     private readonly UiTextureCache _textures = new();
+    private readonly UiLayerCache _layers = new();
     private readonly byte[] _utf8 = new byte[4096];
     private readonly bool _ownsFonts;
     private TextureCache? _pictures;
@@ -67,6 +68,21 @@ public sealed class UiPainter : IDisposable
         node.ImagePart is { Enabled: true, Picture: null, Sprite: { } sprite } image && image.DrawColor.A > 0f &&
         node.ScreenRect is { Width: > 0f, Height: > 0f } ? sprite : null;
 
+    /// <summary>
+    /// Whether settled parts of the UI are kept painted in layers (see <see cref="UiLayerCache"/>); on by default.
+    /// Off, every object is drawn onto the window each frame.
+    /// </summary>
+    public bool CacheLayers { get; set; } = true;
+
+    /// <summary>Layers blended onto the window in the last frame.</summary>
+    public int LayersShown => CacheLayers ? _layers.LayersShown : 0;
+
+    /// <summary>Layer paintings since start.</summary>
+    public int LayerRepaints => _layers.Repaints;
+
+    /// <summary>Where the window's top-left corner lies in the target being drawn: a layer's texture starts at its own corner.</summary>
+    internal Vector2 DrawingOrigin { get; set; }
+
     /// <summary>Lays out and draws the host's UI for the current window size.</summary>
     public void Paint(GameHost host)
     {
@@ -78,7 +94,10 @@ public sealed class UiPainter : IDisposable
         root.RefreshForDrawing(window, host.Time.FrameCount);
         var list = root.DrawList;
         // What a full-window page hides is not drawn.
-        for (int i = System.Math.Max(root.CoverIndex, 0); i < list.Count; i++) DrawNode(list[i], window);
+        int from = System.Math.Max(root.CoverIndex, 0);
+        if (CacheLayers) _layers.Paint(this, list, from, window);
+        else
+            for (int i = from; i < list.Count; i++) DrawNode(list[i], window);
         DrawFocus(host, root);
         DrawSaveNotice(host, window);
         // A picture taken while "Screenshot saved" still shows would carry the last picture's notice.
@@ -142,7 +161,7 @@ public sealed class UiPainter : IDisposable
             Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, 0f, RayColor.White);
     }
 
-    private void DrawNode(RectTransform node, Vector2 window)
+    internal void DrawNode(RectTransform node, Vector2 window)
     {
         if (node.ModalPart is { Enabled: true } modal)
         {
@@ -174,7 +193,7 @@ public sealed class UiPainter : IDisposable
         if (color.A > 0f)
         {
             if (image.Picture != null && _pictures != null) DrawPicture(image, image.Picture, _pictures, rect, ToRay(color));
-            else if (image.Sprite == null) DrawPlain(node, image, rect, radius, ToRay(color));
+            else if (image.Sprite == null) DrawPlain(node, image, rect, radius, ToRay(color), DrawingOrigin);
             else DrawSprite(node, image, rect, ToRay(color));
         }
         if (image.OutlineWidth > 0f && image.OutlineDrawColor.A > 0f)
@@ -187,7 +206,7 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    private static void DrawPlain(RectTransform node, UiImage image, Rect rect, float radius, RayColor color)
+    private static void DrawPlain(RectTransform node, UiImage image, Rect rect, float radius, RayColor color, Vector2 drawingOrigin)
     {
         switch (image.FillMethod)
         {
@@ -206,7 +225,8 @@ public sealed class UiPainter : IDisposable
                 // A clip holding the whole shape (a full bar) cuts nothing, so it is left out: switching
                 // the clip flushes the batch twice, which costs a software rasteriser more than the bar.
                 bool cuts = clipX > rect.X || clipY > rect.Y || clipX + clipWidth < rect.Right || clipY + clipHeight < rect.Bottom;
-                if (cuts) Raylib.BeginScissorMode(clipX, clipY, clipWidth, clipHeight);
+                // The clip is in the target's pixels, which the drawing's translation does not move.
+                if (cuts) Raylib.BeginScissorMode(clipX - (int)drawingOrigin.X, clipY - (int)drawingOrigin.Y, clipWidth, clipHeight);
                 FillRounded(rect, radius, color);
                 if (cuts) Raylib.EndScissorMode();
                 return;
@@ -431,6 +451,7 @@ public sealed class UiPainter : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
+        _layers.Dispose();
         if (_ownsFonts) _fonts.Dispose();
     }
 }

@@ -66,6 +66,9 @@ public abstract class Collider : Behaviour, ITransformMoveListener
     /// <summary>Mesh colliders stay static scenery even under a rigid body.</summary>
     internal virtual bool CanJoinBody => true;
 
+    /// <summary>The most shapes <see cref="BuildShapes"/> adds.</summary>
+    internal virtual int MostShapes => 1;
+
     /// <summary>Adds this collider's shapes, placed by <paramref name="frame"/>, to <paramref name="into"/>.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into);
 

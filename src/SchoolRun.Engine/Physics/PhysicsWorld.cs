@@ -267,6 +267,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
     internal void Resolve()
     {
         if (_disposed) return;
+        if (_dirty.Count > 0) BroadPhaseCapacity.Reserve(_world.DynamicTree, ShapesToBuild());
         for (int i = 0; i < _dirty.Count; i++)
         {
             var c = _dirty[i];
@@ -278,6 +279,17 @@ public sealed partial class PhysicsWorld : ISceneSystem, ISceneLiveSystem, IPhys
         _bodiesDirty = false;
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].MassDirty) ApplyMass(_bodies[i]);
+    }
+
+    /// <summary>Nodes the broad-phase tree's array holds now, used or not.</summary>
+    internal int BroadPhaseNodeCapacity => BroadPhaseCapacity.Capacity(_world.DynamicTree);
+
+    /// <summary>At most how many shapes the dirty colliders will put into the broad phase.</summary>
+    private int ShapesToBuild()
+    {
+        long shapes = 0;
+        for (int i = 0; i < _dirty.Count; i++) shapes += _dirty[i].MostShapes;
+        return (int)System.Math.Min(int.MaxValue, shapes);
     }
 
     private void Build(Collider c)

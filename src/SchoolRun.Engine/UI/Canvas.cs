@@ -70,7 +70,7 @@ public sealed class Canvas : Behaviour
     {
         if (!node.SceneObject.ActiveInHierarchy)
         {
-            node.DrawIndex = -1;
+            node.DrawIndex = node.DrawEnd = -1;
             return;
         }
         Vector2 childScale = pixelScale;
@@ -114,6 +114,7 @@ public sealed class Canvas : Behaviour
             var child = t.GetChild(i).SceneObject.GetComponent<RectTransform>();
             if (child != null) LayoutNode(child, rect, childScale, isRoot: false, state, drawList);
         }
+        node.DrawEnd = drawList?.Count ?? -1;
     }
 
     protected internal override void OnEnabled() => UiRoot.For(RunningHost).Add(this);

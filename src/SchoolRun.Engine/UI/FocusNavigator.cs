@@ -7,7 +7,8 @@ namespace SchoolRun.Engine.UI;
 /// The keyboard and gamepad focus over the pressable buttons of what is on top: the topmost modal prompt
 /// when one is up, otherwise every visible canvas. Tab and Shift+Tab step through the buttons in reading
 /// order (rows top to bottom, each row left to right), the arrow keys and the D-pad move to the nearest
-/// button in their direction, Enter and the gamepad's South button press the focused one, and the
+/// button in their direction, Enter and the gamepad's South button press the focused one (with the focus
+/// hidden, Enter presses the screen's default button unless a button has Enter as its own key), and the
 /// gamepad's East button presses the button that Esc presses (the way back). The focus is shown only
 /// while the keyboard or gamepad is steering it: the first navigation key shows it (on the screen's
 /// default button), moving the mouse hides it again. An arrow key that a visible button takes as its own
@@ -75,6 +76,12 @@ internal sealed class FocusNavigator
                 TookEnter = enter && wasShown;
             }
         }
+        else if (enter && !wasShown && !ButtonTakes(Key.Enter, firstOpen) && FindMarkedDefault(firstOpen) is { } preferred)
+        {
+            // No button has Enter as its own key: Enter presses the screen's default button, the one drawn as the main choice.
+            press(preferred);
+            TookEnter = true;
+        }
         if (padBack && FindBack(firstOpen) is { } back) press(back);
 
         if (previous != null && !ReferenceEquals(previous, Focused)) previous.IsFocused = false;
@@ -82,18 +89,20 @@ internal sealed class FocusNavigator
     }
 
     /// <summary>An arrow key pressed this frame that no visible, usable button has taken as its shortcut.</summary>
-    private bool FreeArrow(InputState input, Key key, int firstOpen)
+    private bool FreeArrow(InputState input, Key key, int firstOpen) => input.WasKeyPressed(key) && !ButtonTakes(key, firstOpen);
+
+    /// <summary>Whether a visible, usable button has <paramref name="key"/> as its shortcut.</summary>
+    private bool ButtonTakes(Key key, int firstOpen)
     {
-        if (!input.WasKeyPressed(key)) return false;
         var list = _root.DrawList;
         for (int i = firstOpen; i < list.Count; i++)
         {
             if (list[i].ControlComponent is not Button { HasShortcuts: true } button || !button.Interactable || !button.IsActiveAndEnabled) continue;
             var keys = button.Shortcuts;
             for (int k = 0; k < keys.Count; k++)
-                if (keys[k] == key) return false;
+                if (keys[k] == key) return true;
         }
-        return true;
+        return false;
     }
 
     private bool IsFocusable(Button button, int firstOpen)
@@ -106,11 +115,18 @@ internal sealed class FocusNavigator
     /// <summary>The screen's default button, else the first in reading order.</summary>
     private Button? FindDefault(int firstOpen)
     {
+        if (FindMarkedDefault(firstOpen) is { } marked) return marked;
+        CollectInReadingOrder(firstOpen);
+        return _order.Count > 0 ? _order[0] : null;
+    }
+
+    /// <summary>The topmost usable button marked as its screen's default, if any.</summary>
+    private Button? FindMarkedDefault(int firstOpen)
+    {
         var list = _root.DrawList;
         for (int i = list.Count - 1; i >= firstOpen; i--)
             if (list[i].ControlComponent is Button { IsDefault: true } button && IsFocusable(button, firstOpen)) return button;
-        CollectInReadingOrder(firstOpen);
-        return _order.Count > 0 ? _order[0] : null;
+        return null;
     }
 
     /// <summary>The topmost usable button that Esc presses.</summary>

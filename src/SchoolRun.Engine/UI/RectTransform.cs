@@ -51,6 +51,9 @@ public sealed class RectTransform : Component, IPlanarTarget
     /// <summary>Position in the last frame's draw order (0 is drawn first); -1 when it was not drawn.</summary>
     public int DrawIndex { get; internal set; } = -1;
 
+    /// <summary>Draw index just past this object's last drawn descendant in the last frame's draw order: its subtree is [<see cref="DrawIndex"/>, this).</summary>
+    public int DrawEnd { get; internal set; } = -1;
+
     /// <summary>Extra scale from a control's own look (a pressed button shrinks a little); multiplies <see cref="Scale"/>.</summary>
     internal float LookScale = 1f;
 

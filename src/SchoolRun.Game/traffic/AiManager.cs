@@ -1,5 +1,6 @@
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
+using SchoolRun.Engine.Physics;
 using SchoolRun.Engine.Storage;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Mission;
@@ -43,6 +44,12 @@ public sealed class AiManager : Behaviour
 
     /// <summary>The junctions' zones, where the cars give way to the bus.</summary>
     public List<AIBrakeZone> JunctionZones = new();
+
+    /// <summary>Which cars may drive onto each junction's pad, by the index of its zone in <see cref="JunctionZones"/>.</summary>
+    public JunctionClaims PadClaims { get; } = new();
+
+    /// <summary>The trigger boxes of the level's stops, which the cars keep clear while the bus is at one.</summary>
+    public List<BoxCollider> StopZones = new();
 
     /// <summary>Cars still visited by the timed check (those it switched off have left).</summary>
     public int PooledCount => objectPooled.Count;
@@ -90,6 +97,7 @@ public sealed class AiManager : Behaviour
         GetClosestPoints(PartPostion);
         updatePoints();
         FillPool();
+        PadClaims.Prepare(JunctionZones.Count);
         SetUpCars();
         IsRunning = AIManualList.Count > 0;
     }

@@ -29,6 +29,12 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     public const float RecoveredSpeed = 25f;
 
     private const float StandingKmh = 2f;
+
+    /// <summary>Cars ahead followed along a queue to see whether it ends at the bus.</summary>
+    private const int QueueLookAlong = 30;
+
+    /// <summary>A vehicle this slow (km/h) just past a junction's pad leaves no room to drive onto it.</summary>
+    private const float StandingPastPadKmh = 5f;
     private const float StandingSlack = 2.5f;
 
     public VehicleController? carController;
@@ -70,7 +76,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     public float headwaySeconds = 0.8f;
 
     /// <summary>
-    /// Seconds a car waits behind the standing bus before the traffic manager takes it back to the spawn node.
+    /// Seconds a car waits behind the standing bus (or in a queue that ends at it) before the traffic manager takes
+    /// it back to the spawn node.
     /// Behind another car it waits three times as long, then counts as stuck and backs off to try again.
     /// </summary>
     public float patience = 8f;
@@ -93,8 +100,26 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// <summary>A car giving way to the bus stops with its front this far short of the junction's pad, metres.</summary>
     public float padEdgeGap = 1f;
 
-    /// <summary>Half the bus's length, metres, for telling whether it is on a junction's pad.</summary>
+    /// <summary>Half the bus's length, metres, for telling whether it is on a junction's pad or at a stop.</summary>
     public float busHalfLength = 6f;
+
+    /// <summary>Cars take turns at junctions (see <see cref="JunctionClaims"/>).</summary>
+    public bool takeTurnsAtJunctions = true;
+
+    /// <summary>A car asks for the next junction's pad with its front this many metres from it, plus a second and a half of travel.</summary>
+    public float claimReach = 8f;
+
+    /// <summary>A car coming up to a stop the bus is at waits with its front this far short of the stop's zone, metres.</summary>
+    public float stopZoneGap = 1.5f;
+
+    /// <summary>
+    /// The bus backing towards a car closer than <see cref="stopGap"/> plus this many metres makes the car back
+    /// off, until the gap is a metre more.
+    /// </summary>
+    public float backOffRoom = 2f;
+
+    /// <summary>A car backs off only while nothing stands within this many metres behind it.</summary>
+    public float roomBehind = 2.5f;
 
     private readonly Vector3[] _wayAhead = new Vector3[3];
     private RigidBody? _busBody;
@@ -103,6 +128,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     private static readonly float[] RayWeights = [-0.5f, 0.5f, -1f, 1f, -1f, 1f];
 
     private float _frontOffset = 2f;
+    private float _rearOffset = -2f;
+    private bool _backingOff;
+    private bool _noRoomBehind;
     private NodePoint? _lastNode;
     private int _zonesInside;
     private float _zoneSpeed = float.PositiveInfinity;
@@ -120,6 +148,12 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     public float BrakeWanted => brakeInput;
     public float ResetTime => resetTime;
 
+    /// <summary>The junction pad the car holds (see <see cref="JunctionClaims"/>), an index into the manager's junction zones; -1 for none.</summary>
+    public int ClaimedPad { get; internal set; } = -1;
+
+    /// <summary>Backing off for the bus: it reverses towards the car, or the car stands in the zone of the stop the bus is at.</summary>
+    public bool IsBackingOff => _backingOff;
+
     /// <summary>A vehicle ahead within the keeping distance, or null.</summary>
     public SceneObject? Blocker { get; private set; }
 
@@ -131,6 +165,22 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
 
     /// <summary>The blocker is the player's bus.</summary>
     public bool BlockedByPlayer => Blocker is { } b && b.Tag == PlayerTag;
+
+    /// <summary>Standing in a queue that ends at the player's bus: behind it, or behind cars that wait on it.</summary>
+    public bool WaitsOnThePlayer
+    {
+        get
+        {
+            var blocker = Blocker;
+            for (int i = 0; i < QueueLookAlong && blocker != null; i++)
+            {
+                if (blocker.Tag == PlayerTag) return true;
+                if (blocker.GetComponent<AiManual>() is not { IsWaiting: true } ahead) return false;
+                blocker = ahead.Blocker;
+            }
+            return false;
+        }
+    }
 
     /// <summary>-1 indicating left, +1 right, 0 not indicating.</summary>
     public int TurnSignal { get; private set; }
@@ -175,7 +225,10 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
             navigator.AvoidancePriority = 99;
         }
         if (SceneObject.GetComponentInChildren<BoxCollider>() is { IsTrigger: false } box)
+        {
             _frontOffset = box.Transform.LocalPosition.Z + box.Center.Z + box.Size.Z * 0.5f;
+            _rearOffset = box.Transform.LocalPosition.Z + box.Center.Z - box.Size.Z * 0.5f;
+        }
         WaypointChanged();
         _stepsToSweep = 0;
         _swept = false;
@@ -192,6 +245,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     {
         if (carController != null) carController.Reversing = false;
         resetTime = 0f;
+        // Not again for the bus until it no longer asks for room.
+        _noRoomBehind = _backingOff;
+        _backingOff = false;
     }
 
     /// <summary>Puts the car at a pose at once, level and moving forward at the speed it had, with its stuck clock cleared.</summary>
@@ -209,6 +265,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         body.Velocity = Vector3.Transform(Vector3.UnitZ, rotation) * speed;
         resetTime = 0f;
         WaitTime = 0f;
+        _backingOff = _noRoomBehind = false;
+        LetGoOfPad();
         if (carController != null) carController.Reversing = false;
     }
 
@@ -256,6 +314,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
             carController.SteerInput = 0f;
         }
         resetTime = 0f;
+        _backingOff = _noRoomBehind = false;
+        LetGoOfPad();
         ignoreWaypointNow = false;
         newInputSteer = 0f;
         DriveOnLane(speed, null, 0f);
@@ -276,6 +336,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         if (navigator != null) navigator.Enabled = true;
         resetTime = 0f;
         WaitTime = 0f;
+        LetGoOfPad();
         if (_lastNode != null) HeadFrom(_lastNode);
     }
 
@@ -323,10 +384,11 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
             _swept = true;
             FixedRaycasts(car);
         }
+        BackOffForBus(car);
         KeepDistance(car);
         ApplyTorques(car);
         Resetting(car);
-        if (IsWaiting && BlockedByPlayer && WaitTime >= patience && AiManager.instance is { } manager)
+        if (IsWaiting && WaitTime >= patience && WaitsOnThePlayer && AiManager.instance is { } manager)
         {
             WaitTime = 0f;
             manager.ResPosition(SceneObject);
@@ -419,6 +481,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
                 found = VehicleAhead(origin, slant, stopGap + v * headwaySeconds + 3f, out hit, out other);
             }
             if (found) BrakeBehind(other!.SceneObject, hit.Distance, MathF.Max(0f, Vector3.Dot(other.Velocity, forward)), speed);
+            TakeTurnAtJunction(speed);
+            if (yieldToBus) KeepStopZoneClear(speed);
             if (Blocker == null && yieldToBus) GiveWayToBus(speed);
         }
 
@@ -471,15 +535,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         var zones = manager.JunctionZones;
         if (zones.Count == 0) return;
         var position = Transform.Position;
-        int count = 0;
-        var node = _lastNode;
-        for (int i = 0; i < _wayAhead.Length; i++)
-        {
-            node = node.PathDirection == 2 ? node.prevPoint : node.nextPoint;
-            if (node == null) break;
-            _wayAhead[count++] = node.Transform.Position;
-        }
-        var way = new ReadOnlySpan<Vector3>(_wayAhead, 0, count);
+        var way = WayAhead(_lastNode);
         float v = MathF.Max(0f, speed / 3.6f);
         float reach = JunctionYield.LookAhead + _frontOffset;
         var busBody = BusBody(bus);
@@ -489,17 +545,221 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         for (int i = 0; i < zones.Count; i++)
         {
             var zone = zones[i];
-            float radius = zone.padRadius;
-            if (radius <= 0f || !zone.SceneObject.ActiveInHierarchy) continue;
-            var centre = zone.Transform.Position;
-            float dx = centre.X - position.X, dz = centre.Z - position.Z;
-            if (dx * dx + dz * dz > (reach + radius) * (reach + radius)) continue;
-            float toPad = JunctionYield.DistanceToPad(position, way, centre, radius, reach) - _frontOffset;
+            float toPad = FrontToPad(zone, position, way, reach);
             if (!float.IsFinite(toPad) || toPad < -padEdgeGap) continue;
-            if (!JunctionYield.BusHoldsPad(bus.Position, bus.Forward, busHalfLength, busVelocity, centre, radius, toPad, v)) continue;
+            if (!JunctionYield.BusHoldsPad(bus.Position, bus.Forward, busHalfLength, busVelocity, zone.Transform.Position, zone.padRadius, toPad, v)) continue;
             BrakeBehind(bus.SceneObject, toPad - padEdgeGap + stopGap, 0f, speed);
             return;
         }
+    }
+
+    /// <summary>
+    /// Coming up behind the bus at a stop, the car waits <see cref="stopZoneGap"/> short of the stop's zone, as it
+    /// waits behind the bus, so the bus has the whole zone to stand and to reverse in.
+    /// </summary>
+    private void KeepStopZoneClear(float speed)
+    {
+        if (AiManager.instance is not { } manager || manager.PlayerPos is not { } bus || manager.StopZones.Count == 0) return;
+        var position = Transform.Position;
+        var forward = Transform.Forward;
+        if (Vector3.Dot(bus.Position - position, forward) <= 0f) return;
+        float busSpeed = BusBody(bus)?.Velocity.Length() ?? 0f;
+        var zones = manager.StopZones;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var zone = ZoneOf(zones[i]);
+            if (!StopZoneClearance.BusAtZone(zone, bus.Position, busHalfLength, busSpeed)) continue;
+            float toZone = StopZoneClearance.FrontToZone(zone, position, forward, _frontOffset);
+            // Already in: the car keeps its distance to the bus, and backs out once the bus stands (see BackOffForBus).
+            if (!(toZone >= 0f) || toZone > followRayLength) continue;
+            BrakeBehind(bus.SceneObject, toZone - stopZoneGap + stopGap, 0f, speed);
+        }
+    }
+
+    /// <summary>
+    /// Backs the car off a little, at its backing-off pace, while the bus reverses towards it closer than
+    /// <see cref="stopGap"/> + <see cref="backOffRoom"/>, or while its front stands in the zone of a stop the bus
+    /// stands at; never into something close behind it, nor past where the road ends (the scene says so with
+    /// <see cref="StopBackingOff"/>).
+    /// </summary>
+    private void BackOffForBus(VehicleController car)
+    {
+        bool wanted = yieldToBus && BusWantsRoom();
+        if (!wanted) _noRoomBehind = false;
+        if (wanted && !_noRoomBehind && RoomBehind())
+        {
+            car.Reversing = true;
+            _backingOff = true;
+            resetTime = 0f;
+        }
+        else if (_backingOff)
+        {
+            car.Reversing = false;
+            _backingOff = false;
+        }
+    }
+
+    private bool BusWantsRoom()
+    {
+        if (AiManager.instance is not { } manager || manager.PlayerPos is not { } bus) return false;
+        var position = Transform.Position;
+        var forward = Flat(Transform.Forward);
+        if (forward.LengthSquared() < 1e-6f) return false;
+        forward = Vector3.Normalize(forward);
+        if (Vector3.Dot(Flat(bus.Forward), forward) < 0.7f) return false;
+        var toBus = Flat(bus.Position - position);
+        float along = Vector3.Dot(toBus, forward);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        if (along <= 0f || MathF.Abs(Vector3.Dot(toBus, right)) > 2f) return false;
+        var busVelocity = BusBody(bus)?.Velocity ?? Vector3.Zero;
+        float coming = -Vector3.Dot(busVelocity, forward);
+        float gap = along - busHalfLength - _frontOffset;
+        float room = stopGap + backOffRoom + (_backingOff ? 1f : 0f);
+        if (coming > 0.3f && gap < room) return true;
+        if (busVelocity.Length() > 0.5f) return false;
+        var zones = manager.StopZones;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var zone = ZoneOf(zones[i]);
+            if (!StopZoneClearance.BusAtZone(zone, bus.Position, busHalfLength, 0f)) continue;
+            float toZone = StopZoneClearance.FrontToZone(zone, position, forward, _frontOffset);
+            if (toZone < (_backingOff ? stopZoneGap : 0f)) return true;
+        }
+        return false;
+    }
+
+    private bool RoomBehind()
+    {
+        var forward = Transform.Forward;
+        var origin = Transform.Position + Transform.Up * followRayHeight + forward * (_rearOffset + 0.3f);
+        return !PhysicsWorld.Of(SceneObject.Scene!).RaycastSolid(origin, -forward, roomBehind + 0.3f, followLayers, rigid, out _);
+    }
+
+    private static StopZoneClearance.Zone ZoneOf(BoxCollider box)
+    {
+        var t = box.Transform;
+        var axis = Flat(t.Forward);
+        axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : Vector3.UnitZ;
+        return new StopZoneClearance.Zone(t.TransformPoint(box.Center), axis, box.Size.Z * 0.5f, box.Size.X * 0.5f);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>
+    /// Metres from the car's front to where its way comes onto <paramref name="zone"/>'s pad (negative once the front
+    /// is on it); infinity for a pad not on the way within <paramref name="reach"/> metres, or no pad at all.
+    /// </summary>
+    private float FrontToPad(AIBrakeZone zone, Vector3 position, ReadOnlySpan<Vector3> way, float reach)
+    {
+        float radius = zone.padRadius;
+        if (radius <= 0f || !zone.SceneObject.ActiveInHierarchy) return float.PositiveInfinity;
+        var centre = zone.Transform.Position;
+        float dx = centre.X - position.X, dz = centre.Z - position.Z;
+        if (dx * dx + dz * dz > (reach + radius) * (reach + radius)) return float.PositiveInfinity;
+        return JunctionYield.DistanceToPad(position, way, centre, radius, reach) - _frontOffset;
+    }
+
+    /// <summary>The next few path nodes along the car's way from the node it passed last.</summary>
+    private ReadOnlySpan<Vector3> WayAhead(NodePoint last)
+    {
+        int count = 0;
+        var node = last;
+        for (int i = 0; i < _wayAhead.Length; i++)
+        {
+            node = node.PathDirection == 2 ? node.prevPoint : node.nextPoint;
+            if (node == null) break;
+            _wayAhead[count++] = node.Transform.Position;
+        }
+        return new ReadOnlySpan<Vector3>(_wayAhead, 0, count);
+    }
+
+    /// <summary>
+    /// Takes its turn at the next junction on its way (see <see cref="JunctionClaims"/>): it asks for the pad a
+    /// little before it and, turned down, stops <see cref="padEdgeGap"/> short of the pad behind the car that holds
+    /// it; it lets go of the pad once it has left it.
+    /// </summary>
+    private void TakeTurnAtJunction(float speed)
+    {
+        if (!takeTurnsAtJunctions || AiManager.instance is not { } manager || _lastNode == null) return;
+        var zones = manager.JunctionZones;
+        if (zones.Count == 0) return;
+        var position = Transform.Position;
+        var way = WayAhead(_lastNode);
+        float reach = JunctionYield.LookAhead + _frontOffset;
+        if (ClaimedPad >= 0)
+        {
+            // Held until the car is neither on the pad nor coming to it again along its way.
+            if (ClaimedPad < zones.Count && zones[ClaimedPad] is var held
+                && float.IsFinite(JunctionYield.DistanceToPad(position, way, held.Transform.Position, held.padRadius, reach))) return;
+            LetGoOfPad();
+        }
+        int next = -1;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            float toPad = FrontToPad(zones[i], position, way, reach);
+            if (toPad < nearest)
+            {
+                nearest = toPad;
+                next = i;
+            }
+        }
+        float v = MathF.Max(0f, speed / 3.6f);
+        if (next < 0 || nearest > claimReach + 1.5f * v) return;
+        bool force = nearest < -padEdgeGap;
+        var heading = Flat(Transform.Forward);
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        // Onto the pad only with room to leave it: a car standing on it would hold up every other way.
+        if (!force && StandingPastPad(manager, way, zones[next]) is { } standing)
+        {
+            manager.PadClaims.WaitForRoom(next, this, heading, Time.FixedTime);
+            BrakeBehind(standing, nearest - padEdgeGap + stopGap, 0f, speed);
+            return;
+        }
+        if (manager.PadClaims.TryClaim(next, this, heading, force, Time.FixedTime, out var holder))
+        {
+            ClaimedPad = next;
+            return;
+        }
+        BrakeBehind(holder!.SceneObject, nearest - padEdgeGap + stopGap, 0f, speed);
+    }
+
+    /// <summary>
+    /// A vehicle standing on the car's way where it leaves <paramref name="zone"/>'s pad, closer than a car's length
+    /// and its gap past the pad's edge (or on the pad itself), or null.
+    /// </summary>
+    private SceneObject? StandingPastPad(AiManager manager, ReadOnlySpan<Vector3> way, AIBrakeZone zone)
+    {
+        var position = Transform.Position;
+        float exit = JunctionYield.PadExit(position, way, zone.Transform.Position, zone.padRadius);
+        if (!float.IsFinite(exit)) return null;
+        float room = exit + (_frontOffset - _rearOffset) + stopGap;
+        var cars = manager.AIManualList;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var other = cars[i];
+            if (other == this || !other.SceneObject.ActiveInHierarchy || other.carController is not { } controller) continue;
+            if (MathF.Abs(controller.Speed) > StandingPastPadKmh) continue;
+            if (InTheWay(position, way, other.Transform.Position, exit, room + (other._frontOffset - other._rearOffset) * 0.5f))
+                return other.SceneObject;
+        }
+        if (manager.PlayerPos is { } bus && (BusBody(bus)?.Velocity.Length() ?? 0f) * 3.6f <= StandingPastPadKmh
+            && InTheWay(position, way, bus.Position, exit, room + busHalfLength))
+            return bus.SceneObject;
+        return null;
+    }
+
+    private static bool InTheWay(Vector3 position, ReadOnlySpan<Vector3> way, Vector3 point, float exit, float reach)
+    {
+        float along = JunctionYield.AlongWay(position, way, point, out float aside);
+        return aside < 2f && along > exit - 3f && along < reach;
+    }
+
+    private void LetGoOfPad()
+    {
+        if (ClaimedPad < 0) return;
+        AiManager.instance?.PadClaims.Release(ClaimedPad, this);
+        ClaimedPad = -1;
     }
 
     private RigidBody? BusBody(Transform bus)
@@ -552,6 +812,8 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
 
     private void Resetting(VehicleController car)
     {
+        // Backing off for the bus is not being stuck.
+        if (_backingOff) return;
         float speed = car.Speed;
         float forward = rigid == null ? 0f : Transform.InverseTransformDirection(rigid.Velocity).Z;
         // Waiting behind a vehicle is not being stuck, until the wait has lasted longer than the car's patience.
@@ -639,5 +901,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         navigator = null;
         _lastNode = null;
         _zonesInside = 0;
+        _backingOff = _noRoomBehind = false;
+        ClaimedPad = -1;
     }
 }

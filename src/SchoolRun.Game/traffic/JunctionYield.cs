@@ -50,6 +50,62 @@ public static class JunctionYield
     }
 
     /// <summary>
+    /// Metres along the way from <paramref name="origin"/> through <paramref name="ahead"/> to where it leaves the
+    /// circle round <paramref name="centre"/> after coming onto it; infinity when it does not leave it along the way.
+    /// </summary>
+    public static float PadExit(Vector3 origin, ReadOnlySpan<Vector3> ahead, Vector3 centre, float radius)
+    {
+        const float Step = 0.5f;
+        var c = Flat(centre);
+        var from = Flat(origin);
+        float r2 = radius * radius;
+        bool on = false;
+        float travelled = 0f;
+        for (int i = 0; i < ahead.Length; i++)
+        {
+            var to = Flat(ahead[i]);
+            float length = Vector3.Distance(from, to);
+            for (float s = 0f; s < length; s += Step)
+            {
+                bool inside = Vector3.DistanceSquared(Vector3.Lerp(from, to, s / length), c) <= r2;
+                if (on && !inside) return travelled + s;
+                on |= inside;
+            }
+            travelled += length;
+            from = to;
+        }
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Where <paramref name="point"/> lies along the way from <paramref name="origin"/> through <paramref name="ahead"/>:
+    /// metres along it to the nearest point of the way, and how far beside it.
+    /// </summary>
+    public static float AlongWay(Vector3 origin, ReadOnlySpan<Vector3> ahead, Vector3 point, out float aside)
+    {
+        var p = Flat(point);
+        var from = Flat(origin);
+        float travelled = 0f, best = float.PositiveInfinity, bestAlong = 0f;
+        for (int i = 0; i < ahead.Length; i++)
+        {
+            var to = Flat(ahead[i]);
+            var segment = to - from;
+            float length = segment.Length();
+            float t = length < 1e-4f ? 0f : Math.Clamp(Vector3.Dot(p - from, segment) / (length * length), 0f, 1f);
+            float d = Vector3.Distance(p, from + segment * t);
+            if (d < best)
+            {
+                best = d;
+                bestAlong = travelled + t * length;
+            }
+            travelled += length;
+            from = to;
+        }
+        aside = best;
+        return bestAlong;
+    }
+
+    /// <summary>
     /// Whether the bus holds the pad against a car <paramref name="toPad"/> metres from it at
     /// <paramref name="carSpeed"/> m/s: it is moving, and its body is on the pad or its front will reach the pad
     /// before the car could have crossed it.

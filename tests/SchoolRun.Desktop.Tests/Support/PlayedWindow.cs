@@ -99,6 +99,15 @@ public sealed class PlayedWindow : IDisposable
         Thread.Sleep(settleMilliseconds);
     }
 
+    /// <summary>Moves the pointer to <paramref name="at"/>, then presses and lets go of the left button at once: both reach the game between two of its frames.</summary>
+    public void QuickClick(Vector2 at, int settleMilliseconds = 900)
+    {
+        Tool("mousemove", Num(at.X), Num(at.Y));
+        Thread.Sleep(120);
+        Tool("click", "1");
+        Thread.Sleep(settleMilliseconds);
+    }
+
     /// <summary>Presses and lets go of a key by its X name ("Tab", "Return", "Escape", "Right", "F12", "h").</summary>
     public void Key(string key, int settleMilliseconds = 700)
     {

@@ -31,9 +31,7 @@ public class FocusNavigationTests
     {
         var (ui, buttons, clicks) = Grid();
         buttons["d"].IsDefault = true;
-        ui.Tap(Key.Enter);
         Assert.False(UiInputSystem.For(ui.Host).FocusShown);
-        Assert.Empty(clicks);
 
         ui.Tap(Key.Tab);
         Assert.True(UiInputSystem.For(ui.Host).FocusShown);
@@ -101,6 +99,20 @@ public class FocusNavigationTests
         ui.PointerTo(new Vector2(5, 5));
         ui.Tap(Key.Enter);
         Assert.Equal(["b", "b", "a"], clicks);
+    }
+
+    [Theory]
+    [InlineData("d", null, "d")]     // the default button, drawn as the main choice, is what Enter picks
+    [InlineData("d", "a", "a")]      // a button with Enter as its own key keeps it
+    [InlineData(null, null, "")]     // no default: Enter presses nothing unseen
+    public void Enter_with_the_focus_hidden_presses_the_default_button_unless_a_button_owns_enter(string? defaultButton, string? enterShortcut, string expected)
+    {
+        var (ui, buttons, clicks) = Grid();
+        if (defaultButton != null) buttons[defaultButton].IsDefault = true;
+        if (enterShortcut != null) buttons[enterShortcut].SetShortcuts(Key.Enter);
+        ui.Tap(Key.Enter);
+        Assert.Equal(expected, string.Join(",", clicks));
+        Assert.False(UiInputSystem.For(ui.Host).FocusShown);
     }
 
     [Fact]

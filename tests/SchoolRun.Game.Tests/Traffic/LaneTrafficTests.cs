@@ -91,6 +91,48 @@ public sealed class LaneTrafficTests
         Assert.InRange(gap, 1.5f, 6f);
     }
 
+    [Theory]
+    [InlineData("T01")]
+    [InlineData("T03")]
+    [InlineData("T11")]
+    public void On_their_lanes_cars_arriving_at_a_junction_from_every_arm_at_once_cross_it_one_at_a_time(string junction)
+    {
+        var (run, manager) = Town(cars: 3);
+        var zone = manager.JunctionZones.Single(z => z.Name == junction);
+        var centre = zone.Transform.Position;
+        var arms = JunctionTurnTests.ArrivingNodes(manager, zone, 12f);
+        Assert.True(arms.Count >= 3, $"only {arms.Count} arms");
+        var cars = manager.AIManualList.Take(3).ToList();
+        for (int i = 0; i < cars.Count; i++)
+        {
+            cars[i].PlaceAt(JunctionTurnTests.ShortOfPad(arms[i], zone, 12f), arms[i].Transform.Rotation);
+            cars[i].rigid!.Velocity = arms[i].Transform.Forward * 6f;
+            cars[i].HeadFrom(arms[i]);
+        }
+
+        var onPad = new bool[cars.Count];
+        var through = new bool[cars.Count];
+        int mostOnThePad = 0;
+        for (float t = 0f; t < 60f && !through.All(x => x); t += 0.1f)
+        {
+            run.Run(0.1f);
+            int onThePad = 0;
+            for (int i = 0; i < cars.Count; i++)
+            {
+                // Over the junction, a car heading for the bus may rejoin the physics.
+                Assert.True(through[i] || cars[i].IsOnLane, FormattableString.Invariant($"car {i} out of its lane at {t:F1} s"));
+                float fromCentre = Vector3.Distance(new Vector3(cars[i].Transform.Position.X, 0f, cars[i].Transform.Position.Z), new Vector3(centre.X, 0f, centre.Z));
+                if (fromCentre < zone.padRadius) onThePad++;
+                onPad[i] |= fromCentre < zone.padRadius;
+                through[i] |= onPad[i] && fromCentre > zone.padRadius + 12f;
+            }
+            mostOnThePad = Math.Max(mostOnThePad, onThePad);
+        }
+
+        Assert.All(through, x => Assert.True(x, "a car did not get over the junction"));
+        Assert.Equal(1, mostOnThePad);
+    }
+
     /// <summary>A path node at a distance from the bus in the range whose lane leads to within 40 m of the bus over the next dozen nodes.</summary>
     private static NodePoint LeadingToTheBus(AiManager manager, float from, float to)
     {

@@ -73,6 +73,180 @@ public sealed class StandingBusTests(ITestOutputHelper output)
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    /// <summary>The bus's centre this far ahead of its stop's centre still has every wheel in the zone.</summary>
+    private const float FrontOfZone = 3f;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(12)]
+    public void A_car_coming_up_behind_the_bus_at_the_front_of_a_stop_zone_waits_outside_the_zone(int level)
+    {
+        var (run, manager, car, contacts) = OneCarAtTheStops(level);
+        var failures = new List<string>();
+        int cases = 0;
+        Assert.NotEmpty(manager.StopZones);
+
+        foreach (var (zone, start) in ApproachesToTheFrontOfEachStop(run, manager, manager.StopZones))
+        {
+            cases++;
+            int touchesBefore = contacts.Count;
+            ComeUpBehind(run, car, start);
+            float beyondZone = ZoneEndToFront(zone, car);
+            string what = FormattableString.Invariant(
+                $"zone at {zone.Transform.Position}, car from {start.Name}: front {beyondZone:F1} m short of the zone, waiting {car.IsWaiting}, touches {contacts.Count - touchesBefore}");
+            output.WriteLine(what);
+            if (contacts.Count > touchesBefore || !(car.IsWaiting && car.BlockedByPlayer) || beyondZone < 1f || beyondZone > 4f)
+                failures.Add(what);
+        }
+
+        output.WriteLine($"{cases} approaches");
+        Assert.True(cases >= 2, $"only {cases} approaches");
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(12)]
+    public void A_car_standing_in_the_zone_of_the_stop_the_bus_stands_at_backs_out_of_it_along_its_lane(int level)
+    {
+        var (run, manager, car, contacts) = OneCarAtTheStops(level);
+        var zones = manager.StopZones.ToList();
+        var failures = new List<string>();
+        int cases = 0;
+
+        foreach (var (zone, start) in ApproachesToTheFrontOfEachStop(run, manager, zones))
+        {
+            // Come up while the stop is not known, as behind a bus still rolling into the zone: the car stands in it.
+            manager.StopZones.Clear();
+            ComeUpBehind(run, car, start);
+            float before = ZoneEndToFront(zone, car);
+            manager.StopZones.AddRange(zones);
+            if (before > -0.5f) continue;
+            cases++;
+            int touchesBefore = contacts.Count;
+            bool backed = false;
+            for (float t = 0f; t < 10f; t += 0.1f)
+            {
+                run.Run(0.1f);
+                backed |= car.IsBackingOff;
+            }
+            float after = ZoneEndToFront(zone, car);
+            var local = zone.Transform.InverseTransformPoint(car.Transform.Position);
+            string what = FormattableString.Invariant(
+                $"zone at {zone.Transform.Position}, car from {start.Name}: front {-before:F1} m into the zone, then {after:F1} m short of it, {local.X:F2} m aside, waiting {car.IsWaiting}, backing {car.IsBackingOff}, touches {contacts.Count - touchesBefore}");
+            output.WriteLine(what);
+            if (!backed || contacts.Count > touchesBefore || after < 0.5f || after > 4f || MathF.Abs(local.X) > 1.5f
+                || car.IsBackingOff || !(car.IsWaiting && car.BlockedByPlayer))
+                failures.Add(what);
+        }
+
+        output.WriteLine($"{cases} cars stood in a zone");
+        Assert.True(cases >= 2, $"only {cases} cars stood in a zone");
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    public void A_car_waiting_behind_the_bus_backs_away_while_the_bus_reverses_towards_it_and_is_never_touched(int level)
+    {
+        var (run, manager, car, contacts) = OneCarAtTheStops(level);
+        var (_, start) = ApproachesToTheFrontOfEachStop(run, manager, manager.StopZones).First();
+        ComeUpBehind(run, car, start);
+        Assert.True(car.IsWaiting && car.BlockedByPlayer);
+        var carBefore = car.Transform.Position;
+        var busBefore = run.Bus.Transform.Position;
+
+        // The player backs the bus down the zone at a walking pace, then stops.
+        var body = run.Mission.PlayerRB!;
+        body.IsKinematic = false;
+        float closest = float.PositiveInfinity, furthestBack = 0f;
+        bool backed = false;
+        for (float s = 0f; s < 12f; s += 0.02f)
+        {
+            if (s < 4f) body.Velocity = -run.Bus.Transform.Forward * 1.5f;
+            else body.IsKinematic = true;
+            run.Run(0.02f);
+            backed |= car.IsBackingOff;
+            closest = MathF.Min(closest, Gap(run, car));
+            furthestBack = MathF.Max(furthestBack, Vector3.Dot(carBefore - car.Transform.Position, run.Bus.Transform.Forward));
+        }
+
+        float busMoved = Vector3.Distance(run.Bus.Transform.Position, busBefore);
+        output.WriteLine(FormattableString.Invariant($"bus backed {busMoved:F1} m, the car backed {furthestBack:F1} m at most, closest {closest:F1} m, touches {contacts.Count}"));
+        Assert.InRange(busMoved, 5f, 7f);
+        Assert.True(backed);
+        Assert.Equal(0, contacts.Count);
+        Assert.True(closest > 2f, $"the car let the bus come within {closest} m");
+        Assert.True(furthestBack > 2f, $"the car backed only {furthestBack} m");
+        // The bus standing again, the car waits behind it.
+        Assert.False(car.IsBackingOff);
+        Assert.True(car.IsWaiting && car.BlockedByPlayer);
+    }
+
+    /// <summary>The level's scene with one traffic car kept, which waits for ever, and the bus counting the cars' touches.</summary>
+    private static (DrivingSceneRun Run, AiManager Manager, AiManual Car, TrafficContacts Contacts) OneCarAtTheStops(int level)
+    {
+        var run = DrivingSceneRun.Career(level);
+        var manager = run.KeepTrafficCars(1);
+        var car = manager.AIManualList[0];
+        car.patience = 1000f;
+        return (run, manager, car, run.Bus.AddComponent<TrafficContacts>());
+    }
+
+    /// <summary>For each stop the bus is put at the front of, each path node from which a lane leads up behind it.</summary>
+    private static IEnumerable<(BoxCollider Zone, NodePoint Start)> ApproachesToTheFrontOfEachStop(DrivingSceneRun run, AiManager manager, List<BoxCollider> zones)
+    {
+        foreach (var zone in zones.ToList())
+        {
+            var bus = StandAtFrontOf(run, zone);
+            foreach (var start in LanesLeadingPast(manager, bus).ToList()) yield return (zone, start);
+        }
+    }
+
+    /// <summary>The bus held at the front of a stop's zone; its pose.</summary>
+    private static Transform StandAtFrontOf(DrivingSceneRun run, BoxCollider zone)
+    {
+        var body = run.Mission.PlayerRB!;
+        body.IsKinematic = false;
+        var t = zone.Transform;
+        run.StandAt(t.Position + t.Forward * FrontOfZone, t.Rotation);
+        run.Run(1.5f);
+        body.IsKinematic = true;
+        return run.Bus.Transform;
+    }
+
+    /// <summary>The car from <paramref name="start"/> at a town pace, until it has waited 2 s (at most 40 s).</summary>
+    private static void ComeUpBehind(DrivingSceneRun run, AiManual car, NodePoint start)
+    {
+        car.PlaceAt(start.Transform.Position, start.Transform.Rotation);
+        car.rigid!.Velocity = start.Transform.Forward * StartMetresPerSecond;
+        car.HeadFrom(start);
+        float waited = 0f;
+        for (float t = 0f; t < 40f && waited < 2f; t += 0.1f)
+        {
+            run.Run(0.1f);
+            waited = car.IsWaiting ? waited + 0.1f : 0f;
+        }
+    }
+
+    /// <summary>Metres from the car's front back to the near end of the zone (negative: the front is in it).</summary>
+    private static float ZoneEndToFront(BoxCollider zone, AiManual car)
+    {
+        var local = zone.Transform.InverseTransformPoint(car.Transform.Position);
+        return -zone.Size.Z / 2f - (local.Z + CarHalfLength(car));
+    }
+
+    /// <summary>Bumper to bumper from the car to the bus ahead of it, metres.</summary>
+    private static float Gap(DrivingSceneRun run, AiManual car)
+    {
+        var busBox = run.Bus.Transform.Find("body")!.SceneObject.GetComponent<BoxCollider>()!;
+        float busRear = busBox.Transform.LocalPosition.Z - busBox.Size.Z / 2f;
+        return busRear - run.Bus.Transform.InverseTransformPoint(car.Transform.Position).Z - CarHalfLength(car);
+    }
+
     /// <summary>Every stop of the levels on the open town, each once.</summary>
     private static List<Transform> StopsOfTheOpenTown(DrivingSceneRun run)
     {

@@ -72,16 +72,25 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
         Assert.All(travelled, d => Assert.True(d > 500f, $"a car drove only {d} m in ten minutes"));
     }
 
-    [Fact]
-    public void A_crowded_town_of_twenty_five_cars_keeps_to_its_roads_for_ten_minutes()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(12)]
+    public void A_crowded_town_of_twenty_five_cars_keeps_to_its_roads_and_keeps_moving_for_ten_minutes(int level)
     {
-        var run = DrivingSceneRun.Career(0, beforeStart: () => AiManager.instance!.PartPoolLimit = 25);
+        var run = DrivingSceneRun.Career(level, beforeStart: () => AiManager.instance!.PartPoolLimit = 25);
         var manager = AiManager.instance!;
         Assert.Equal(25, manager.AIManualList.Count);
         var world = PhysicsWorld.Of(run.Scene);
         var offRoad = new List<string>();
         var start = manager.AIManualList.Select(d => d.Transform.Position).ToArray();
         var moved = new bool[start.Length];
+        // Each minute every car gets 15 m on or is put back somewhere: none stands in a jam for good.
+        var minuteStart = (Vector3[])start.Clone();
+        var furthest = new float[start.Length];
+        var putBack = new bool[start.Length];
+        var jammed = new List<string>();
+        manager.Repositioned += car => putBack[manager.AIManualList.FindIndex(d => d.SceneObject == car)] = true;
 
         for (float t = 0f; t < 600f; t += 0.1f)
         {
@@ -93,19 +102,30 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
                 if (!car.SceneObject.ActiveInHierarchy) continue;
                 var p = car.Transform.Position;
                 moved[i] |= Vector3.Distance(p, start[i]) > 100f;
+                furthest[i] = MathF.Max(furthest[i], Vector3.Distance(p, minuteStart[i]));
                 // Jams at junctions happen with this many cars; backing out of one must not take a car off the road.
                 if (!TrafficDirector.OnRoad(world, p))
                     offRoad.Add(FormattableString.Invariant($"{t:F1}s {car.Name} at {p}, {car.carController!.Speed:F1} km/h, reversing {car.carController.Reversing}"));
             }
+            if (MathF.Round(t * 10f) % 600f != 599f) continue;
+            for (int i = 0; i < start.Length; i++)
+            {
+                var car = manager.AIManualList[i];
+                if (furthest[i] < 15f && !putBack[i])
+                    jammed.Add(FormattableString.Invariant($"minute to {t + 0.1f:F0} s: {car.Name} got {furthest[i]:F1} m on, at {car.Transform.Position:F1}, waiting for {car.Blocker?.Name}"));
+                furthest[i] = 0f;
+                putBack[i] = false;
+                minuteStart[i] = car.Transform.Position;
+            }
         }
 
         foreach (var line in offRoad.Take(20)) output.WriteLine(line);
+        foreach (var line in jammed.Take(20)) output.WriteLine(line);
         Assert.Empty(offRoad);
-        // A pool this crowded can lock a T-junction for good, and whether one forms depends on the smallest
-        // difference in the run; the town as a whole must still be moving.
         int movedCount = moved.Count(m => m);
         output.WriteLine($"{movedCount} of {moved.Length} cars moved over 100 m");
         Assert.True(movedCount >= moved.Length * 4 / 5, $"only {movedCount} of {moved.Length} cars moved over 100 m");
+        Assert.Empty(jammed);
     }
 
     [Fact]

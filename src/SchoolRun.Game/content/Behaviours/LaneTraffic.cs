@@ -49,6 +49,10 @@ public sealed class LaneTraffic : Behaviour
     private readonly TrafficGrid _grid = new();
     private LaneCar[] _cars = [];
     private readonly Dictionary<NodePoint, int> _nodeIndex = new();
+    private List<PadSpan>[] _pads = [];
+
+    /// <summary>Where a loop runs over a junction's pad: the zone's index in the manager's list and the distances along the loop it enters and leaves it (past the loop's length when it wraps).</summary>
+    private readonly record struct PadSpan(int Zone, float Enter, float Exit);
 
     private struct LaneCar
     {
@@ -56,6 +60,7 @@ public sealed class LaneTraffic : Behaviour
         public float Distance;
         public float Speed;
         public int NextNode;
+        public int NextPad;
         public double RetryAt;
         public long PoseVersion;
         public float HalfLength;
@@ -68,6 +73,8 @@ public sealed class LaneTraffic : Behaviour
     {
         if (Manager == null || Network == null) return;
         for (int i = 0; i < Manager.NodePostion.Count; i++) _nodeIndex[Manager.NodePostion[i]] = i;
+        _pads = new List<PadSpan>[Network.Loops.Count];
+        for (int chain = 0; chain < _pads.Length; chain++) _pads[chain] = PadSpans(Network.Loops[chain], Manager.JunctionZones);
         Manager.Repositioned += OnRepositioned;
     }
 
@@ -135,6 +142,7 @@ public sealed class LaneTraffic : Behaviour
         car.Distance = s;
         car.Speed = MathF.Max(0f, controller.Speed / 3.6f);
         car.NextNode = NextNodeAfter(chain, s);
+        car.NextPad = -1;
         driver.LeavePhysics(car.Speed);
         Place(driver, ref car, loop);
         return true;
@@ -166,6 +174,7 @@ public sealed class LaneTraffic : Behaviour
             car.Chain = Network!.Nodes[node].Chain;
             car.Distance = Network.DistanceAlong(node);
             car.NextNode = NextNodeAfter(car.Chain, car.Distance);
+            car.NextPad = -1;
             car.PoseVersion = driver.Transform.Version;
             return;
         }
@@ -206,6 +215,12 @@ public sealed class LaneTraffic : Behaviour
             }
         }
 
+        if (TakeTurnAtJunction(manager, driver, ref car, loop, out var holder) is var turn && turn < target)
+        {
+            target = turn;
+            blocker = holder;
+        }
+
         float braking = 0f;
         if (target < car.Speed)
         {
@@ -219,6 +234,88 @@ public sealed class LaneTraffic : Behaviour
         Place(driver, ref car, loop);
         driver.DriveOnLane(car.Speed, blocker, braking);
         PassNodes(manager, driver, ref car, before, car.Speed * dt);
+    }
+
+    /// <summary>
+    /// Takes the car's turn at the junctions on its loop as a car in the physics does (see <see cref="JunctionClaims"/>):
+    /// the speed that stops it short of a pad it is refused (infinity when it may go), and the car it waits for.
+    /// </summary>
+    private float TakeTurnAtJunction(AiManager manager, AiManual driver, ref LaneCar car, Polyline loop, out SceneObject? holder)
+    {
+        holder = null;
+        var spans = _pads[car.Chain];
+        if (spans.Count == 0) return float.PositiveInfinity;
+        float front = car.Distance + car.HalfLength, rear = car.Distance - car.HalfLength;
+        if (driver.ClaimedPad >= 0)
+        {
+            foreach (var span in spans)
+                if (span.Zone == driver.ClaimedPad && Wrap(loop, span.Exit - rear) < span.Exit - span.Enter + 2f * car.HalfLength + LookAhead + TurnLookAhead)
+                    return float.PositiveInfinity;
+            manager.PadClaims.Release(driver.ClaimedPad, driver);
+            driver.ClaimedPad = -1;
+        }
+        // The pad the car comes to next: found afresh once it has been put somewhere, then followed along the loop.
+        if ((uint)car.NextPad >= (uint)spans.Count)
+        {
+            float best = float.PositiveInfinity;
+            for (int i = 0; i < spans.Count; i++)
+                if (ToPad(loop, spans[i], front) is var d && d < best) { best = d; car.NextPad = i; }
+        }
+        for (int i = 0; i < spans.Count && ToPad(loop, spans[car.NextPad], front) > loop.Length * 0.5f; i++)
+            car.NextPad = (car.NextPad + 1) % spans.Count;
+        var coming = spans[car.NextPad];
+        float nearest = ToPad(loop, coming, front);
+        int next = coming.Zone;
+        if (nearest > driver.claimReach + 1.5f * car.Speed) return float.PositiveInfinity;
+        var heading = Flat(driver.Transform.Forward);
+        if (manager.PadClaims.TryClaim(next, driver, heading, nearest < -driver.padEdgeGap, Time.FixedTime, out var waitFor))
+        {
+            driver.ClaimedPad = next;
+            return float.PositiveInfinity;
+        }
+        holder = waitFor?.SceneObject;
+        float room = nearest - driver.padEdgeGap;
+        return room <= 0f ? 0f : MathF.Sqrt(2f * Braking * room);
+    }
+
+    /// <summary>Metres from the car's front at <paramref name="front"/> along the loop to the pad's start; negative on the pad; nearly the loop's length just past it.</summary>
+    private static float ToPad(Polyline loop, PadSpan span, float front)
+    {
+        float into = Wrap(loop, front - span.Enter);
+        return into < span.Exit - span.Enter ? -into : Wrap(loop, span.Enter - front);
+    }
+
+    /// <summary>Where <paramref name="loop"/> runs over each pad, sampled every metre, in order along the loop.</summary>
+    private static List<PadSpan> PadSpans(Polyline loop, IReadOnlyList<AIBrakeZone> zones)
+    {
+        const float Step = 1f;
+        var spans = new List<PadSpan>();
+        for (int z = 0; z < zones.Count; z++)
+        {
+            float radius = zones[z].padRadius;
+            if (radius <= 0f) continue;
+            var centre = zones[z].Transform.Position;
+            float r2 = radius * radius;
+            float enter = float.NaN, firstExit = float.NaN;
+            bool startsInside = false;
+            for (float s = 0f; s <= loop.Length; s += Step)
+            {
+                var p = loop.PointAt(s);
+                float dx = p.X - centre.X, dz = p.Z - centre.Z;
+                bool inside = dx * dx + dz * dz <= r2;
+                if (s == 0f) startsInside = inside;
+                if (inside && float.IsNaN(enter)) enter = s;
+                if (inside || float.IsNaN(enter)) continue;
+                if (enter == 0f && startsInside && float.IsNaN(firstExit)) firstExit = s;
+                else spans.Add(new PadSpan(z, enter, s));
+                enter = float.NaN;
+            }
+            // A span over the loop's start: from where it enters near the end round to where it leaves after the start.
+            if (!float.IsNaN(enter)) spans.Add(new PadSpan(z, enter, loop.Length + (float.IsNaN(firstExit) ? 0f : firstExit)));
+            else if (!float.IsNaN(firstExit)) spans.Add(new PadSpan(z, 0f, firstExit));
+        }
+        spans.Sort((a, b) => a.Enter.CompareTo(b.Enter));
+        return spans;
     }
 
     /// <summary>Passes every node between the old and the new distance; the recycle node hands the car back to the manager.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Game.Content.Scenes.Driving;
+using SchoolRun.Game.Mission;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Traffic;
 using SchoolRun.Game.Vehicles;
@@ -71,6 +72,7 @@ public sealed class TrafficDirector : Behaviour
         if (VehicleManager.instance?.Vehicle is { } bus) manager.PlayerPos = bus.Transform;
         if (manager.PlayerPos == null) return;
         if (!KeepStartPoints) OrderStartPoints(manager);
+        GatherStopZones(manager);
         manager.MissionInit();
         if (!manager.IsRunning) return;
         manager.Repositioned += _ => PlanSpawn();
@@ -107,6 +109,16 @@ public sealed class TrafficDirector : Behaviour
             manager.ResPosition(driver.SceneObject);
             placed = true;
         }
+    }
+
+    /// <summary>The level's stops are built by now; their zones stay where they are, hidden or not, for the whole drive.</summary>
+    private void GatherStopZones(AiManager manager)
+    {
+        var stops = new List<PlayerEventTrigger>();
+        SceneObject.Scene!.FindObjectsOfType(stops, includeInactive: true);
+        manager.StopZones.Clear();
+        foreach (var stop in stops)
+            if (stop.GetComponent<BoxCollider>() is { IsTrigger: true } box) manager.StopZones.Add(box);
     }
 
     /// <summary>

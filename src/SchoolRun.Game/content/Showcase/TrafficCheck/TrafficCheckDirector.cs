@@ -16,8 +16,9 @@ namespace SchoolRun.Game.Content.Showcase.TrafficCheck;
 
 /// <summary>
 /// Stages the traffic of the check scene and moves the camera: for the first <see cref="JunctionUntil"/> seconds
-/// the junction behind the bus with three cars arriving at it, then a car that has stopped behind the bus, then
-/// (from <see cref="ReversingFrom"/>) a car backing out from a barrier it drove into.
+/// the junction by the bus's start with three cars arriving at it, then the bus at the front of the nearest stop's
+/// zone with a car that has stopped short of the zone behind it, then (from <see cref="ReversingFrom"/>) a car
+/// backing out from a barrier it drove into.
 /// </summary>
 public sealed class TrafficCheckDirector : Behaviour
 {
@@ -31,6 +32,8 @@ public sealed class TrafficCheckDirector : Behaviour
     private Vector3 _junction;
     private Vector3 _bus;
     private Vector3 _busForward;
+    private Vector3 _stop;
+    private Vector3 _stopForward;
     private float _clock;
     private bool _stuckPlaced;
     private Vector3 _barrierAt;
@@ -52,7 +55,22 @@ public sealed class TrafficCheckDirector : Behaviour
         _busForward = bus.Transform.Forward;
         manager.IsTimeActive = false;
 
-        _junction = NearestJunction(_bus);
+        // The bus at the front of the nearest stop's zone, held there.
+        var zone = NearestStop(manager, _bus);
+        _stop = _bus;
+        _stopForward = _busForward;
+        if (zone != null)
+        {
+            _stopForward = zone.Transform.Forward;
+            _stop = zone.Transform.Position + _stopForward * StopZoneFront;
+            if (bus.GetComponent<RigidBody>() is { } body)
+            {
+                body.Teleport(_stop + Vector3.UnitY * 0.3f, zone.Transform.Rotation);
+                body.IsKinematic = true;
+            }
+        }
+
+        _junction = NearestJunction(_stop);
         var cars = manager.AIManualList;
         int next = 0;
         // Three cars on different lanes, each 25 to 40 m short of the junction and heading for it.
@@ -67,22 +85,24 @@ public sealed class TrafficCheckDirector : Behaviour
             used.Add(node);
             Place(cars[next++], node);
         }
-        // One on the bus's lane, 22 m behind it, heading for the nearest node along that lane.
-        if (next < cars.Count)
+        // One car on the bus's lane, 30 m short of the stop's zone.
+        if (next < cars.Count && zone != null)
         {
+            var t = zone.Transform;
             _follower = cars[next++];
-            _follower.PlaceAt(_bus - _busForward * 22f, bus.Transform.Rotation);
-            if (_follower.rigid != null) _follower.rigid.Velocity = _busForward * 6f;
+            var start = t.Position - _stopForward * (zone.Size.Z * 0.5f + 30f);
+            _follower.PlaceAt(start, t.Rotation);
+            if (_follower.rigid != null) _follower.rigid.Velocity = _stopForward * 6f;
             _follower.patience = 60f;
-            NodePoint? ahead = null;
+            NodePoint? behind = null;
             float best = float.MaxValue;
             foreach (var node in manager.NodePostion)
             {
-                if (Vector3.Dot(node.Transform.Forward, _busForward) < 0.95f) continue;
-                float d = Vector3.Distance(node.Transform.Position, _bus);
-                if (d < best) { best = d; ahead = node; }
+                var offset = node.Transform.Position - start;
+                if (Vector3.Dot(node.Transform.Forward, _stopForward) < 0.95f || Vector3.Dot(offset, _stopForward) > 0f) continue;
+                if (offset.Length() < best) { best = offset.Length(); behind = node; }
             }
-            if (ahead != null) _follower.HeadFrom(ahead);
+            if (behind != null) _follower.HeadFrom(behind);
         }
         // One on the oncoming lane ahead of the bus, which runs into a barrier across its lane.
         foreach (var node in manager.NodePostion)
@@ -133,7 +153,7 @@ public sealed class TrafficCheckDirector : Behaviour
         else if (_clock < BehindBusUntil && _follower != null)
         {
             var car = _follower.Transform.Position;
-            Look(cam, car - _busForward * 9f + Vector3.UnitY * 4.5f, _bus + Vector3.UnitY * 1.2f);
+            Look(cam, car - _stopForward * 9f + Vector3.UnitY * 4.5f, _stop + Vector3.UnitY * 1.2f);
         }
         else if (_stuck != null)
         {
@@ -151,6 +171,21 @@ public sealed class TrafficCheckDirector : Behaviour
         car.PlaceAt(node.Transform.Position, node.Transform.Rotation);
         if (car.rigid != null) car.rigid.Velocity = node.Transform.Forward * 6f;
         car.HeadFrom(node);
+    }
+
+    /// <summary>The bus's centre this far ahead of its stop's centre still has every wheel in the zone, metres.</summary>
+    private const float StopZoneFront = 3f;
+
+    private static BoxCollider? NearestStop(AiManager manager, Vector3 point)
+    {
+        BoxCollider? best = null;
+        float bestD = float.MaxValue;
+        foreach (var zone in manager.StopZones)
+        {
+            float d = Vector3.DistanceSquared(zone.Transform.Position, point);
+            if (d < bestD) { bestD = d; best = zone; }
+        }
+        return best;
     }
 
     private static Vector3 NearestJunction(Vector3 point)

@@ -5,8 +5,8 @@ using SchoolRun.Game.Content.Scenes.Driving;
 namespace SchoolRun.Game.Content.Showcase.TrafficCheck;
 
 /// <summary>
-/// The driving scene of level 0 with its traffic staged for a look at it: cars crossing the junction behind
-/// the bus, a car that stops behind the bus, and one that backs out from a barrier it ran into. A fixed camera
+/// The driving scene of level 0 with its traffic staged for a look at it: cars crossing the junction by the
+/// bus's start, a car that stops short of the stop the bus stands at, and one that backs out from a barrier it ran into. A fixed camera
 /// shows each in turn (see <see cref="TrafficCheckDirector"/>).
 /// </summary>
 public sealed class TrafficCheckSceneBuilder : ISceneBuilder
