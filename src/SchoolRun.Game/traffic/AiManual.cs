@@ -77,7 +77,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
 
     /// <summary>
     /// Seconds a car waits behind the standing bus (or in a queue that ends at it) before the traffic manager takes
-    /// it back to the spawn node.
+    /// it back to the spawn node, once the player cannot see it; in sight it waits on.
     /// Behind another car it waits three times as long, then counts as stuck and backs off to try again.
     /// </summary>
     public float patience = 8f;
@@ -388,7 +388,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         KeepDistance(car);
         ApplyTorques(car);
         Resetting(car);
-        if (IsWaiting && WaitTime >= patience && WaitsOnThePlayer && AiManager.instance is { } manager)
+        // Out of the player's sight a car kept waiting by the bus is taken back; in sight it waits on, as a queue
+        // behind a bus at a stop does, until the bus drives off or the player looks away.
+        if (IsWaiting && WaitTime >= patience && WaitsOnThePlayer && AiManager.instance is { } manager && !manager.InSight(SceneObject))
         {
             WaitTime = 0f;
             manager.ResPosition(SceneObject);
@@ -816,8 +818,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         if (_backingOff) return;
         float speed = car.Speed;
         float forward = rigid == null ? 0f : Transform.InverseTransformDirection(rigid.Velocity).Z;
-        // Waiting behind a vehicle is not being stuck, until the wait has lasted longer than the car's patience.
-        bool waitingPatiently = IsWaiting && WaitTime < 3f * patience;
+        // Waiting behind a vehicle is not being stuck, until the wait has lasted longer than the car's patience;
+        // waiting on the bus never is (backing off would not get the car past it).
+        bool waitingPatiently = IsWaiting && (WaitTime < 3f * patience || WaitsOnThePlayer);
         if (speed <= StuckSpeed && forward < 1f && !waitingPatiently) resetTime += Time.FixedDeltaTime;
         bool wasReversing = car.Reversing;
         if (resetTime >= ReverseAfter) car.Reversing = true;
