@@ -235,6 +235,65 @@ public sealed class StandingBusTests(ITestOutputHelper output)
         else Assert.All(sentBack, n => Assert.True(n > 0));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_car_facing_the_bus_standing_across_its_way_backs_off_in_sight_and_is_sent_back_out_of_it(bool inSight)
+    {
+        var run = DrivingSceneRun.Career(0);
+        var manager = run.KeepTrafficCars(1);
+        manager.NodePath = run.Scene.CreateObject("Spawn and recycle").AddComponent<NodePoint>();
+        var car = manager.AIManualList[0];
+        car.patience = 1000f;
+        // The bus standing on a junction's pad across the way of a car coming up to it: each waits for the other.
+        var (zone, start) = ArmsOfJunctions(manager).First();
+        var centre = zone.Transform.Position;
+        var across = Vector3.Cross(Vector3.UnitY, start.Transform.Forward);
+        var body = run.Mission.PlayerRB!;
+        run.StandAt(centre, Engine.Math.Mathx.LookRotation(across));
+        run.Run(1.5f);
+        body.IsKinematic = true;
+        var side = start.Transform.Position - centre;
+        var eye = centre + Vector3.Normalize(side) * 5f + across * 30f + Vector3.UnitY * 6f;
+        Watch(run, manager, eye, inSight ? centre - eye : eye - centre);
+        int sentBack = 0;
+        manager.Repositioning += _ => sentBack++;
+        ComeUpBehind(run, car, start);
+        Assert.True(car.IsWaiting && car.BlockedByPlayer, "the car does not wait for the bus");
+        Assert.False(car.StandsBehind(run.Bus.Transform));
+
+        car.patience = 8f;
+        bool backedOff = false;
+        for (float t = 0f; t < 30f && sentBack == 0; t += 0.1f)
+        {
+            run.Run(0.1f);
+            backedOff |= car.carController!.Reversing;
+        }
+
+        output.WriteLine($"in sight {inSight}: sent back {sentBack}, backed off {backedOff}");
+        if (inSight)
+        {
+            Assert.Equal(0, sentBack);
+            Assert.True(backedOff, "the car in sight stood waiting for the bus for good");
+        }
+        else Assert.True(sentBack > 0, "the car out of sight was not sent back");
+    }
+
+    /// <summary>For each junction's pad, the path nodes 25 to 35 m short of it whose lane heads straight for it.</summary>
+    private static IEnumerable<(AIBrakeZone Zone, NodePoint Start)> ArmsOfJunctions(AiManager manager)
+    {
+        foreach (var zone in manager.JunctionZones)
+            foreach (var node in manager.NodePostion)
+            {
+                var offset = zone.Transform.Position - node.Transform.Position;
+                offset.Y = 0f;
+                float d = offset.Length();
+                if (d < 25f || d > 35f || Vector3.Dot(node.Transform.Forward, offset / d) < 0.98f) continue;
+                if (node.nextPoint is not { } next || Vector3.Dot(next.Transform.Forward, node.Transform.Forward) < 0.98f) continue;
+                yield return (zone, node);
+            }
+    }
+
     /// <summary>The player sees only through one camera, at <paramref name="at"/> looking along <paramref name="look"/>.</summary>
     internal static Engine.Rendering.Camera Watch(DrivingSceneRun run, AiManager manager, Vector3 at, Vector3 look)
     {
