@@ -254,7 +254,7 @@ public sealed class PlayScenario : IBenchScenario
             using var fonts = FontLibrary.Load();
             using var backend = new DesktopBackend();
             using var painter = new UiPainter();
-            backend.Overlays.Add(painter.Paint);
+            painter.DrawOver(backend);
             var (host, keys) = BenchGame.NewWindowedHost(quality, backend, fonts);
             QualitySettings.Of(host).SetQualityLevel(quality);
             host.Scenes.StepBudget = WindowedRunner.LoadingStepBudget;

@@ -31,7 +31,7 @@ public sealed class ReloadScenario : IBenchScenario
             using var fonts = FontLibrary.Load();
             using var backend = new DesktopBackend();
             using var painter = new UiPainter();
-            backend.Overlays.Add(painter.Paint);
+            painter.DrawOver(backend);
             var (host, _) = BenchGame.NewHost(2, services: h =>
             {
                 h.SetService(backend);

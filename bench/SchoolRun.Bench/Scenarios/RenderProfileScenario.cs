@@ -26,7 +26,8 @@ namespace SchoolRun.Bench.Scenarios;
 /// the load from other processes changes. Then with the GPU finished at the end of each phase, which splits
 /// the frame into update, collect (gathering what to draw), pictures (the views drawn into textures: the
 /// mirror), shadow, opaque, transparent, compose (scaling the 3D view onto the window), UI and swap. Last, as
-/// before, the draw list replayed into the main view with one simple program. Frame times move with whatever
+/// before, the draw list replayed into the main view with one simple program. The frames as played are split too,
+/// by where the drawing thread spent them, its waits for the rasteriser included. Frame times move with whatever
 /// else runs on the machine; the CPU time per frame moves less.
 /// Args: [qualities 0,2,5] [scenes play,menu] [frames N] [render-scale S] [shots DIR] (pictures of a game frame and its replays)
 /// [no-ui] (the game without its UI painted: the UI's share of the frame) [direct-ui] (every UI object drawn onto the window each
@@ -88,7 +89,7 @@ public sealed class RenderProfileScenario : IBenchScenario
     {
         using var backend = new DesktopBackend();
         using var painter = new UiPainter { CacheLayers = uiLayers };
-        if (withUi) backend.Overlays.Add(painter.Paint);
+        if (withUi) painter.DrawOver(backend);
         var (host, keys) = BenchGame.NewWindowedHost(quality, backend, fonts);
         var settings = QualitySettings.Of(host);
         settings.SetQualityLevel(quality);
@@ -129,6 +130,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         double plainDrawCalls = 0;
         var times = new double[frames];
         var plainTimes = new double[frames];
+        var played = new RenderStats[frames];
         long drawCalls = 0, triangles = 0, casters = 0, allocated = 0;
         double mainCpuMs = 0, cpuMs = 0, plainMainCpuMs = 0;
         using var process = Process.GetCurrentProcess();
@@ -144,6 +146,7 @@ public sealed class RenderProfileScenario : IBenchScenario
                 long start = Stopwatch.GetTimestamp();
                 Step();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                played[i] = backend.LastFrame;
                 drawCalls += backend.LastFrame.DrawCalls;
                 triangles += backend.LastFrame.Triangles;
                 casters += backend.LastFrame.ShadowCasters;
@@ -229,6 +232,14 @@ public sealed class RenderProfileScenario : IBenchScenario
             trianglesPerFrame = triangles / frames,
             shadowCastersPerFrame = Math.Round((double)casters / frames, 1),
             bytesAllocatedPerFrame = Math.Round((double)allocated / frames, 1),
+            // As played, the GPU not waited for: where the drawing thread spends the frame, its waits included
+            // (a phase that reads what the rasteriser has not finished waits for it).
+            playedSplitMsP50 = new
+            {
+                collect = Median(played, s => s.CollectMs), pictures = Median(played, s => s.PicturesMs), shadow = Median(played, s => s.ShadowMs),
+                opaque = Median(played, s => s.OpaqueMs), transparent = Median(played, s => s.TransparentMs), compose = Median(played, s => s.ComposeMs),
+                ui = Median(played, s => s.UiMs), swap = Median(played, s => s.SwapMs),
+            },
             splitMsP50 = new
             {
                 update = Median(update), collect = Median(collect), pictures = Median(pictures), shadow = Median(shadow), opaque = Median(opaque), transparent = Median(transparent),
@@ -292,6 +303,8 @@ public sealed class RenderProfileScenario : IBenchScenario
         Array.Sort(values);
         return BenchGame.Percentile(values, 0.5);
     }
+
+    private static double Median(RenderStats[] frames, Func<RenderStats, double> phase) => Median(Array.ConvertAll(frames, s => phase(s)));
 
     private static double P99(double[] values)
     {

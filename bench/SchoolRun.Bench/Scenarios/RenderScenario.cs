@@ -45,7 +45,7 @@ public sealed class RenderScenario : IBenchScenario
         {
             using var backend = new DesktopBackend();
             using var painter = new UiPainter();
-            backend.Overlays.Add(painter.Paint);
+            painter.DrawOver(backend);
             var host = new GameHost(backend, seed: 1);
             QualitySettings.Of(host).SetQualityLevel(quality);
             if (sceneName != null) LoadNamedScene(host, sceneName);

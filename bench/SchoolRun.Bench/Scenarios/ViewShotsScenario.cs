@@ -52,7 +52,7 @@ public sealed class ViewShotsScenario : IBenchScenario
     {
         using var backend = new DesktopBackend();
         using var painter = new UiPainter();
-        backend.Overlays.Add(painter.Paint);
+        painter.DrawOver(backend);
         var (host, keys) = BenchGame.NewWindowedHost(quality, backend, fonts, bus);
         host.Scenes.Load(DrivingSceneBuilder.BuildIndex);
         void Run(int frames) { for (int i = 0; i < frames; i++) host.RunFrame(Frame); }

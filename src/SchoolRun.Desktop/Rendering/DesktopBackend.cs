@@ -36,13 +36,14 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
     private readonly PictureTurns _pictureTurns = new();
+    private readonly PassDrawer _drawer = new();
     private LightingPath? _path;
     private LightingPath? _shadowLit;
     private LightingPath? _pixelLit;
     private LightingPath? _vertexLit;
     private Shader _depthShader;
-    private Raylib_cs.Material _litMaterial;
-    private Raylib_cs.Material _depthMaterial;
+    /// <summary>What the second texture slot holds in the view being drawn: the sun's shadow map, or nothing.</summary>
+    private Raylib_cs.Texture2D _viewShadowMap;
     private ShadowMap? _shadowMap;
     private ShadowLookup _shadowLookup;
     private QualitySettings? _quality;
@@ -59,6 +60,12 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
     /// <summary>Drawn in order after the 3D pass, inside the frame; the UI painter is one of them.</summary>
     public List<Action<GameHost>> Overlays { get; } = new();
+
+    /// <summary>
+    /// Called in order at the start of each frame's drawing, before any drawing is queued: where overlays upload
+    /// the textures they changed. An upload made later waits until the GPU has done everything queued before it.
+    /// </summary>
+    public List<Action<GameHost>> BeforeDrawing { get; } = new();
 
     public TextureCache Textures { get; } = new();
 
@@ -114,13 +121,14 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         long phase = Stopwatch.GetTimestamp();
         var quality = _quality!.Current;
         _collector.Collect(host, quality.MaxSceneryDetail);
-        if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene);
+        if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene, quality.MaxSceneryDetail);
         stats.CollectMs = Lap(ref phase);
         int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
         // Under a page that hides the whole window (the loading screen) no view is drawn. Laying the UI out counts with the UI.
         var ui = UiRoot.For(host);
         ui.RefreshForDrawing(new Vector2(screenWidth, screenHeight), host.Time.FrameCount);
         bool hidden = ui.CoverIndex >= 0;
+        for (int i = 0; i < BeforeDrawing.Count; i++) BeforeDrawing[i](host);
         stats.UiMs = Lap(ref phase);
 
         Raylib.BeginDrawing();
@@ -256,7 +264,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         bool shadows = withShadows && sun != null && pixelLighting && RenderShadowMap(camera, aspect, near, far, distantSquaredScale, sun, ref stats);
         _path = !pixelLighting ? _vertexLit : shadows ? _shadowLit : _pixelLit;
         // Without shadows nothing samples the second texture slot; an empty slot is not bound at all.
-        _litMaterial.Maps[1].Texture = shadows ? _shadowMap!.DepthTexture : default;
+        _viewShadowMap = shadows ? _shadowMap!.DepthTexture : default;
         stats.ShadowMs += Lap(ref phase);
 
         if (target is { } rt) Raylib.BeginTextureMode(rt);
@@ -266,6 +274,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var view = RaySpace.ToNative(RaySpace.View(eye, forward, up));
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
+        _drawer.Begin(view, projection);
 
         var lighting = Lighting(sun, eye);
         _path!.SetView(lighting);
@@ -284,6 +293,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             for (int i = 0; i < _transparent.Count; i++) Draw(_transparent.At(i), ref stats);
             Rlgl.EnableDepthMask();
         }
+        _drawer.End();
         Raylib.EndMode3D();
         if (target != null) Raylib.EndTextureMode();
         stats.TransparentMs += Lap(ref phase);
@@ -331,6 +341,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         Rlgl.SetMatrixProjection(nativeProjection);
         Rlgl.SetMatrixModelView(nativeView);
         Recorder?.Pass(new RecordedPass(map.Target, true, default, nativeProjection, nativeView, default, default, default, null));
+        _drawer.Begin(nativeView, nativeProjection);
         var renderers = _collector.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -345,14 +356,15 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             stats.ShadowCasters++;
             var gpu = _meshes.Get(mesh, _frame);
             var model = RaySpace.ToNative(RaySpace.Model(r.Transform.LocalToWorld));
+            _drawer.Draw(gpu, _depthShader, TextureCache.White, default, NativeColor.White, model);
             for (int p = 0; p < gpu.PartCount; p++)
             {
-                Raylib.DrawMesh(gpu.Part(p), _depthMaterial, model);
                 Recorder?.Draw(new RecordedDraw(gpu.Part(p), _depthShader, default, default, default, default, false, false, model));
                 stats.DrawCalls++;
                 stats.Triangles += gpu.Part(p).TriangleCount;
             }
         }
+        _drawer.End();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
@@ -381,18 +393,15 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var gpu = _meshes.Get(item.Mesh, _frame);
         var texture = material.MainTexture != null ? Textures.Get(material.MainTexture) : TextureCache.White;
         var color = ToNative(material.Color);
-        _litMaterial.Maps[0].Texture = texture;
-        _litMaterial.Maps[0].Color = color;
         var e = material.Emission;
         var emission = new Vector3(e.R, e.G, e.B);
         var shader = _path!.For(material);
-        _litMaterial.Shader = shader.Shader;
         shader.SetSurface(emission, material.Unlit, material.Fogged);
         var model = RaySpace.ToNative(RaySpace.Model(renderer.Transform.LocalToWorld));
+        _drawer.Draw(gpu, shader.Shader, texture, _viewShadowMap, color, model);
         for (int p = 0; p < gpu.PartCount; p++)
         {
-            Raylib.DrawMesh(gpu.Part(p), _litMaterial, model);
-            Recorder?.Draw(new RecordedDraw(gpu.Part(p), shader.Shader, texture, color, _litMaterial.Maps[1].Texture, emission, material.Unlit,
+            Recorder?.Draw(new RecordedDraw(gpu.Part(p), shader.Shader, texture, color, _viewShadowMap, emission, material.Unlit,
                 material.Fogged, model));
             stats.DrawCalls++;
             stats.Triangles += gpu.Part(p).TriangleCount;
@@ -402,12 +411,16 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     // ---- resources ---------------------------------------------------------------------------
 
     /// <summary>
-    /// Uploads every mesh and texture a newly active scene can draw, so turning the camera later never
-    /// stalls a frame on an upload. What was uploaded while the scene loaded is only looked up.
+    /// Uploads every mesh and texture a newly active scene can draw, hidden ones included (a lamp that is off,
+    /// a pooled car), so turning the camera or a lamp coming on later never stalls a frame on an upload nor
+    /// allocates in it. What was uploaded while the scene loaded is only looked up.
     /// </summary>
-    private void Preload(Engine.Core.Scene scene)
+    private void Preload(Engine.Core.Scene scene, int maxDetail)
     {
         _preloadedScene = scene;
+        _loadingCollector.Collect(scene, maxDetail, hiddenToo: true);
+        Upload(_loadingCollector.Renderers, long.MaxValue);
+        _loadingCollector.Renderers.Clear();
         Upload(_collector.Renderers, long.MaxValue);
         // The load's garbage (the builders' lists, the mesh arrays dropped on upload) goes back to the system.
         LoadedHeapCompaction.Run();
@@ -415,11 +428,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
 
     /// <summary>
     /// After a frame behind the loading screen: uploads, for up to <see cref="LoadingUploadBudget"/>, what the
-    /// scene being built can draw so far, so the frame that first shows it does not upload it all at once.
+    /// scene being built can draw so far (hidden or not), so the frame that first shows it does not upload it all at once.
     /// </summary>
     private void PreloadWhileLoading(Engine.Core.Scene loading, int maxDetail)
     {
-        _loadingCollector.Collect(loading, maxDetail);
+        _loadingCollector.Collect(loading, maxDetail, hiddenToo: true);
         Upload(_loadingCollector.Renderers, Stopwatch.GetTimestamp() + (long)(LoadingUploadBudget.TotalSeconds * Stopwatch.Frequency));
         _loadingCollector.Renderers.Clear();
     }
@@ -454,10 +467,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _pixelLit = new LightingPath(textured => ShaderSources.PixelLit(textured, shadows: false));
         _vertexLit = new LightingPath(ShaderSources.VertexLit);
         _path = _pixelLit;
-        _litMaterial = Raylib.LoadMaterialDefault();
         _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depthShader;
     }
 
     /// <summary>Opaque draws go in program order: plain surfaces, textured ones, then the background (the sky dome) behind them all.</summary>

@@ -64,7 +64,7 @@ public static class WindowedRunner
             fonts = FontLibrary.Load();
             backend = new DesktopBackend();
             painter = new UiPainter();
-            backend.Overlays.Add(painter.Paint);
+            painter.DrawOver(backend);
             var platformFonts = fonts;
             var platformBackend = backend;
             host = Bootstrap.CreateHost(backend, options, log, out var problem, h =>

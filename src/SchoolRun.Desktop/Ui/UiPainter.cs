@@ -43,6 +43,31 @@ public sealed class UiPainter : IDisposable
 
     public RaylibTextMeasurer Measurer { get; }
 
+    /// <summary>Paints the UI over every frame <paramref name="backend"/> draws, its changed pictures (the minimap) uploaded before the frame's drawing starts.</summary>
+    public void DrawOver(DesktopBackend backend)
+    {
+        backend.BeforeDrawing.Add(UploadChangedTextures);
+        backend.Overlays.Add(Paint);
+    }
+
+    /// <summary>
+    /// Uploads the textures of the sprites the UI shows this frame whose pixels changed; call it before the frame's
+    /// drawing is queued, as an upload made after it waits until the GPU has drawn all of it.
+    /// </summary>
+    public void UploadChangedTextures(GameHost host)
+    {
+        var root = UiRoot.For(host);
+        root.RefreshForDrawing(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), host.Time.FrameCount);
+        var list = root.DrawList;
+        for (int i = System.Math.Max(root.CoverIndex, 0); i < list.Count; i++)
+            if (ShownSprite(list[i]) is { } sprite) _textures.Get(sprite.Texture);
+    }
+
+    /// <summary>The sprite a node's image draws this frame, if it draws one.</summary>
+    private static SchoolRun.Engine.Rendering.Sprite? ShownSprite(RectTransform node) =>
+        node.ImagePart is { Enabled: true, Picture: null, Sprite: { } sprite } image && image.DrawColor.A > 0f &&
+        node.ScreenRect is { Width: > 0f, Height: > 0f } ? sprite : null;
+
     /// <summary>
     /// Whether settled parts of the UI are kept painted in layers (see <see cref="UiLayerCache"/>); on by default.
     /// Off, every object is drawn onto the window each frame.

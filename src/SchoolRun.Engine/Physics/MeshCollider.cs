@@ -17,13 +17,30 @@ public sealed class MeshCollider : Collider
     /// <summary>Vertices and three indices per triangle, copied (a drawn mesh's own arrays serve as they are).</summary>
     public void SetTriangles(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
     {
+        Check(vertices, triangles);
+        _vertices = vertices.ToArray();
+        _triangles = triangles.ToArray();
+        ShapeChanged();
+    }
+
+    /// <summary>
+    /// Vertices and three indices per triangle, kept as they are, not copied: for geometry built once and
+    /// shared, which nothing changes afterwards (a town's terrain, whose collider every driving scene uses).
+    /// </summary>
+    public void UseTriangles(Vector3[] vertices, int[] triangles)
+    {
+        Check(vertices, triangles);
+        _vertices = vertices;
+        _triangles = triangles;
+        ShapeChanged();
+    }
+
+    private static void Check(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    {
         if (triangles.Length % 3 != 0) throw new ArgumentException("Triangle indices must come in threes.", nameof(triangles));
         for (int i = 0; i < triangles.Length; i++)
             if ((uint)triangles[i] >= (uint)vertices.Length)
                 throw new ArgumentException($"Triangle index {triangles[i]} is outside the {vertices.Length} vertices.", nameof(triangles));
-        _vertices = vertices.ToArray();
-        _triangles = triangles.ToArray();
-        ShapeChanged();
     }
 
     public int TriangleCount => _triangles.Length / 3;

@@ -4,12 +4,13 @@ using SchoolRun.Game.Content.World.Map;
 namespace SchoolRun.Game.Content.Scenes.Driving;
 
 /// <summary>
-/// The terrain's collider: the drawn surface exactly, triangle for triangle, wherever a bus can come near
-/// it (within <see cref="CorridorWidth"/> of a road, which covers the verges, the hills and every fall
-/// volume), and blocks of 4 by 4 cells as two triangles each farther out. The blocks tile the ground
-/// exactly, so the collider has no holes; far from the roads it only approximates the drawn hills. That
-/// keeps the collider at about a third of the full triangle count, which the physics world builds faster
-/// and queries faster every step.
+/// The terrain's collider: the drawn surface exactly wherever a bus can come near it (within
+/// <see cref="CorridorWidth"/> of a road, which covers the verges, the hills and every fall volume), and
+/// blocks of 4 by 4 cells as two triangles each farther out. Near the roads, cells that lie in one plane
+/// (the level ground of the town, an even slope) join into rectangles of two triangles each: the same
+/// surface with fewer shapes. The pieces tile the ground exactly, so the collider has no holes; far from the
+/// roads it only approximates the drawn hills. That keeps the collider at under a third of the full triangle
+/// count, which the physics world builds faster, queries faster every step and keeps in less memory.
 /// </summary>
 internal static class TerrainColliderBuilder
 {
@@ -18,6 +19,12 @@ internal static class TerrainColliderBuilder
 
     /// <summary>Terrain cells per side of a block.</summary>
     public const int BlockCells = 4;
+
+    /// <summary>
+    /// How far (metres) a sample may lie off the plane of the rectangle it joins: the rounding of the heights'
+    /// own arithmetic, so a joined rectangle is the drawn surface as exactly as floats hold it.
+    /// </summary>
+    public const float PlaneTolerance = 1e-5f;
 
     public static ColliderMesh Build(Terrain terrain, RoadNetwork network)
     {
@@ -48,21 +55,63 @@ internal static class TerrainColliderBuilder
         for (int bz = 0; bz < blocksZ; bz++)
             for (int bx = 0; bx < blocksX; bx++)
             {
+                if (near[bz * blocksX + bx]) continue;
                 int x0 = bx * BlockCells, z0 = bz * BlockCells;
-                int x1 = System.Math.Min(x0 + BlockCells, terrain.CellsX), z1 = System.Math.Min(z0 + BlockCells, terrain.CellsZ);
-                if (!near[bz * blocksX + bx])
-                {
-                    Cell(x0, z0, x1, z1);
-                    continue;
-                }
-                for (int z = z0; z < z1; z++)
-                    for (int x = x0; x < x1; x++) Cell(x, z, x + 1, z + 1);
+                Cell(x0, z0, System.Math.Min(x0 + BlockCells, terrain.CellsX), System.Math.Min(z0 + BlockCells, terrain.CellsZ));
             }
+        foreach (var (x0, z0, x1, z1) in PlanarRectangles(terrain, (x, z) => near[z / BlockCells * blocksX + x / BlockCells]))
+            Cell(x0, z0, x1, z1);
         return new ColliderMesh(vertices.ToArray(), triangles.ToArray());
     }
 
+    /// <summary>
+    /// The cells <paramref name="exact"/> keeps exact, as rectangles of cells (x0, z0)-(x1, z1), each lying in
+    /// one plane or a single cell. Greedy: from each cell not yet taken, as far along its row as the plane goes,
+    /// then down as many rows as take the whole span. A cell whose own four corners are not in one plane stands
+    /// alone, with its two drawn triangles.
+    /// </summary>
+    internal static List<(int X0, int Z0, int X1, int Z1)> PlanarRectangles(Terrain terrain, Func<int, int, bool> exact)
+    {
+        int cellsX = terrain.CellsX, cellsZ = terrain.CellsZ;
+        var taken = new bool[cellsX * cellsZ];
+        var rectangles = new List<(int, int, int, int)>();
+        for (int z = 0; z < cellsZ; z++)
+            for (int x = 0; x < cellsX; x++)
+            {
+                if (taken[z * cellsX + x] || !exact(x, z)) continue;
+                float h = terrain.SampleHeight(x, z);
+                float alongX = terrain.SampleHeight(x + 1, z) - h, alongZ = terrain.SampleHeight(x, z + 1) - h;
+                bool OnPlane(int cx, int cz)
+                {
+                    if (taken[cz * cellsX + cx] || !exact(cx, cz)) return false;
+                    for (int dz = 0; dz <= 1; dz++)
+                        for (int dx = 0; dx <= 1; dx++)
+                        {
+                            float planar = h + alongX * (cx + dx - x) + alongZ * (cz + dz - z);
+                            if (MathF.Abs(terrain.SampleHeight(cx + dx, cz + dz) - planar) > PlaneTolerance) return false;
+                        }
+                    return true;
+                }
+                int x1 = x + 1, z1 = z + 1;
+                if (OnPlane(x, z))
+                {
+                    while (x1 < cellsX && OnPlane(x1, z)) x1++;
+                    while (z1 < cellsZ && RowOnPlane(z1)) z1++;
+                }
+                bool RowOnPlane(int row)
+                {
+                    for (int cx = x; cx < x1; cx++) if (!OnPlane(cx, row)) return false;
+                    return true;
+                }
+                for (int cz = z; cz < z1; cz++)
+                    for (int cx = x; cx < x1; cx++) taken[cz * cellsX + cx] = true;
+                rectangles.Add((x, z, x1, z1));
+            }
+        return rectangles;
+    }
+
     /// <summary>Blocks any part of which lies within the corridor of some road.</summary>
-    private static bool[] NearRoads(Terrain terrain, RoadNetwork network, int blocksX, int blocksZ)
+    internal static bool[] NearRoads(Terrain terrain, RoadNetwork network, int blocksX, int blocksZ)
     {
         var near = new bool[blocksX * blocksZ];
         float block = Terrain.CellSize * BlockCells;

@@ -74,7 +74,7 @@ internal static class TownContent
         AddChunks(root, geometry, RoadLayouts.Both, terrain: true);
         var solid = root.CreateChild("Terrain Collider");
         solid.Layer = GroundLayer;
-        solid.AddComponent<MeshCollider>().SetTriangles(collider.Vertices, collider.Triangles);
+        solid.AddComponent<MeshCollider>().UseTriangles(collider.Vertices, collider.Triangles);
         return root;
     }
 
@@ -221,6 +221,6 @@ internal static class TownContent
         if (mesh.TriangleCount == 0) return;
         var obj = root.CreateChild(RoadSurfaceName);
         obj.Layer = GroundLayer;
-        obj.AddComponent<MeshCollider>().SetTriangles(mesh.Vertices, mesh.Triangles);
+        obj.AddComponent<MeshCollider>().UseTriangles(mesh.Vertices, mesh.Triangles);
     }
 }

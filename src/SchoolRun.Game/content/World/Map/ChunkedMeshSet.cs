@@ -16,6 +16,7 @@ internal sealed class ChunkedMeshSet
     private readonly int _cellsZ;
     private readonly Dictionary<(RoadLayouts, int, int, MapSurface), MeshBuilder> _builders = new();
     private readonly Dictionary<RoadLayouts, (List<Vector3> Vertices, List<int> Triangles)> _colliders = new();
+    private readonly ColliderQuadJoiner _colliderQuads = new();
 
     public ChunkedMeshSet(MapBounds bounds)
     {
@@ -34,9 +35,11 @@ internal sealed class ChunkedMeshSet
 
     public void Quad(RoadLayouts group, MapSurface surface, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 facing, bool collide)
     {
-        // Corners in order round the quad; split along a-c.
-        Triangle(group, surface, a, b, c, color, facing, collide);
-        Triangle(group, surface, a, c, d, color, facing, collide);
+        // Corners in order round the quad; split along a-c. Collider quads go on to the joiner, which lays the
+        // quads of a straight, even strip as one.
+        Triangle(group, surface, a, b, c, color, facing, collide: false);
+        Triangle(group, surface, a, c, d, color, facing, collide: false);
+        if (collide) _colliderQuads.Add(group, a, b, c, d, facing);
     }
 
     /// <summary>Appends a model moved by <paramref name="transform"/> into the cell under <paramref name="at"/>.</summary>
@@ -51,8 +54,23 @@ internal sealed class ChunkedMeshSet
         return list;
     }
 
-    public Dictionary<RoadLayouts, ColliderMesh> ToColliders() =>
-        _colliders.ToDictionary(kv => kv.Key, kv => new ColliderMesh(kv.Value.Vertices.ToArray(), kv.Value.Triangles.ToArray()));
+    public Dictionary<RoadLayouts, ColliderMesh> ToColliders()
+    {
+        foreach (var (group, a, b, c, d, facing) in _colliderQuads.Quads())
+        {
+            ColliderTriangle(group, a, b, c, facing);
+            ColliderTriangle(group, a, c, d, facing);
+        }
+        return _colliders.ToDictionary(kv => kv.Key, kv => new ColliderMesh(kv.Value.Vertices.ToArray(), kv.Value.Triangles.ToArray()));
+    }
+
+    /// <summary>A collider triangle wound and checked as <see cref="Triangle"/> does a drawn one.</summary>
+    private void ColliderTriangle(RoadLayouts group, Vector3 a, Vector3 b, Vector3 c, Vector3 facing)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), facing) < 0f) (b, c) = (c, b);
+        if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-10f) return;
+        AddCollider(group, a, b, c);
+    }
 
     private MeshBuilder Builder(RoadLayouts group, MapSurface surface, Vector3 at)
     {

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SchoolRun.Desktop.Rendering;
+
+/// <summary>
+/// Draws uploaded mesh parts within one pass with what the drawing library's own mesh drawing sets (the
+/// material colour, model, normal and model-view-projection matrices, the first two texture slots), but
+/// leaves the program, its textures and the vertex array bound from one draw to the next. The library's
+/// call unbinds them all after every draw, so each next draw bound them again, and a software renderer
+/// checks its whole pipeline state again after each such change. Binding what is already bound costs the
+/// driver nothing, so every draw still binds what it needs and an upload between two draws (which may
+/// rebind a slot) changes nothing. <see cref="End"/> unbinds as the library's call does.
+/// </summary>
+internal sealed unsafe class PassDrawer
+{
+    private const int DiffuseSlot = 0, SecondSlot = 1;
+    private Matrix4x4 _view, _projection;
+    private bool _drawing;
+
+    /// <summary>Starts a pass seen through <paramref name="view"/> and <paramref name="projection"/> (the library's layout).</summary>
+    public void Begin(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        _view = view;
+        _projection = projection;
+        _drawing = true;
+    }
+
+    /// <summary>
+    /// Draws every part of <paramref name="mesh"/> with <paramref name="program"/> at <paramref name="model"/>, with
+    /// <paramref name="diffuse"/> in the first texture slot and <paramref name="second"/> (none when its id is 0) in the second.
+    /// </summary>
+    public void Draw(GpuMesh mesh, Shader program, Texture2D diffuse, Texture2D second, Color color, in Matrix4x4 model)
+    {
+        int* locs = program.Locs;
+        Rlgl.EnableShader(program.Id);
+        if (locs[(int)ShaderLocationIndex.ColorDiffuse] != -1)
+        {
+            var values = stackalloc float[4] { color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f };
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], values, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixView], _view);
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixProjection], _projection);
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixModel], model);
+        if (locs[(int)ShaderLocationIndex.MatrixNormal] != -1)
+            Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        BindSlot(DiffuseSlot, diffuse.Id, locs[(int)ShaderLocationIndex.MapAlbedo]);
+        BindSlot(SecondSlot, second.Id, locs[(int)ShaderLocationIndex.MapMetalness]);
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection);
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        for (int p = 0; p < mesh.PartCount; p++)
+        {
+            ref var part = ref mesh.Part(p);
+            Rlgl.EnableVertexArray(part.VaoId);
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        }
+    }
+
+    /// <summary>Ends the pass: no texture, vertex array or program is left bound.</summary>
+    public void End()
+    {
+        if (!_drawing) return;
+        _drawing = false;
+        Rlgl.ActiveTextureSlot(SecondSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(DiffuseSlot);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+    }
+
+    private static void SetMatrix(int location, in Matrix4x4 matrix)
+    {
+        if (location != -1) Rlgl.SetUniformMatrix(location, matrix);
+    }
+
+    /// <summary>Binds <paramref name="texture"/> to <paramref name="slot"/> (a slot without one is emptied) and points the program's sampler at it.</summary>
+    private static void BindSlot(int slot, uint texture, int samplerLocation)
+    {
+        Rlgl.ActiveTextureSlot(slot);
+        if (texture == 0)
+        {
+            Rlgl.DisableTexture();
+            return;
+        }
+        Rlgl.EnableTexture(texture);
+        if (samplerLocation != -1) Rlgl.SetUniform(samplerLocation, &slot, (int)ShaderUniformDataType.Int, 1);
+    }
+}
