@@ -57,8 +57,17 @@ public sealed class AiManager : Behaviour
     /// <summary>Set once the pool exists: traffic is running in this level.</summary>
     public bool IsRunning { get; private set; }
 
+    /// <summary>Raised as a car is about to be put back, before the spawn point is read: the scene may move it still.</summary>
+    public event Action<SceneObject>? Repositioning;
+
     /// <summary>Raised after a car has been put back at the spawn point.</summary>
     public event Action<SceneObject>? Repositioned;
+
+    /// <summary>What the player can see: the traffic sends a car back for its own reasons only where it is out of sight.</summary>
+    public TrafficSight Sight { get; } = new();
+
+    /// <summary>Whether the player can see <paramref name="car"/> where it stands.</summary>
+    public bool InSight(SceneObject car) => Sight.Sees(car.Transform.Position);
 
     protected override void OnCreate() => instance = this;
 
@@ -135,6 +144,7 @@ public sealed class AiManager : Behaviour
     /// <summary>Puts a car back at the spawn node (node mode) or at the first start point.</summary>
     public void ResPosition(SceneObject tempObject)
     {
+        Repositioning?.Invoke(tempObject);
         Transform? target;
         if (UseNodePoint) target = NodePath?.prevPoint?.Transform;
         else target = closePoint.Count > 0 ? closePoint[0] : null;

@@ -33,6 +33,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// <summary>Cars ahead followed along a queue to see whether it ends at the bus.</summary>
     private const int QueueLookAlong = 30;
 
+    /// <summary>A car this far aside from the bus's centre line (metres), facing its way, still stands behind it in its lane.</summary>
+    private const float BehindBusAside = 2.5f;
+
     /// <summary>A vehicle this slow (km/h) just past a junction's pad leaves no room to drive onto it.</summary>
     private const float StandingPastPadKmh = 5f;
     private const float StandingSlack = 2.5f;
@@ -77,7 +80,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
 
     /// <summary>
     /// Seconds a car waits behind the standing bus (or in a queue that ends at it) before the traffic manager takes
-    /// it back to the spawn node.
+    /// it back to the spawn node, once the player cannot see it; in sight it waits on.
     /// Behind another car it waits three times as long, then counts as stuck and backs off to try again.
     /// </summary>
     public float patience = 8f;
@@ -167,19 +170,37 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     public bool BlockedByPlayer => Blocker is { } b && b.Tag == PlayerTag;
 
     /// <summary>Standing in a queue that ends at the player's bus: behind it, or behind cars that wait on it.</summary>
-    public bool WaitsOnThePlayer
+    public bool WaitsOnThePlayer => HeadOfQueueOnThePlayer() != null;
+
+    /// <summary>The car kept waiting by the bus itself at the head of the queue this car stands in, or null when the queue does not end at the bus.</summary>
+    public AiManual? HeadOfQueueOnThePlayer()
     {
-        get
+        var car = this;
+        for (int i = 0; i < QueueLookAlong; i++)
         {
-            var blocker = Blocker;
-            for (int i = 0; i < QueueLookAlong && blocker != null; i++)
-            {
-                if (blocker.Tag == PlayerTag) return true;
-                if (blocker.GetComponent<AiManual>() is not { IsWaiting: true } ahead) return false;
-                blocker = ahead.Blocker;
-            }
-            return false;
+            var blocker = car.Blocker;
+            if (blocker == null) return null;
+            if (blocker.Tag == PlayerTag) return car;
+            if (blocker.GetComponent<AiManual>() is not { IsWaiting: true } ahead) return null;
+            car = ahead;
         }
+        return null;
+    }
+
+    /// <summary>
+    /// Standing behind <paramref name="bus"/> in its lane, facing its way, as a car waits behind a bus at a stop; not
+    /// facing it from a crossing way or from in front, where each may stand waiting for the other.
+    /// </summary>
+    public bool StandsBehind(Transform bus)
+    {
+        var forward = Flat(Transform.Forward);
+        var busForward = Flat(bus.Forward);
+        if (forward.LengthSquared() < 1e-6f || busForward.LengthSquared() < 1e-6f) return false;
+        forward = Vector3.Normalize(forward);
+        if (Vector3.Dot(Vector3.Normalize(busForward), forward) < 0.7f) return false;
+        var toBus = Flat(bus.Position - Transform.Position);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        return Vector3.Dot(toBus, forward) > 0f && MathF.Abs(Vector3.Dot(toBus, right)) <= BehindBusAside;
     }
 
     /// <summary>-1 indicating left, +1 right, 0 not indicating.</summary>
@@ -388,10 +409,27 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         KeepDistance(car);
         ApplyTorques(car);
         Resetting(car);
-        if (IsWaiting && WaitTime >= patience && WaitsOnThePlayer && AiManager.instance is { } manager)
+        if (IsWaiting && WaitTime >= patience && AiManager.instance is { } manager && HeadOfQueueOnThePlayer() is { } head)
+            OutwaitedByTheBus(manager, head);
+    }
+
+    /// <summary>
+    /// Kept waiting by the bus longer than its patience. Out of the player's sight the car is taken back. In sight
+    /// a queue behind the bus waits on, as behind a bus at a stop, until the bus drives off or the player looks
+    /// away; a car that faces the bus from elsewhere may be standing in its way, each waiting for the other, so it
+    /// backs off a little to make room.
+    /// </summary>
+    private void OutwaitedByTheBus(AiManager manager, AiManual head)
+    {
+        if (!manager.InSight(SceneObject))
         {
             WaitTime = 0f;
             manager.ResPosition(SceneObject);
+        }
+        else if (head == this && manager.PlayerPos is { } bus && !StandsBehind(bus))
+        {
+            WaitTime = 0f;
+            resetTime = ReverseAfter;
         }
     }
 
@@ -816,8 +854,9 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         if (_backingOff) return;
         float speed = car.Speed;
         float forward = rigid == null ? 0f : Transform.InverseTransformDirection(rigid.Velocity).Z;
-        // Waiting behind a vehicle is not being stuck, until the wait has lasted longer than the car's patience.
-        bool waitingPatiently = IsWaiting && WaitTime < 3f * patience;
+        // Waiting behind a vehicle is not being stuck, until the wait has lasted longer than the car's patience;
+        // waiting on the bus never is (backing off would not get the car past it).
+        bool waitingPatiently = IsWaiting && (WaitTime < 3f * patience || WaitsOnThePlayer);
         if (speed <= StuckSpeed && forward < 1f && !waitingPatiently) resetTime += Time.FixedDeltaTime;
         bool wasReversing = car.Reversing;
         if (resetTime >= ReverseAfter) car.Reversing = true;

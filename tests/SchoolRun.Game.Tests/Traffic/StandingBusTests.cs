@@ -186,6 +186,127 @@ public sealed class StandingBusTests(ITestOutputHelper output)
         Assert.True(car.IsWaiting && car.BlockedByPlayer);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(2, false)]
+    public void A_queue_kept_waiting_by_the_bus_at_a_stop_is_sent_back_only_out_of_the_players_sight(int cars, bool inSight)
+    {
+        var run = DrivingSceneRun.Career(0);
+        var manager = run.KeepTrafficCars(cars);
+        // The director plans the spawn node again as cars are sent back.
+        manager.NodePath = run.Scene.CreateObject("Spawn and recycle").AddComponent<NodePoint>();
+        var queue = manager.AIManualList.Take(cars).ToList();
+        foreach (var car in queue) car.patience = 1000f;
+        var (zone, start) = ApproachesToTheFrontOfEachStop(run, manager, manager.StopZones).First();
+        // One view only, across the road at the end of the zone where the queue forms, looking at it or away.
+        var queueEnd = zone.Transform.Position - zone.Transform.Forward * (zone.Size.Z / 2f + 8f);
+        var across = zone.Transform.Right * 30f + Vector3.UnitY * 5f;
+        Watch(run, manager, queueEnd + across, inSight ? -across : across);
+        var sentBack = new int[cars];
+        manager.Repositioning += obj => sentBack[queue.FindIndex(c => c.SceneObject == obj)]++;
+
+        var from = start;
+        foreach (var car in queue)
+        {
+            ComeUpBehind(run, car, from);
+            from = from.prevPoint!;
+        }
+        Assert.All(queue, car => Assert.True(car.IsWaiting && car.WaitsOnThePlayer, $"{car.Name} is not waiting on the bus"));
+        Assert.True(sentBack.All(n => n == 0));
+        Assert.Equal(inSight, queue.All(car => manager.InSight(car.SceneObject)));
+
+        foreach (var car in queue) car.patience = 8f;
+        bool backedOff = false;
+        for (float t = 0f; t < 30f; t += 0.1f)
+        {
+            run.Run(0.1f);
+            backedOff |= queue.Any(car => car.carController!.Reversing && !car.IsBackingOff);
+        }
+
+        output.WriteLine($"sent back {string.Join(", ", sentBack)}; waiting {string.Join(", ", queue.Select(c => c.IsWaiting && c.WaitsOnThePlayer))}");
+        if (inSight)
+        {
+            Assert.All(sentBack, n => Assert.Equal(0, n));
+            Assert.All(queue, car => Assert.True(car.IsWaiting && car.WaitsOnThePlayer, $"{car.Name} stopped waiting on the bus"));
+            Assert.False(backedOff, "a car waiting on the bus backed off as if stuck");
+        }
+        else Assert.All(sentBack, n => Assert.True(n > 0));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_car_facing_the_bus_standing_across_its_way_backs_off_in_sight_and_is_sent_back_out_of_it(bool inSight)
+    {
+        var run = DrivingSceneRun.Career(0);
+        var manager = run.KeepTrafficCars(1);
+        manager.NodePath = run.Scene.CreateObject("Spawn and recycle").AddComponent<NodePoint>();
+        var car = manager.AIManualList[0];
+        car.patience = 1000f;
+        // The bus standing on a junction's pad across the way of a car coming up to it: each waits for the other.
+        var (zone, start) = ArmsOfJunctions(manager).First();
+        var centre = zone.Transform.Position;
+        var across = Vector3.Cross(Vector3.UnitY, start.Transform.Forward);
+        var body = run.Mission.PlayerRB!;
+        run.StandAt(centre, Engine.Math.Mathx.LookRotation(across));
+        run.Run(1.5f);
+        body.IsKinematic = true;
+        var side = start.Transform.Position - centre;
+        var eye = centre + Vector3.Normalize(side) * 5f + across * 30f + Vector3.UnitY * 6f;
+        Watch(run, manager, eye, inSight ? centre - eye : eye - centre);
+        int sentBack = 0;
+        manager.Repositioning += _ => sentBack++;
+        ComeUpBehind(run, car, start);
+        Assert.True(car.IsWaiting && car.BlockedByPlayer, "the car does not wait for the bus");
+        Assert.False(car.StandsBehind(run.Bus.Transform));
+
+        car.patience = 8f;
+        bool backedOff = false;
+        for (float t = 0f; t < 30f && sentBack == 0; t += 0.1f)
+        {
+            run.Run(0.1f);
+            backedOff |= car.carController!.Reversing;
+        }
+
+        output.WriteLine($"in sight {inSight}: sent back {sentBack}, backed off {backedOff}");
+        if (inSight)
+        {
+            Assert.Equal(0, sentBack);
+            Assert.True(backedOff, "the car in sight stood waiting for the bus for good");
+        }
+        else Assert.True(sentBack > 0, "the car out of sight was not sent back");
+    }
+
+    /// <summary>For each junction's pad, the path nodes 25 to 35 m short of it whose lane heads straight for it.</summary>
+    private static IEnumerable<(AIBrakeZone Zone, NodePoint Start)> ArmsOfJunctions(AiManager manager)
+    {
+        foreach (var zone in manager.JunctionZones)
+            foreach (var node in manager.NodePostion)
+            {
+                var offset = zone.Transform.Position - node.Transform.Position;
+                offset.Y = 0f;
+                float d = offset.Length();
+                if (d < 25f || d > 35f || Vector3.Dot(node.Transform.Forward, offset / d) < 0.98f) continue;
+                if (node.nextPoint is not { } next || Vector3.Dot(next.Transform.Forward, node.Transform.Forward) < 0.98f) continue;
+                yield return (zone, node);
+            }
+    }
+
+    /// <summary>The player sees only through one camera, at <paramref name="at"/> looking along <paramref name="look"/>.</summary>
+    internal static Engine.Rendering.Camera Watch(DrivingSceneRun run, AiManager manager, Vector3 at, Vector3 look)
+    {
+        var obj = run.Scene.CreateObject("Watcher");
+        obj.Transform.SetPositionAndRotation(at, Engine.Math.Mathx.LookRotation(Vector3.Normalize(look)));
+        var camera = obj.AddComponent<Engine.Rendering.Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClip = 750f;
+        manager.Sight.Views.Clear();
+        manager.Sight.Views.Add(camera);
+        return camera;
+    }
+
     /// <summary>The level's scene with one traffic car kept, which waits for ever, and the bus counting the cars' touches.</summary>
     private static (DrivingSceneRun Run, AiManager Manager, AiManual Car, TrafficContacts Contacts) OneCarAtTheStops(int level)
     {

@@ -29,6 +29,8 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
         var longestStill = new float[still.Length];
         var start = manager.AIManualList.Select(d => d.Transform.Position).ToArray();
         var travelled = new float[still.Length];
+        // Seconds each car stood in a queue kept by the bus where the player sees it: there it waits on, as it should.
+        var keptByTheBus = new float[still.Length];
         var last = (Vector3[])start.Clone();
         var offRoad = new List<string>();
         var offFor = new float[still.Length];
@@ -50,6 +52,7 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
                 float step = Vector3.Distance(p, last[i]);
                 if (step < 30f) travelled[i] += step;
                 last[i] = p;
+                if (KeptInSightByTheBus(manager, car)) keptByTheBus[i] += Sample;
                 bool standing = MathF.Abs(car.carController!.Speed) < 1f && !car.IsWaiting && !car.IsFrozen;
                 still[i] = standing ? still[i] + Sample : 0f;
                 longestStill[i] = MathF.Max(longestStill[i], still[i]);
@@ -61,7 +64,7 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
         }
 
         for (int i = 0; i < still.Length; i++)
-            output.WriteLine(FormattableString.Invariant($"car {i}: drove {travelled[i]:F0} m, longest stand {longestStill[i]:F1} s"));
+            output.WriteLine(FormattableString.Invariant($"car {i}: drove {travelled[i]:F0} m, longest stand {longestStill[i]:F1} s, kept in sight by the bus {keptByTheBus[i]:F0} s"));
         output.WriteLine($"recycled {recycled} times; off-road samples {offRoad.Count}");
         foreach (var line in offRoad.Take(20)) output.WriteLine(line);
 
@@ -69,8 +72,15 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
         Assert.True(longestOff <= TrafficDirector.OffRoadGrace + Sample, $"a car was off the roads for {longestOff} s");
         Assert.True(offRoad.Count <= still.Length * 600f / Sample / 200f, $"{offRoad.Count} samples off the roads");
         Assert.All(longestStill, s => Assert.True(s <= AiManual.ForwardAgainAfter + 1f, $"a car stood {s} s"));
-        Assert.All(travelled, d => Assert.True(d > 500f, $"a car drove only {d} m in ten minutes"));
+        // 500 m in the ten minutes, or its share of them the car was not kept waiting by the bus.
+        for (int i = 0; i < travelled.Length; i++)
+            Assert.True(travelled[i] > 500f * (600f - keptByTheBus[i]) / 600f,
+                $"car {i} drove only {travelled[i]} m in ten minutes, {keptByTheBus[i]} s of them kept by the bus");
     }
+
+    /// <summary>Standing in a queue that ends at the bus, where the player can see it: such a car waits on until the bus drives off.</summary>
+    private static bool KeptInSightByTheBus(AiManager manager, AiManual car) =>
+        car.IsWaiting && car.WaitsOnThePlayer && manager.InSight(car.SceneObject);
 
     [Theory]
     [InlineData(0)]
@@ -85,11 +95,13 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
         var offRoad = new List<string>();
         var start = manager.AIManualList.Select(d => d.Transform.Position).ToArray();
         var moved = new bool[start.Length];
+        var keptFor = new float[start.Length];
         // Each minute every car gets 15 m on or is put back somewhere: none stands in a jam for good.
         var minuteStart = (Vector3[])start.Clone();
         var furthest = new float[start.Length];
         var putBack = new bool[start.Length];
         var jammed = new List<string>();
+        int keptByTheBus = 0;
         manager.Repositioned += car => putBack[manager.AIManualList.FindIndex(d => d.SceneObject == car)] = true;
 
         for (float t = 0f; t < 600f; t += 0.1f)
@@ -102,6 +114,7 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
                 if (!car.SceneObject.ActiveInHierarchy) continue;
                 var p = car.Transform.Position;
                 moved[i] |= Vector3.Distance(p, start[i]) > 100f;
+                if (KeptInSightByTheBus(manager, car)) keptFor[i] += 0.1f;
                 furthest[i] = MathF.Max(furthest[i], Vector3.Distance(p, minuteStart[i]));
                 // Jams at junctions happen with this many cars; backing out of one must not take a car off the road.
                 if (!TrafficDirector.OnRoad(world, p))
@@ -111,7 +124,9 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
             for (int i = 0; i < start.Length; i++)
             {
                 var car = manager.AIManualList[i];
-                if (furthest[i] < 15f && !putBack[i])
+                // A queue behind the standing bus in the player's sight waits on; out of sight it is sent back.
+                if (furthest[i] < 15f && !putBack[i] && KeptInSightByTheBus(manager, car)) keptByTheBus++;
+                else if (furthest[i] < 15f && !putBack[i])
                     jammed.Add(FormattableString.Invariant($"minute to {t + 0.1f:F0} s: {car.Name} got {furthest[i]:F1} m on, at {car.Transform.Position:F1}, waiting for {car.Blocker?.Name}"));
                 furthest[i] = 0f;
                 putBack[i] = false;
@@ -123,8 +138,10 @@ public sealed class TrafficScenarioTests(ITestOutputHelper output)
         foreach (var line in jammed.Take(20)) output.WriteLine(line);
         Assert.Empty(offRoad);
         int movedCount = moved.Count(m => m);
-        output.WriteLine($"{movedCount} of {moved.Length} cars moved over 100 m");
-        Assert.True(movedCount >= moved.Length * 4 / 5, $"only {movedCount} of {moved.Length} cars moved over 100 m");
+        // A car that queued behind the bus as it started and was kept there in sight most of the time has not been jammed.
+        int keptCount = Enumerable.Range(0, moved.Length).Count(i => !moved[i] && keptFor[i] >= 300f);
+        output.WriteLine($"{movedCount} of {moved.Length} cars moved over 100 m, {keptCount} more were kept waiting in sight by the bus most of the time; {keptByTheBus} car-minutes kept so");
+        Assert.True(movedCount + keptCount >= moved.Length * 4 / 5, $"only {movedCount} of {moved.Length} cars moved over 100 m, and {keptCount} were kept by the bus");
         Assert.Empty(jammed);
     }
 

@@ -31,8 +31,11 @@ public sealed class TrafficCarLamps : Behaviour
     public AudioSource? Horn;
     public AudioClip? HornClip;
 
+    /// <summary>The cars are drawn no farther than this from the camera, metres.</summary>
+    public const float DrawnWithin = 260f;
+
     /// <summary>Not drawn beyond this many metres from the camera.</summary>
-    public float CullDistance = 260f;
+    public float CullDistance = DrawnWithin;
 
     private MeshRenderer[] _renderers = [];
     private Camera? _camera;

@@ -11,9 +11,11 @@ namespace SchoolRun.Game.Content.Behaviours;
 
 /// <summary>
 /// Starts the traffic once the bus stands at the level's start, and keeps the traffic manager's spawn and
-/// recycle nodes moving with the bus: the spawn node is a free path node out of the camera's sight, 70 to
-/// 170 m away, whose lane leads past the bus; the recycle node lies a few nodes beyond the bus on that lane.
-/// A car that leaves the bus's surroundings (<see cref="AreaRadius"/>) or the roads is handed back to the manager.
+/// recycle nodes moving with the bus: the spawn node is a free path node out of the player's sight, 70 to
+/// 170 m away, whose lane leads past the bus; the recycle node is the first node out of sight a few nodes
+/// beyond the bus on that lane. Both are chosen again as soon as the player could see either. A car that has
+/// left the bus's surroundings (<see cref="AreaRadius"/>) or the roads is handed back to the manager once the
+/// player cannot see it.
 /// </summary>
 public sealed class TrafficDirector : Behaviour
 {
@@ -31,12 +33,6 @@ public sealed class TrafficDirector : Behaviour
     public float SpawnNearest = 70f;
     public float SpawnFarthest = 170f;
 
-    /// <summary>Nearer than this, a spawn node must be outside the camera's view.</summary>
-    public float HiddenWithin = 140f;
-
-    /// <summary>Half the camera's view taken as "in sight", degrees (a little wider than the picture).</summary>
-    public float ViewHalfAngle = 50f;
-
     /// <summary>No car may stand this close to a spawn node, metres.</summary>
     public float ClearRadius = 12f;
 
@@ -47,11 +43,14 @@ public sealed class TrafficDirector : Behaviour
     /// <summary>When set, the manager's start points are used as the scene gave them (a bench fills them itself).</summary>
     public bool KeepStartPoints;
 
-    /// <summary>Nodes beyond the one nearest the bus at which the recycle node lies.</summary>
+    /// <summary>Nodes beyond the one nearest the bus from which the recycle node lies, at the first out of sight.</summary>
     public int RecycleBeyond = 3;
 
+    /// <summary>Nodes looked along past <see cref="RecycleBeyond"/> for one out of sight; a lane in sight all along has no recycle node.</summary>
+    public int RecycleSearch = 12;
+
     private readonly List<NodePoint> _spawns = new();
-    private readonly List<NodePoint> _recycles = new();
+    private readonly List<NodePoint?> _recycles = new();
     private float _areaTimer;
     private float[] _offRoad = [];
 
@@ -73,8 +72,10 @@ public sealed class TrafficDirector : Behaviour
         if (manager.PlayerPos == null) return;
         if (!KeepStartPoints) OrderStartPoints(manager);
         GatherStopZones(manager);
+        WatchWithTheViews(manager);
         manager.MissionInit();
         if (!manager.IsRunning) return;
+        manager.Repositioning += _ => KeepSpawnOutOfSight();
         manager.Repositioned += _ => PlanSpawn();
         PlanSpawn();
         CallRepeating(nameof(PlanSpawn), 1f, 1f);
@@ -84,6 +85,7 @@ public sealed class TrafficDirector : Behaviour
     {
         var manager = Manager;
         if (manager is not { IsRunning: true } || manager.PlayerPos == null) return;
+        if (manager.NodePath is { } pair && (InSight(manager, pair.prevPoint) || InSight(manager, pair.nextPoint))) PlanSpawn();
         _areaTimer -= Time.DeltaTime;
         if (_areaTimer > 0f) return;
         _areaTimer = AreaCheckInterval;
@@ -103,13 +105,33 @@ public sealed class TrafficDirector : Behaviour
             // A car backing out of a stuck spot stops before its tail leaves the road.
             if (driver.carController is { Reversing: true } && !OnRoad(world, p - driver.Transform.Forward * ReversingLookBehind))
                 driver.StopBackingOff();
-            // One car at a time: the next one goes to the spawn node planned after this one.
+            // One car at a time: the next one goes to the spawn node planned after this one. Never before the
+            // player's eyes: a car in sight drives on (or tries to get back onto the road) until it is out of it.
             if (placed || (Vector3.DistanceSquared(p, bus) <= limit && _offRoad[i] < OffRoadGrace)) continue;
+            if (manager.InSight(driver.SceneObject)) continue;
             _offRoad[i] = 0f;
             manager.ResPosition(driver.SceneObject);
             placed = true;
         }
     }
+
+    /// <summary>Every camera of the scene may show the traffic (the driving views, the mirror); cars are drawn no farther than their lamps' cull distance.</summary>
+    private void WatchWithTheViews(AiManager manager)
+    {
+        var views = manager.Sight.Views;
+        views.Clear();
+        SceneObject.Scene!.FindObjectsOfType(views, includeInactive: true);
+        manager.Sight.DrawDistance = TrafficCarLamps.DrawnWithin;
+    }
+
+    /// <summary>Right before a car is put back: a spawn node the player could see now is chosen again.</summary>
+    private void KeepSpawnOutOfSight()
+    {
+        var manager = Manager;
+        if (manager?.NodePath is { } pair && (pair.prevPoint == null || InSight(manager, pair.prevPoint))) PlanSpawn();
+    }
+
+    private static bool InSight(AiManager manager, NodePoint? node) => node != null && manager.Sight.Sees(node.Transform.Position);
 
     /// <summary>The level's stops are built by now; their zones stay where they are, hidden or not, for the whole drive.</summary>
     private void GatherStopZones(AiManager manager)
@@ -162,16 +184,15 @@ public sealed class TrafficDirector : Behaviour
         manager.PartPostion.AddRange(kept);
     }
 
-    /// <summary>Chooses a new spawn node and its recycle node; keeps the old ones when no node qualifies.</summary>
+    /// <summary>
+    /// Chooses a new spawn node and its recycle node. With no node out of sight to spawn at there is no spawn node
+    /// for now (the manager then leaves a car where it is), so no car ever appears before the player's eyes.
+    /// </summary>
     public void PlanSpawn()
     {
         var manager = Manager;
         if (manager?.NodePath == null || manager.PlayerPos == null) return;
         var bus = manager.PlayerPos.Position;
-        var camera = Host is { } host ? Camera.FindMain(host) : null;
-        var eye = camera?.Transform.Position ?? bus;
-        var look = camera?.Transform.Forward ?? manager.PlayerPos.Forward;
-        float cosView = MathF.Cos(ViewHalfAngle * MathF.PI / 180f);
         _spawns.Clear();
         _recycles.Clear();
         foreach (var node in manager.NodePostion)
@@ -179,21 +200,29 @@ public sealed class TrafficDirector : Behaviour
             var p = node.Transform.Position;
             float d = Flat(p - bus).Length();
             if (d < SpawnNearest || d > SpawnFarthest) continue;
-            if (d < HiddenWithin && InView(p - eye, look, cosView)) continue;
-            if (Occupied(manager, p)) continue;
-            if (RecycleNodeFor(node, bus) is not { } recycle) continue;
+            if (Occupied(manager, p) || manager.Sight.Sees(p)) continue;
+            if (!PassesTheBus(node, bus, out var recycle)) continue;
             _spawns.Add(node);
             _recycles.Add(recycle);
         }
-        if (_spawns.Count == 0) return;
+        if (_spawns.Count == 0)
+        {
+            manager.NodePath.prevPoint = null;
+            manager.NodePath.nextPoint = null;
+            return;
+        }
         int pick = RunningHost.Random.Range(0, _spawns.Count);
         manager.NodePath.prevPoint = _spawns[pick];
         manager.NodePath.nextPoint = _recycles[pick];
     }
 
-    /// <summary>The node a few steps past the bus along the lane from <paramref name="spawn"/>, or null when that lane does not pass the bus.</summary>
-    private NodePoint? RecycleNodeFor(NodePoint spawn, Vector3 bus)
+    /// <summary>
+    /// Whether the lane from <paramref name="spawn"/> passes the bus; <paramref name="recycle"/> is then the first node
+    /// out of the player's sight a few steps past the bus, or null when the lane stays in sight that far.
+    /// </summary>
+    private bool PassesTheBus(NodePoint spawn, Vector3 bus, out NodePoint? recycle)
     {
+        recycle = null;
         var node = spawn;
         NodePoint? nearest = null;
         float best = PassDistance;
@@ -207,10 +236,16 @@ public sealed class TrafficDirector : Behaviour
             }
             node = Along(node);
         }
-        if (nearest == null) return null;
-        var recycle = nearest;
-        for (int i = 0; i < RecycleBeyond && recycle != null; i++) recycle = Along(recycle);
-        return recycle == spawn ? null : recycle;
+        if (nearest == null) return false;
+        var candidate = nearest;
+        for (int i = 0; i < RecycleBeyond && candidate != null; i++) candidate = Along(candidate);
+        for (int i = 0; i <= RecycleSearch && candidate != null && candidate != spawn; i++, candidate = Along(candidate))
+        {
+            if (Manager!.Sight.Sees(candidate.Transform.Position)) continue;
+            recycle = candidate;
+            break;
+        }
+        return true;
     }
 
     private static NodePoint? Along(NodePoint node) => node.PathDirection == 2 ? node.prevPoint : node.nextPoint;
@@ -221,14 +256,6 @@ public sealed class TrafficDirector : Behaviour
         foreach (var driver in manager.AIManualList)
             if (driver.SceneObject.ActiveInHierarchy && Vector3.DistanceSquared(driver.Transform.Position, point) < clear) return true;
         return false;
-    }
-
-    private static bool InView(Vector3 offset, Vector3 look, float cosView)
-    {
-        offset = Flat(offset);
-        look = Flat(look);
-        float length = offset.Length() * look.Length();
-        return length > 1e-4f && Vector3.Dot(offset, look) / length > cosView;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

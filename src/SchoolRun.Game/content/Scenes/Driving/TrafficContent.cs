@@ -21,12 +21,18 @@ internal static class TrafficContent
     /// <summary>Speed through junctions and round turning circles, km/h.</summary>
     public const float JunctionSpeed = 18f;
 
+    /// <summary>A car's centre this close to the bus's (metres) is nearer than their sides allow: the two are tangled.</summary>
+    public const float TangledWithTheBus = 2f;
+
     private static readonly Vector3 JunctionZoneSize = new(34f, 2f, 34f);
 
     public static AiManager Add(Scene scene, SceneObject track1, IReadOnlyList<NodePoint> nodes, TownMap map, int levelCount)
     {
         var obj = scene.CreateObject(ManagerName);
         var manager = obj.AddComponent<AiManager>();
+        // The timed check takes back only a car tangled with the bus: one merely passing it in the next lane is
+        // 3.5 m from its centre, in plain sight, and must not vanish there.
+        manager.nearDistanceRepos = TangledWithTheBus;
         manager.NodePostion.AddRange(nodes);
         // The nodes face along their next links, so every level drives them that way.
         for (int i = 0; i < levelCount; i++) manager.PathDirection.Add(TrafficNode.PathDirection);
