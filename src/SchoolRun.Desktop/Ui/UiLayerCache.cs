@@ -32,8 +32,6 @@ internal sealed class UiLayerCache : IDisposable
     private const long ForgetAfterFrames = 300;
     private const long SweepEveryFrames = 60;
 
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     private readonly Dictionary<RectTransform, NodeState> _nodes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RectTransform, Layer> _layers = new(ReferenceEqualityComparer.Instance);
     private readonly List<RectTransform> _stale = new();
@@ -226,7 +224,7 @@ internal sealed class UiLayerCache : IDisposable
         Raylib.ClearBackground(new RayColor(0, 0, 0, 0));
         // Colour blends as on the window; coverage adds up as premultiplied alpha does, so the texture holds
         // the premultiplied result of its layers over nothing.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.PushMatrix();
         Rlgl.Translatef(-x, -y, 0f);
