@@ -141,7 +141,7 @@ public sealed class NavigationAgent : Behaviour
             FollowProgress(position);
             if (!HasPath) return _velocity = Vector3.Zero;
 
-            Vector3 toCorner = Flat(_path.Corners[_nextCorner] - position);
+            Vector3 toCorner = Mathx.Flat(_path.Corners[_nextCorner] - position);
             float remaining = toCorner.Length() + _path.LengthFrom(_nextCorner);
             float stopAt = MathF.Max(StoppingDistance, ArrivalTolerance);
             if (remaining <= stopAt || toCorner.LengthSquared() < 1e-8f) return _velocity = Vector3.Zero;
@@ -228,7 +228,7 @@ public sealed class NavigationAgent : Behaviour
         while (_nextCorner < corners.Count - 1)
         {
             Vector3 corner = corners[_nextCorner];
-            Vector3 fromCorner = Flat(position - corner);
+            Vector3 fromCorner = Mathx.Flat(position - corner);
             if (fromCorner.LengthSquared() <= cornerRadiusSquared) { _nextCorner++; continue; }
             Vector3 arriving = FlatDirection(corner - corners[_nextCorner - 1]);
             Vector3 leaving = FlatDirection(corners[_nextCorner + 1] - corner);
@@ -277,8 +277,6 @@ public sealed class NavigationAgent : Behaviour
         return !otherAlsoWaits || SceneObject.Id > other.SceneObject.Id;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
     private static Vector3 FlatDirection(Vector3 v)
     {
         v.Y = 0f;
@@ -286,11 +284,11 @@ public sealed class NavigationAgent : Behaviour
         return length > 1e-6f ? v / length : Vector3.Zero;
     }
 
-    private static float FlatDistance(Vector3 a, Vector3 b) => Flat(b - a).Length();
+    private static float FlatDistance(Vector3 a, Vector3 b) => Mathx.Flat(b - a).Length();
 
     private static float DistanceToSegment(Vector3 point, Vector3 a, Vector3 b)
     {
-        Vector3 p = Flat(point - a), ab = Flat(b - a);
+        Vector3 p = Mathx.Flat(point - a), ab = Mathx.Flat(b - a);
         float lengthSquared = ab.LengthSquared();
         float t = lengthSquared > 0f ? Mathx.Clamp01(Vector3.Dot(p, ab) / lengthSquared) : 0f;
         return (p - ab * t).Length();

@@ -193,12 +193,12 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     /// </summary>
     public bool StandsBehind(Transform bus)
     {
-        var forward = Flat(Transform.Forward);
-        var busForward = Flat(bus.Forward);
+        var forward = Mathx.Flat(Transform.Forward);
+        var busForward = Mathx.Flat(bus.Forward);
         if (forward.LengthSquared() < 1e-6f || busForward.LengthSquared() < 1e-6f) return false;
         forward = Vector3.Normalize(forward);
         if (Vector3.Dot(Vector3.Normalize(busForward), forward) < 0.7f) return false;
-        var toBus = Flat(bus.Position - Transform.Position);
+        var toBus = Mathx.Flat(bus.Position - Transform.Position);
         var right = new Vector3(forward.Z, 0f, -forward.X);
         return Vector3.Dot(toBus, forward) > 0f && MathF.Abs(Vector3.Dot(toBus, right)) <= BehindBusAside;
     }
@@ -641,11 +641,11 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     {
         if (AiManager.instance is not { } manager || manager.PlayerPos is not { } bus) return false;
         var position = Transform.Position;
-        var forward = Flat(Transform.Forward);
+        var forward = Mathx.Flat(Transform.Forward);
         if (forward.LengthSquared() < 1e-6f) return false;
         forward = Vector3.Normalize(forward);
-        if (Vector3.Dot(Flat(bus.Forward), forward) < 0.7f) return false;
-        var toBus = Flat(bus.Position - position);
+        if (Vector3.Dot(Mathx.Flat(bus.Forward), forward) < 0.7f) return false;
+        var toBus = Mathx.Flat(bus.Position - position);
         float along = Vector3.Dot(toBus, forward);
         var right = new Vector3(forward.Z, 0f, -forward.X);
         if (along <= 0f || MathF.Abs(Vector3.Dot(toBus, right)) > 2f) return false;
@@ -676,12 +676,10 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
     private static StopZoneClearance.Zone ZoneOf(BoxCollider box)
     {
         var t = box.Transform;
-        var axis = Flat(t.Forward);
+        var axis = Mathx.Flat(t.Forward);
         axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : Vector3.UnitZ;
         return new StopZoneClearance.Zone(t.TransformPoint(box.Center), axis, box.Size.Z * 0.5f, box.Size.X * 0.5f);
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>
     /// Metres from the car's front to where its way comes onto <paramref name="zone"/>'s pad (negative once the front
@@ -745,7 +743,7 @@ public sealed class AiManual : Behaviour, ITriggerHandler, ICollisionHandler
         float v = MathF.Max(0f, speed / 3.6f);
         if (next < 0 || nearest > claimReach + 1.5f * v) return;
         bool force = nearest < -padEdgeGap;
-        var heading = Flat(Transform.Forward);
+        var heading = Mathx.Flat(Transform.Forward);
         heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
         // Onto the pad only with room to leave it: a car standing on it would hold up every other way.
         if (!force && StandingPastPad(manager, way, zones[next]) is { } standing)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SchoolRun.Engine.Math;
 
 namespace SchoolRun.Game.Traffic;
 
@@ -33,13 +34,13 @@ public static class JunctionYield
     /// </summary>
     public static float DistanceToPad(Vector3 origin, ReadOnlySpan<Vector3> ahead, Vector3 centre, float radius, float maxLength)
     {
-        var c = Flat(centre);
-        var from = Flat(origin);
+        var c = Mathx.Flat(centre);
+        var from = Mathx.Flat(origin);
         if (Vector3.DistanceSquared(from, c) <= radius * radius) return 0f;
         float travelled = 0f;
         for (int i = 0; i < ahead.Length && travelled < maxLength; i++)
         {
-            var to = Flat(ahead[i]);
+            var to = Mathx.Flat(ahead[i]);
             float length = Vector3.Distance(from, to);
             if (length > 1e-4f && RayEntry(from, (to - from) / length, c, radius) is var s && s <= length)
                 return travelled + s;
@@ -56,14 +57,14 @@ public static class JunctionYield
     public static float PadExit(Vector3 origin, ReadOnlySpan<Vector3> ahead, Vector3 centre, float radius)
     {
         const float Step = 0.5f;
-        var c = Flat(centre);
-        var from = Flat(origin);
+        var c = Mathx.Flat(centre);
+        var from = Mathx.Flat(origin);
         float r2 = radius * radius;
         bool on = false;
         float travelled = 0f;
         for (int i = 0; i < ahead.Length; i++)
         {
-            var to = Flat(ahead[i]);
+            var to = Mathx.Flat(ahead[i]);
             float length = Vector3.Distance(from, to);
             for (float s = 0f; s < length; s += Step)
             {
@@ -83,12 +84,12 @@ public static class JunctionYield
     /// </summary>
     public static float AlongWay(Vector3 origin, ReadOnlySpan<Vector3> ahead, Vector3 point, out float aside)
     {
-        var p = Flat(point);
-        var from = Flat(origin);
+        var p = Mathx.Flat(point);
+        var from = Mathx.Flat(origin);
         float travelled = 0f, best = float.PositiveInfinity, bestAlong = 0f;
         for (int i = 0; i < ahead.Length; i++)
         {
-            var to = Flat(ahead[i]);
+            var to = Mathx.Flat(ahead[i]);
             var segment = to - from;
             float length = segment.Length();
             float t = length < 1e-4f ? 0f : Math.Clamp(Vector3.Dot(p - from, segment) / (length * length), 0f, 1f);
@@ -113,12 +114,12 @@ public static class JunctionYield
     public static bool BusHoldsPad(Vector3 busPosition, Vector3 busForward, float busHalfLength, Vector3 busVelocity,
         Vector3 centre, float radius, float toPad, float carSpeed)
     {
-        var c = Flat(centre);
-        var forward = Flat(busForward);
+        var c = Mathx.Flat(centre);
+        var forward = Mathx.Flat(busForward);
         if (forward.LengthSquared() > 1e-6f) forward = Vector3.Normalize(forward);
-        var front = Flat(busPosition) + forward * busHalfLength;
-        var back = Flat(busPosition) - forward * busHalfLength;
-        var velocity = Flat(busVelocity);
+        var front = Mathx.Flat(busPosition) + forward * busHalfLength;
+        var back = Mathx.Flat(busPosition) - forward * busHalfLength;
+        var velocity = Mathx.Flat(busVelocity);
         float speed = velocity.Length();
         // A standing bus is no more than a vehicle in the way: the car's rays stop it behind one that stands on its way.
         if (speed < MovingSpeed) return false;
@@ -150,6 +151,4 @@ public static class JunctionYield
         float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
         return Vector3.Distance(p, a + ab * t);
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SchoolRun.Engine.Math;
 
 namespace SchoolRun.Game.Traffic;
 
@@ -25,7 +26,7 @@ public static class StopZoneClearance
     public static bool BusAtZone(in Zone zone, Vector3 busPosition, float busHalfLength, float busSpeed)
     {
         if (busSpeed > AtStopSpeed) return false;
-        var offset = Flat(busPosition - zone.Centre);
+        var offset = Mathx.Flat(busPosition - zone.Centre);
         var across = new Vector3(zone.Axis.Z, 0f, -zone.Axis.X);
         return MathF.Abs(Vector3.Dot(offset, zone.Axis)) <= zone.HalfLength + busHalfLength
             && MathF.Abs(Vector3.Dot(offset, across)) <= zone.HalfWidth + LaneSlack;
@@ -38,20 +39,18 @@ public static class StopZoneClearance
     /// </summary>
     public static float FrontToZone(in Zone zone, Vector3 carPosition, Vector3 carForward, float frontOffset)
     {
-        var forward = Flat(carForward);
+        var forward = Mathx.Flat(carForward);
         if (forward.LengthSquared() < 1e-6f) return float.NaN;
         forward = Vector3.Normalize(forward);
         float alignment = Vector3.Dot(forward, zone.Axis);
         if (MathF.Abs(alignment) < 0.8f) return float.NaN;
         // Along the car's way, whichever way the zone faces.
         var along = alignment > 0f ? zone.Axis : -zone.Axis;
-        var offset = Flat(zone.Centre - carPosition);
+        var offset = Mathx.Flat(zone.Centre - carPosition);
         var across = new Vector3(along.Z, 0f, -along.X);
         if (MathF.Abs(Vector3.Dot(offset, across)) > zone.HalfWidth + LaneSlack) return float.NaN;
         float toCentre = Vector3.Dot(offset, along);
         if (toCentre < 0f) return float.NaN;
         return toCentre - zone.HalfLength - frontOffset;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

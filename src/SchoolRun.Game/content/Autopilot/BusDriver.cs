@@ -99,7 +99,7 @@ public sealed class BusDriver
         Remaining = path.Length - _progress;
         float speed = car.Speed / 3.6f;
         var along = path.DirectionAt(_progress);
-        SideOffset = Vector3.Dot(Flat(position - path.PointAt(_progress)), new Vector3(along.Z, 0f, -along.X));
+        SideOffset = Vector3.Dot(Mathx.Flat(position - path.PointAt(_progress)), new Vector3(along.Z, 0f, -along.X));
 
         float steer = SteerFor(path, bus, car, speed);
         if (Remaining <= StopWindow || (Remaining < 1.5f && speed < CreepSpeed * 0.8f && speed > -0.2f))
@@ -153,7 +153,7 @@ public sealed class BusDriver
     /// </summary>
     private static float LinedUpSpeed(Transform bus, Vector3 along)
     {
-        var forward = Flat(bus.Forward);
+        var forward = Mathx.Flat(bus.Forward);
         if (forward.LengthSquared() < 1e-6f) return float.PositiveInfinity;
         float degrees = MathF.Acos(Mathx.Clamp(Vector3.Dot(Vector3.Normalize(forward), along), -1f, 1f)) * (180f / MathF.PI);
         if (degrees <= LinedUpDegrees) return float.PositiveInfinity;
@@ -180,7 +180,7 @@ public sealed class BusDriver
     /// <summary>Pure pursuit from the rear axle: the arc through a point ahead on the path, turned into a share of the steering lock.</summary>
     private float SteerFor(DrivePath path, Transform bus, VehicleController car, float speed)
     {
-        var forward = Flat(bus.Forward);
+        var forward = Mathx.Flat(bus.Forward);
         if (forward.LengthSquared() < 1e-6f) return 0f;
         forward = Vector3.Normalize(forward);
         var right = new Vector3(forward.Z, 0f, -forward.X);
@@ -193,7 +193,7 @@ public sealed class BusDriver
         var target = aim <= path.Length
             ? path.PointAt(aim)
             : path.End + path.DirectionAt(path.Length) * (aim - path.Length);
-        var to = Flat(target - rear);
+        var to = Mathx.Flat(target - rear);
         float distance = to.Length();
         if (distance < 0.5f) return 0f;
         float sinAlpha = Vector3.Dot(to, right) / distance;
@@ -218,7 +218,7 @@ public sealed class BusDriver
         int fronts = 0, rears = 0;
         foreach (var wheel in car.Wheels)
         {
-            float z = Vector3.Dot(Flat(wheel.Transform.Position - centre), forward);
+            float z = Vector3.Dot(Mathx.Flat(wheel.Transform.Position - centre), forward);
             if (wheel.Steering) { front += z; fronts++; }
             else { rear += z; rears++; }
         }
@@ -231,6 +231,4 @@ public sealed class BusDriver
         _rearAxle = rear / rears;
         _wheelbase = front / fronts - _rearAxle;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SchoolRun.Engine.Math;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Traffic;
 
@@ -86,7 +87,7 @@ public sealed class DrivePath
     private static float[] Cumulative(List<Vector3> raw)
     {
         var cumulative = new float[raw.Count];
-        for (int i = 1; i < raw.Count; i++) cumulative[i] = cumulative[i - 1] + Flat(raw[i] - raw[i - 1]).Length();
+        for (int i = 1; i < raw.Count; i++) cumulative[i] = cumulative[i - 1] + Mathx.Flat(raw[i] - raw[i - 1]).Length();
         return cumulative;
     }
 
@@ -128,7 +129,7 @@ public sealed class DrivePath
         int n = points.Length;
         foreach (var turn in turns) Widen(points, turn);
         // Ease onto the stop pose: the last point is the stop, the side step fades in over the stretch before it.
-        var offset = Flat(stopPosition - points[^1]);
+        var offset = Mathx.Flat(stopPosition - points[^1]);
         for (int k = 0; k < n; k++)
         {
             float toEnd = (n - 1 - k) * Spacing;
@@ -181,8 +182,8 @@ public sealed class DrivePath
     /// <summary>The change of heading in radians from a→b to b→c.</summary>
     private static float TurnBetween(Vector3 a, Vector3 b, Vector3 c)
     {
-        var u = Flat(b - a);
-        var v = Flat(c - b);
+        var u = Mathx.Flat(b - a);
+        var v = Mathx.Flat(c - b);
         if (u.LengthSquared() < 1e-6f || v.LengthSquared() < 1e-6f) return 0f;
         float cross = u.X * v.Z - u.Z * v.X;
         float dot = u.X * v.X + u.Z * v.Z;
@@ -201,8 +202,8 @@ public sealed class DrivePath
     {
         // Over two metres, so the short last step of the line cannot turn it.
         float a = System.Math.Clamp(distance - Spacing, 0f, Length - 2f * Spacing);
-        var d = Flat(PointAt(a + 2f * Spacing) - PointAt(a));
-        if (d.LengthSquared() < 1e-8f) d = Flat(_points[^1] - _points[0]);
+        var d = Mathx.Flat(PointAt(a + 2f * Spacing) - PointAt(a));
+        if (d.LengthSquared() < 1e-8f) d = Mathx.Flat(_points[^1] - _points[0]);
         return d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitZ;
     }
 
@@ -252,13 +253,12 @@ public sealed class DrivePath
         // Past the last point the leg goes on straight, so the bus can tell how far it overshot.
         if (bestS >= Length - 1e-3f)
         {
-            float beyond = Vector3.Dot(Flat(position - _points[^1]), DirectionAt(Length));
+            float beyond = Vector3.Dot(Mathx.Flat(position - _points[^1]), DirectionAt(Length));
             if (beyond > 0f) bestS = Length + beyond;
         }
         return bestS;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
 
 /// <summary>A junction turn of a leg: the distances along the leg where it starts and ends, and the lane graph's turn.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Vehicles;
 using SchoolRun.Game.Content.World.Map;
 using SchoolRun.Game.Traffic;
@@ -77,16 +78,16 @@ public sealed class GiveWay
     {
         var approaches = ApproachesOf(turn);
         var centre = turn.At.Position;
-        float padRadius = Flat(turn.Path.Start - centre).Length() + PadMargin;
+        float padRadius = Mathx.Flat(turn.Path.Start - centre).Length() + PadMargin;
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
             if (car.IsDestroyed || !car.SceneObject.ActiveInHierarchy) continue;
-            var velocity = Flat(car.RigidBody.Velocity);
+            var velocity = Mathx.Flat(car.RigidBody.Velocity);
             float speed = velocity.Length();
             if (speed < MovingSpeed) continue;
             var position = car.Transform.Position;
-            var fromCentre = Flat(position - centre);
+            var fromCentre = Mathx.Flat(position - centre);
             if (fromCentre.Length() < padRadius)
             {
                 // Already on the pad: in the way unless it is on its way out.
@@ -140,6 +141,4 @@ public sealed class GiveWay
     }
 
     private static float Side(Vector3 p, Vector3 q, Vector3 r) => (q.X - p.X) * (r.Z - p.Z) - (q.Z - p.Z) * (r.X - p.X);
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.Math;
 using SchoolRun.Engine.Physics;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Mission;
@@ -198,7 +199,7 @@ public sealed class TrafficDirector : Behaviour
         foreach (var node in manager.NodePostion)
         {
             var p = node.Transform.Position;
-            float d = Flat(p - bus).Length();
+            float d = Mathx.Flat(p - bus).Length();
             if (d < SpawnNearest || d > SpawnFarthest) continue;
             if (Occupied(manager, p) || manager.Sight.Sees(p)) continue;
             if (!PassesTheBus(node, bus, out var recycle)) continue;
@@ -228,7 +229,7 @@ public sealed class TrafficDirector : Behaviour
         float best = PassDistance;
         for (int i = 0; i < LookAheadNodes && node != null; i++)
         {
-            float d = Flat(node.Transform.Position - bus).Length();
+            float d = Mathx.Flat(node.Transform.Position - bus).Length();
             if (d < best)
             {
                 best = d;
@@ -257,6 +258,4 @@ public sealed class TrafficDirector : Behaviour
             if (driver.SceneObject.ActiveInHierarchy && Vector3.DistanceSquared(driver.Transform.Position, point) < clear) return true;
         return false;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

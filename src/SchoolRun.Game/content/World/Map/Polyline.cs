@@ -1,4 +1,5 @@
 using System.Numerics;
+using SchoolRun.Engine.Math;
 
 namespace SchoolRun.Game.Content.World.Map;
 
@@ -17,7 +18,7 @@ public sealed class Polyline
         _points = points.ToArray();
         _distances = new float[_points.Length];
         for (int i = 1; i < _points.Length; i++)
-            _distances[i] = _distances[i - 1] + Flat(_points[i] - _points[i - 1]).Length();
+            _distances[i] = _distances[i - 1] + Mathx.Flat(_points[i] - _points[i - 1]).Length();
     }
 
     public ReadOnlySpan<Vector3> Points => _points;
@@ -39,7 +40,7 @@ public sealed class Polyline
     public Vector3 DirectionAt(float distance)
     {
         int i = SegmentAt(distance);
-        var d = Flat(_points[i + 1] - _points[i]);
+        var d = Mathx.Flat(_points[i + 1] - _points[i]);
         return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitZ;
     }
 
@@ -86,7 +87,7 @@ public sealed class Polyline
         for (int i = 0; i < _points.Length; i++)
             if (_distances[i] > from + 0.01f && _distances[i] < to - 0.01f) pts.Add(_points[i]);
         pts.Add(PointAt(to));
-        if (pts.Count == 2 && Flat(pts[1] - pts[0]).LengthSquared() < 1e-8f) pts[1] += DirectionAt(from) * 0.01f;
+        if (pts.Count == 2 && Mathx.Flat(pts[1] - pts[0]).LengthSquared() < 1e-8f) pts[1] += DirectionAt(from) * 0.01f;
         return new Polyline(pts);
     }
 
@@ -105,8 +106,8 @@ public sealed class Polyline
     /// <summary>The mitred right-hand side vector at point <paramref name="index"/> (longer than 1 at corners).</summary>
     public Vector3 SideAt(int index)
     {
-        Vector3 dIn = index > 0 ? Flat(_points[index] - _points[index - 1]) : Vector3.Zero;
-        Vector3 dOut = index + 1 < _points.Length ? Flat(_points[index + 1] - _points[index]) : Vector3.Zero;
+        Vector3 dIn = index > 0 ? Mathx.Flat(_points[index] - _points[index - 1]) : Vector3.Zero;
+        Vector3 dOut = index + 1 < _points.Length ? Mathx.Flat(_points[index + 1] - _points[index]) : Vector3.Zero;
         if (dIn.LengthSquared() > 1e-12f) dIn = Vector3.Normalize(dIn);
         if (dOut.LengthSquared() > 1e-12f) dOut = Vector3.Normalize(dOut);
         var rIn = RightOf(dIn);
@@ -156,8 +157,6 @@ public sealed class Polyline
         float r = headingDegrees * (MathF.PI / 180f);
         return new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private int SegmentAt(float distance)
     {
