@@ -24,7 +24,7 @@ namespace SchoolRun.Bench.Scenarios;
 /// taking turns with a replay of two recorded frames with plain drawing calls (the game's passes, meshes,
 /// programs and uniforms; no engine, no UI), so the ratio of the game's frame to the replay's holds even as
 /// the load from other processes changes. Then with the GPU finished at the end of each phase, which splits
-/// the frame into update, collect (gathering what to draw), pictures (the views drawn into textures: the
+/// the frame into update (the autopilot's steering apart), collect (gathering what to draw), cull (choosing and ordering what each view draws), pictures (the views drawn into textures: the
 /// mirror), shadow, opaque, transparent, compose (scaling the 3D view onto the window), UI and swap. Last, as
 /// before, the draw list replayed into the main view with one simple program. The frames as played are split too,
 /// by where the drawing thread spent them, its waits for the rasteriser included. Frame times move with whatever
@@ -99,9 +99,12 @@ public sealed class RenderProfileScenario : IBenchScenario
         host.Scenes.Load(driving ? DrivingSceneBuilder.BuildIndex : MenuSceneBuilder.BuildIndex);
         var pilot = driving ? new BusAutopilot(host, keys) : null;
         int frame = 0;
+        double pilotMs = 0;
         void Step()
         {
+            long start = Stopwatch.GetTimestamp();
             pilot?.Tick();
+            pilotMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             frame++;
             host.RunFrame(Frame);
         }
@@ -131,7 +134,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         var times = new double[frames];
         var plainTimes = new double[frames];
         var played = new RenderStats[frames];
-        long drawCalls = 0, triangles = 0, casters = 0, allocated = 0;
+        long drawCalls = 0, triangles = 0, casters = 0, allocated = 0, visibleRenderers = 0, culledRenderers = 0, sceneWalks = 0;
         double mainCpuMs = 0, cpuMs = 0, plainMainCpuMs = 0;
         using var process = Process.GetCurrentProcess();
         for (int from = 0; from < frames; from += TurnFrames)
@@ -150,6 +153,9 @@ public sealed class RenderProfileScenario : IBenchScenario
                 drawCalls += backend.LastFrame.DrawCalls;
                 triangles += backend.LastFrame.Triangles;
                 casters += backend.LastFrame.ShadowCasters;
+                visibleRenderers += backend.LastFrame.VisibleRenderers;
+                culledRenderers += backend.LastFrame.CulledRenderers;
+                sceneWalks += backend.LastFrame.SceneWalks;
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             mainCpuMs += ThreadCpuClock.NowMs() - mainCpuBefore;
@@ -177,7 +183,9 @@ public sealed class RenderProfileScenario : IBenchScenario
         backend.FinishPhases = true;
         int splitFrames = System.Math.Max(60, frames / 2);
         var update = new double[splitFrames];
+        var autopilot = new double[splitFrames];
         var collect = new double[splitFrames];
+        var cull = new double[splitFrames];
         var pictures = new double[splitFrames];
         var shadow = new double[splitFrames];
         var opaque = new double[splitFrames];
@@ -191,9 +199,9 @@ public sealed class RenderProfileScenario : IBenchScenario
             Step();
             double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var s = backend.LastFrame;
-            collect[i] = s.CollectMs; pictures[i] = s.PicturesMs; shadow[i] = s.ShadowMs; opaque[i] = s.OpaqueMs; transparent[i] = s.TransparentMs; compose[i] = s.ComposeMs;
+            autopilot[i] = pilotMs; collect[i] = s.CollectMs; cull[i] = s.CullMs; pictures[i] = s.PicturesMs; shadow[i] = s.ShadowMs; opaque[i] = s.OpaqueMs; transparent[i] = s.TransparentMs; compose[i] = s.ComposeMs;
             ui[i] = s.UiMs; swap[i] = s.SwapMs;
-            update[i] = total - (s.CollectMs + s.PicturesMs + s.ShadowMs + s.OpaqueMs + s.TransparentMs + s.ComposeMs + s.UiMs + s.SwapMs);
+            update[i] = total - (pilotMs + s.CollectMs + s.CullMs + s.PicturesMs + s.ShadowMs + s.OpaqueMs + s.TransparentMs + s.ComposeMs + s.UiMs + s.SwapMs);
         }
         backend.FinishPhases = false;
 
@@ -231,23 +239,28 @@ public sealed class RenderProfileScenario : IBenchScenario
             drawCallsPerFrame = Math.Round((double)drawCalls / frames, 1),
             trianglesPerFrame = triangles / frames,
             shadowCastersPerFrame = Math.Round((double)casters / frames, 1),
+            // Renderers tested against the views each frame, and those drawn.
+            renderersPerFrame = Math.Round((double)(visibleRenderers + culledRenderers) / frames, 1),
+            visibleRenderersPerFrame = Math.Round((double)visibleRenderers / frames, 1),
+            // Share of frames that walked the scenes again (something was shown, hidden, added or removed).
+            sceneWalksPerFrame = Math.Round((double)sceneWalks / frames, 3),
             bytesAllocatedPerFrame = Math.Round((double)allocated / frames, 1),
             // As played, the GPU not waited for: where the drawing thread spends the frame, its waits included
             // (a phase that reads what the rasteriser has not finished waits for it).
             playedSplitMsP50 = new
             {
-                collect = Median(played, s => s.CollectMs), pictures = Median(played, s => s.PicturesMs), shadow = Median(played, s => s.ShadowMs),
+                collect = Median(played, s => s.CollectMs), cull = Median(played, s => s.CullMs), pictures = Median(played, s => s.PicturesMs), shadow = Median(played, s => s.ShadowMs),
                 opaque = Median(played, s => s.OpaqueMs), transparent = Median(played, s => s.TransparentMs), compose = Median(played, s => s.ComposeMs),
                 ui = Median(played, s => s.UiMs), swap = Median(played, s => s.SwapMs),
             },
             splitMsP50 = new
             {
-                update = Median(update), collect = Median(collect), pictures = Median(pictures), shadow = Median(shadow), opaque = Median(opaque), transparent = Median(transparent),
+                update = Median(update), autopilot = Median(autopilot), collect = Median(collect), cull = Median(cull), pictures = Median(pictures), shadow = Median(shadow), opaque = Median(opaque), transparent = Median(transparent),
                 compose = Median(compose), ui = Median(ui), swap = Median(swap),
             },
             splitMsP99 = new
             {
-                update = P99(update), collect = P99(collect), pictures = P99(pictures), shadow = P99(shadow), opaque = P99(opaque), transparent = P99(transparent),
+                update = P99(update), autopilot = P99(autopilot), collect = P99(collect), cull = P99(cull), pictures = P99(pictures), shadow = P99(shadow), opaque = P99(opaque), transparent = P99(transparent),
                 compose = P99(compose), ui = P99(ui), swap = P99(swap),
             },
             // The same passes, meshes, programs and uniforms with plain calls: what the engine and the UI add.

@@ -120,7 +120,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var stats = new RenderStats();
         long phase = Stopwatch.GetTimestamp();
         var quality = _quality!.Current;
+        int walks = _collector.Walks;
         _collector.Collect(host, quality.MaxSceneryDetail);
+        stats.SceneWalks = _collector.Walks - walks;
         if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene, quality.MaxSceneryDetail);
         stats.CollectMs = Lap(ref phase);
         int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
@@ -144,7 +146,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         // The pictures' passes count apart from the main view's.
         stats.PicturesMs = stats.ShadowMs + stats.OpaqueMs + stats.TransparentMs;
         stats.ShadowMs = stats.OpaqueMs = stats.TransparentMs = 0;
-        var main = EngineCamera.FindMain(host);
+        var main = _collector.MainCamera;
         if (!hidden && main != null && main.TargetTexture == null)
         {
             var target = EnsureSceneTarget(screenWidth, screenHeight, _quality.RenderScale, quality.AntiAliasingSamples);
@@ -258,6 +260,11 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
             if (material.Transparent) _transparent.Add(r, mesh, Vector3.DistanceSquared(bounds.Center, eye));
             else _opaque.Add(r, mesh, nearest, OpaqueGroup(material));
         }
+        // By program (plain, textured, then the sky), each near to far, so the depth test rejects hidden
+        // surfaces before the fragment shader runs for them.
+        _opaque.SortByGroupNearToFar();
+        _transparent.SortFarToNear();
+        stats.CullMs += Lap(ref phase);
 
         var sun = _collector.Sun;
         bool pixelLighting = _quality.Current.PixelLighting && camera.PixelLighting;
@@ -280,14 +287,10 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         _path!.SetView(lighting);
         Recorder?.Pass(new RecordedPass(target, false, ToNative(camera.ClearColor), projection, view, _path.Plain.Shader, _path.Textured.Shader, lighting,
             shadows ? _shadowLookup : null));
-        // By program (plain, textured, then the sky), each near to far, so the depth test rejects hidden
-        // surfaces before the fragment shader runs for them.
-        _opaque.SortByGroupNearToFar();
         for (int i = 0; i < _opaque.Count; i++) Draw(_opaque.At(i), ref stats);
         stats.OpaqueMs += Lap(ref phase);
         if (_transparent.Count > 0)
         {
-            _transparent.SortFarToNear();
             Rlgl.DisableDepthMask();
             Recorder?.TransparentFollow();
             for (int i = 0; i < _transparent.Count; i++) Draw(_transparent.At(i), ref stats);

@@ -13,9 +13,13 @@ public struct RenderStats
     public int CulledRenderers;
     public int ShadowCasters;
     public int Views;
+    /// <summary>Walks over the running scenes this frame: 0 when nothing they hold was shown, hidden, added, removed or switched.</summary>
+    public int SceneWalks;
     /// <summary>Gathering what the running scenes draw.</summary>
     public double CollectMs;
-    /// <summary>The views drawn into pictures (the rear-view mirror), every pass of them.</summary>
+    /// <summary>Choosing and ordering what each view draws (culling and sorting), every view's.</summary>
+    public double CullMs;
+    /// <summary>The views drawn into pictures (the rear-view mirror), every pass of them but their culling.</summary>
     public double PicturesMs;
     public double ShadowMs;
     public double OpaqueMs;

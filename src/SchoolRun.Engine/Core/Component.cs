@@ -45,6 +45,17 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _owner = owner;
 
+    /// <summary>Tells the scene that a walk over it may find something else now (see <see cref="Scene.ContentVersion"/>).</summary>
+    internal void NoteContentChanged() => _owner?.NoteContentChanged();
+
+    /// <summary>Sets a field that decides what a walk over the scene finds, and tells the scene when it changed.</summary>
+    private protected void SetContent<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        NoteContentChanged();
+    }
+
     /// <summary>A field-by-field copy with fresh engine state, detached from any object.</summary>
     internal Component ShallowCopy()
     {
@@ -129,6 +140,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            NoteContentChanged();
             if (!IsDestroyed && SceneObject.Scene is { IsLive: true }) SceneObject.RefreshComponent(this);
         }
     }

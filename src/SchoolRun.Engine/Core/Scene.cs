@@ -26,6 +26,16 @@ public sealed class Scene
     public GameHost? Host { get; private set; }
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
+    /// <summary>
+    /// Grows whenever what a walk over the scene finds may change: an object added, removed, re-parented,
+    /// re-ordered, shown, hidden or re-tagged; a component added, removed, switched on or off; a renderer's
+    /// mesh, material or detail class, or a camera's picture changed. Poses are not counted (see
+    /// <see cref="Transform.Version"/>). Drawing keeps what it gathered for as long as this stays the same.
+    /// </summary>
+    public long ContentVersion { get; private set; }
+
+    internal void NoteContentChanged() => ContentVersion++;
+
     /// <summary>A new root object in this scene.</summary>
     public SceneObject CreateObject(string name)
     {
@@ -132,13 +142,19 @@ public sealed class Scene
 
     internal void Register(SceneObject obj)
     {
+        NoteContentChanged();
         if (obj.Transform.Parent == null && !_roots.Contains(obj)) _roots.Add(obj);
     }
 
-    internal void Unregister(SceneObject obj) => _roots.Remove(obj);
+    internal void Unregister(SceneObject obj)
+    {
+        NoteContentChanged();
+        _roots.Remove(obj);
+    }
 
     internal void OnRootMembershipChanged(SceneObject obj)
     {
+        NoteContentChanged();
         if (obj.Transform.Parent == null)
         {
             if (!obj.IsDestroyed && !_roots.Contains(obj)) _roots.Add(obj);
@@ -225,10 +241,15 @@ public sealed class Scene
         IsUnloaded = true;
     }
 
-    internal void Detach(SceneObject root) => _roots.Remove(root);
+    internal void Detach(SceneObject root)
+    {
+        NoteContentChanged();
+        _roots.Remove(root);
+    }
 
     internal void AttachMovedRoot(SceneObject root)
     {
+        NoteContentChanged();
         SetSceneRecursive(root, this);
         if (!_roots.Contains(root)) _roots.Add(root);
     }
@@ -237,6 +258,7 @@ public sealed class Scene
     {
         // Parent while still detached, so activity flags settle without hooks; then join the scene.
         if (parent != null) copy.Transform.SetParent(parent, keepWorldPose);
+        NoteContentChanged();
         SetSceneRecursive(copy, this);
         if (parent == null) Register(copy);
         var components = new List<Component>();

@@ -10,6 +10,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
+    private string _tag = "Untagged";
 
     internal SceneObject(string name, Scene? scene)
     {
@@ -24,7 +25,16 @@ public sealed class SceneObject
 
     public int Id { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            NoteContentChanged();
+        }
+    }
+
     public int Layer { get; set; }
     public Transform Transform { get; }
     public Scene? Scene { get; internal set; }
@@ -66,6 +76,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        NoteContentChanged();
         Scene?.RegisterComponent(component);
         return component;
     }
@@ -160,6 +171,7 @@ public sealed class SceneObject
         for (int i = _components.Count - 1; i >= 0; i--) DestroyComponentNow(_components[i]);
         IsDestroyed = true;
         _activeInHierarchy = false;
+        NoteContentChanged();
         if (Transform.Parent != null) Transform.SetParent(null, keepWorldPose: false);
         Scene?.Unregister(this);
     }
@@ -172,6 +184,7 @@ public sealed class SceneObject
         component.IsDestroyed = true;
         Scene?.UnregisterComponent(component);
         _components.Remove(component);
+        NoteContentChanged();
     }
 
     /// <summary>Makes the object (a root) survive scene loads.</summary>
@@ -195,6 +208,7 @@ public sealed class SceneObject
         bool changed = now != _activeInHierarchy;
         _activeInHierarchy = now;
         if (!changed) return;
+        NoteContentChanged();
         if (Scene is { IsLive: true })
             for (int i = 0; i < _components.Count; i++) RefreshComponent(_components[i]);
         // Hooks above may re-parent or destroy children, so walk by index.
@@ -202,6 +216,8 @@ public sealed class SceneObject
     }
 
     internal void RefreshComponent(Component component) => Scene?.RefreshLifecycle(component);
+
+    internal void NoteContentChanged() => Scene?.NoteContentChanged();
 
     public override string ToString() => Name;
 }

@@ -130,9 +130,12 @@ public sealed class Transform
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
 
+        Parent?.SceneObject.NoteContentChanged();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        parent?.SceneObject.NoteContentChanged();
+        SceneObject.NoteContentChanged();
 
         if (keepWorldPose)
         {
@@ -162,6 +165,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
+        SceneObject.NoteContentChanged();
         Parent._children.Remove(this);
         Parent._children.Insert(System.Math.Clamp(index, 0, Parent._children.Count), this);
     }

@@ -17,7 +17,13 @@ public sealed class Camera : Behaviour, IViewpoint
     public int Depth { get; set; }
 
     /// <summary>Draw into this texture instead of the screen (minimap, mirrors).</summary>
-    public RenderTarget? TargetTexture { get; set; }
+    public RenderTarget? TargetTexture
+    {
+        get => _targetTexture;
+        set => SetContent(ref _targetTexture, value);
+    }
+
+    private RenderTarget? _targetTexture;
 
     /// <summary>
     /// A camera drawing into a <see cref="TargetTexture"/> draws every this many frames and the picture stays as

@@ -11,11 +11,23 @@ public sealed class MeshRenderer : Behaviour
     private int _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
 
-    public Material? Material { get; set; }
+    private Material? _material;
+    private int _detailLevel;
+
+    public Material? Material
+    {
+        get => _material;
+        set => SetContent(ref _material, value);
+    }
+
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Scenery detail class: 0 always drawn; higher classes are dropped at low quality levels.</summary>
-    public int DetailLevel { get; set; }
+    public int DetailLevel
+    {
+        get => _detailLevel;
+        set => SetContent(ref _detailLevel, value);
+    }
 
     /// <summary>The mesh of the object's <see cref="MeshFilter"/>, if any.</summary>
     public Mesh? Mesh => Filter?.Mesh;
