@@ -20,6 +20,8 @@ public sealed class RaylibFontSet : IDisposable
     private readonly Font?[] _bold = new Font?[AtlasSizes.Length];
     private readonly float[]?[] _regularAdvances = new float[AtlasSizes.Length][];
     private readonly float[]?[] _boldAdvances = new float[AtlasSizes.Length][];
+    private readonly GlyphReach[] _regularReach = new GlyphReach[AtlasSizes.Length];
+    private readonly GlyphReach[] _boldReach = new GlyphReach[AtlasSizes.Length];
     private readonly string _regularPath;
     private readonly string _boldPath;
     private bool _disposed;
@@ -48,7 +50,15 @@ public sealed class RaylibFontSet : IDisposable
         var font = Load(bold ? _boldPath : _regularPath, AtlasSizes[slot]);
         fonts[slot] = font;
         (bold ? _boldAdvances : _regularAdvances)[slot] = AdvancesOf(font);
+        (bold ? _boldReach : _regularReach)[slot] = GlyphReach.Of(font);
         return font;
+    }
+
+    /// <summary>How far the letters of text drawn at <paramref name="pixelSize"/> can reach from where it is placed, in pixels.</summary>
+    public GlyphReach Reach(float pixelSize, bool bold)
+    {
+        var font = Pick(pixelSize, bold, out int slot);
+        return (bold ? _boldReach : _regularReach)[slot].Scaled(pixelSize / font.BaseSize);
     }
 
     /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="pixelSize"/> with no extra spacing, as raylib lays it out.</summary>

@@ -10,4 +10,7 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     public RaylibTextMeasurer(RaylibFontSet fonts) => _fonts = fonts;
 
     public float MeasureWidth(ReadOnlySpan<char> text, float pixelSize, bool bold) => _fonts.Measure(text, pixelSize, bold);
+
+    /// <summary>How far the letters of text drawn at <paramref name="pixelSize"/> reach from where it is placed.</summary>
+    public GlyphReach Reach(float pixelSize, bool bold) => _fonts.Reach(pixelSize, bold);
 }

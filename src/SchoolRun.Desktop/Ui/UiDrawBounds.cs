@@ -12,7 +12,7 @@ namespace SchoolRun.Desktop.Ui;
 internal static class UiDrawBounds
 {
     /// <summary>The bounds (empty when the object draws nothing) and the blended pixels of <paramref name="node"/>.</summary>
-    public static Rect Of(RectTransform node, Vector2 window, ITextMeasurer measurer, out float layerPixels)
+    public static Rect Of(RectTransform node, Vector2 window, RaylibTextMeasurer measurer, out float layerPixels)
     {
         var box = Box.Empty;
         layerPixels = 0f;
@@ -74,7 +74,7 @@ internal static class UiDrawBounds
         box.Add(cx - radius, cy - radius, cx + radius, cy + radius);
     }
 
-    private static void AddText(ref Box box, ref float layerPixels, SchoolRun.Engine.UI.Text text, Rect rect, float scale, ITextMeasurer measurer)
+    private static void AddText(ref Box box, ref float layerPixels, SchoolRun.Engine.UI.Text text, Rect rect, float scale, RaylibTextMeasurer measurer)
     {
         if (text.DrawColor.A <= 0f || text.Value.Length == 0) return;
         var runs = text.GetLayout(measurer, rect.Width, rect.Height, scale).Runs;
@@ -82,10 +82,10 @@ internal static class UiDrawBounds
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            // Glyph quads carry a few pixels of padding round each letter, and tall letters reach below the line.
-            float pad = MathF.Max(4f, 0.3f * run.FontSize) + 2f;
+            // Where the run's letter quads (padding included) can land, and a pixel more for a quad edge between pixels.
+            var reach = measurer.Reach(run.FontSize, run.Bold);
             float x = MathF.Round(rect.X + run.X), y = MathF.Round(rect.Y + run.Y);
-            box.Add(x - pad, y - pad, x + run.Width + pad + shadow, y + 1.3f * run.FontSize + pad + shadow);
+            box.Add(x + reach.Left - 1f, y + reach.Top - 1f, x + run.Width + reach.Right + 1f + shadow, y + reach.Bottom + 1f + shadow);
             layerPixels += run.Width * run.FontSize * (text.Shadow ? 2f : 1f);
         }
     }

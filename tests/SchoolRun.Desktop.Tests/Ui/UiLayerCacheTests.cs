@@ -16,7 +16,8 @@ namespace SchoolRun.Desktop.Tests.Ui;
 /// <summary>
 /// The painter keeps settled parts of the UI in layers: in a real window, over a striped backdrop that shows any
 /// error in translucency, what it draws matches drawing every object directly, when settled, in the frame a part
-/// changes or goes away, once the change has settled into the layer again, and after the window is resized.
+/// changes or goes away, once the change has settled into the layer again, and after the window is resized; and the
+/// bounds it goes by hold every pixel a text draws.
 /// </summary>
 public sealed class UiLayerCacheTests(InProcessWindow window) : IClassFixture<InProcessWindow>
 {
@@ -81,6 +82,56 @@ public sealed class UiLayerCacheTests(InProcessWindow window) : IClassFixture<In
             Assert.True(ui.Cached.LayersShown >= 1);
         }
         finally { InProcessWindow.Resize(InProcessWindow.Width, InProcessWindow.Height); }
+    });
+
+    private static readonly Color Plain = new(90, 110, 140, 255);
+
+    /// <summary>A letter drawn outside the bounds the layers go by would be drawn in the wrong order against a part that changes beside it.</summary>
+    [DisplayTheory]
+    [InlineData("Ågjpqy|_", 18f, false, false)]
+    [InlineData("NEXT STOP 230 m", 22f, true, true)]
+    [InlineData("03:39", 44f, true, true)]
+    [InlineData("ÇÉ Wj/{}", 64f, false, true)]
+    [InlineData("28.2", 100f, true, false)]
+    public void EveryPixelATextDrawsLiesInsideItsBounds(string value, float size, bool bold, bool shadow) => window.Run(() =>
+    {
+        using var painter = new UiPainter { CacheLayers = false };
+        var host = new GameHost(seed: 3) { RethrowHookExceptions = true };
+        var scene = new Scene("Bounds", 1);
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var node = canvas.CreateChild("Text").AddComponent<RectTransform>();
+        node.Apply(Placement.Centered(0f, 0f, 700f, 220f));
+        var text = node.SceneObject.AddComponent<UiText>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Bold = bold;
+        text.Shadow = shadow;
+        host.SwitchTo(scene);
+        host.RunFrame(1f / 60f);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Plain);
+        painter.Paint(host);
+        var pixels = InProcessWindow.ReadPixels();
+        Raylib.EndDrawing();
+
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var bounds = UiDrawBounds.Of(node, new Vector2(width, height), painter.Measurer, out _);
+        int x0 = (int)MathF.Floor(bounds.X), y0 = (int)MathF.Floor(bounds.Y);
+        int x1 = (int)MathF.Ceiling(bounds.Right), y1 = (int)MathF.Ceiling(bounds.Bottom);
+        int inside = 0, outside = 0;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = (y * width + x) * 4;
+                if (pixels[i] == Plain.R && pixels[i + 1] == Plain.G && pixels[i + 2] == Plain.B) continue;
+                if (x >= x0 && x < x1 && y >= y0 && y < y1) inside++;
+                else outside++;
+            }
+        Assert.True(inside > 0, "the text drew nothing");
+        Assert.True(outside == 0, $"{outside} pixels of \"{value}\" outside its bounds {bounds}");
     });
 
     /// <summary>
