@@ -4,7 +4,7 @@ namespace SchoolRun.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls the drawing library does not wrap (multisampled render buffers, a filtered blit, the renderer's name, depth-comparing lookups, 16-bit depth textures,
-/// finishing the queued work), taken from the function pointers the library itself loaded for its
+/// copying a target's pixels into a texture, finishing the queued work), taken from the function pointers the library itself loaded for its
 /// context, so they always talk to the same context. A pointer that cannot be found leaves its call null.
 /// </summary>
 internal static unsafe class GlCalls
@@ -49,6 +49,7 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<uint, uint, uint, uint, void> s_framebufferRenderbuffer;
     private static delegate* unmanaged<uint, uint, void> s_bindFramebuffer;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> s_blitFramebuffer;
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> s_copyTexSubImage2D;
 
     /// <summary>Whether multisampled offscreen targets can be made with this context.</summary>
     public static bool MultisampleTargets
@@ -59,6 +60,22 @@ internal static unsafe class GlCalls
             return s_genRenderbuffers != null && s_renderbufferStorageMultisample != null && s_framebufferRenderbuffer != null &&
                    s_bindRenderbuffer != null && s_deleteRenderbuffers != null && s_bindFramebuffer != null && s_blitFramebuffer != null;
         }
+    }
+
+    /// <summary>
+    /// Copies the lower-left <paramref name="width"/> x <paramref name="height"/> pixels of <paramref name="framebuffer"/>'s colour
+    /// into <paramref name="texture"/>, row for row; false (nothing done) when this context cannot.
+    /// </summary>
+    public static bool CopyToTexture(uint framebuffer, uint texture, int width, int height)
+    {
+        Resolve();
+        if (s_copyTexSubImage2D == null || s_bindFramebuffer == null || s_bindTexture == null) return false;
+        s_bindFramebuffer(ReadFramebuffer, framebuffer);
+        s_bindTexture(Texture2D, texture);
+        s_copyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, width, height);
+        s_bindTexture(Texture2D, 0);
+        s_bindFramebuffer(ReadFramebuffer, 0);
+        return true;
     }
 
     /// <summary>Waits until the GPU has done every queued command; used only to split a frame's cost by phase.</summary>
@@ -189,6 +206,7 @@ internal static unsafe class GlCalls
         s_framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Pointer(lib, "glad_glFramebufferRenderbuffer");
         s_bindFramebuffer = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindFramebuffer");
         s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Pointer(lib, "glad_glBlitFramebuffer");
+        s_copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)Pointer(lib, "glad_glCopyTexSubImage2D");
     }
 
     /// <summary>The library keeps each loaded function in a global variable named after it; this reads that variable.</summary>

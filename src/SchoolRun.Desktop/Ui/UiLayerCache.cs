@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SchoolRun.Desktop.Rendering;
 using SchoolRun.Engine.UI;
 using RayColor = Raylib_cs.Color;
 using Rect = SchoolRun.Engine.UI.Rect;
@@ -17,6 +18,10 @@ namespace SchoolRun.Desktop.Ui;
 /// which gives the same pixels as drawing its parts one by one, within the rounding of its 8-bit channels.
 /// A subtree whose layer would blend more pixels than its parts do is drawn directly (its children may still get
 /// layers of their own). Textures of layers not drawn for a while are released.
+/// A layer is painted in a target and then copied into a plain texture, which is what the window blends: a
+/// software rasteriser (Mesa's llvmpipe) can keep a finished drawing's target marked as being drawn into for many
+/// frames, and waits for all queued drawing whenever such a texture is bound to be read (about a millisecond a
+/// layer in the menu).
 /// </summary>
 internal sealed class UiLayerCache : IDisposable
 {
@@ -54,7 +59,12 @@ internal sealed class UiLayerCache : IDisposable
     private sealed class Layer
     {
         public RenderTexture2D Target;
+        /// <summary>The copy of <see cref="Target"/>'s pixels the window is drawn from; none (id 0) where copying is not possible.</summary>
+        public Texture2D Copy;
         public int X, Y, Width, Height;
+
+        /// <summary>The texture to blend onto the window.</summary>
+        public Texture2D Shown => Copy.Id != 0 ? Copy : Target.Texture;
         public readonly List<(RectTransform Node, int Version)> Painted = new();
         public long UsedFrame;
     }
@@ -165,8 +175,8 @@ internal sealed class UiLayerCache : IDisposable
         if (!_blendingLayers) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _blendingLayers = true;
         // Texture rows run bottom up: the layer's top row is the texture's last.
-        var source = new Rectangle(0, layer.Target.Texture.Height - height, width, -height);
-        Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(x, y), RayColor.White);
+        var source = new Rectangle(0, layer.Shown.Height - height, width, -height);
+        Raylib.DrawTextureRec(layer.Shown, source, new Vector2(x, y), RayColor.White);
         LayersShown++;
 
         for (int j = start; j < end; j++)
@@ -239,6 +249,11 @@ internal sealed class UiLayerCache : IDisposable
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        if (layer.Copy.Id != 0 && !GlCalls.CopyToTexture(layer.Target.Id, layer.Copy.Id, layer.Copy.Width, layer.Copy.Height))
+        {
+            Rlgl.UnloadTexture(layer.Copy.Id);
+            layer.Copy = default;
+        }
         Repaints++;
     }
 
@@ -266,6 +281,9 @@ internal sealed class UiLayerCache : IDisposable
         var texture = new Texture2D { Id = colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         layer.Target = new RenderTexture2D { Id = fbo, Texture = texture };
+        var copy = texture with { Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1) };
+        if (copy.Id != 0) Raylib.SetTextureFilter(copy, TextureFilter.Point);
+        layer.Copy = copy;
     }
 
     private static void Release(Layer layer)
@@ -273,7 +291,9 @@ internal sealed class UiLayerCache : IDisposable
         if (layer.Target.Id == 0) return;
         Rlgl.UnloadFramebuffer(layer.Target.Id);
         Rlgl.UnloadTexture(layer.Target.Texture.Id);
+        if (layer.Copy.Id != 0) Rlgl.UnloadTexture(layer.Copy.Id);
         layer.Target = default;
+        layer.Copy = default;
     }
 
     private void Sweep()
