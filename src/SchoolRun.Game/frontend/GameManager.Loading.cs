@@ -1,6 +1,7 @@
 using System.Globalization;
 using SchoolRun.Engine.Application;
 using SchoolRun.Engine.Core;
+using SchoolRun.Engine.UI;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Mission;
 
@@ -72,17 +73,20 @@ public sealed partial class GameManager
 
     public void MoreGames() => OpenUrl(MoreGameUrl);
 
-    public void PrivacyInfo() => OpenUrl(PrivacyUrl);
+    public void PrivacyInfo() => OpenUrlOrSay(PrivacyUrl, PrivacyUrlMessage);
 
     /// <summary>
     /// Opens <paramref name="url"/> in the browser; the game keeps running. When no browser can be started,
     /// the exit page says so and shows the address, so the player can type it in.
     /// </summary>
-    public void OpenUrl(string url)
+    public void OpenUrl(string url) => OpenUrlOrSay(url, UrlMessage);
+
+    /// <summary>Opens <paramref name="url"/>; <paramref name="notice"/>, on the page that asked, tells where the page is when no browser opened it.</summary>
+    private void OpenUrlOrSay(string url, Text? notice)
     {
         bool opened = RunningHost.App().OpenUrl(url);
-        if (UrlMessage == null) return;
-        UrlMessage.Value = "No web browser could be started. The page is at " + url;
-        SetShown(UrlMessage, !opened);
+        if (notice == null) return;
+        notice.Value = "No web browser could be started. The page is at " + url;
+        SetShown(notice, !opened);
     }
 }

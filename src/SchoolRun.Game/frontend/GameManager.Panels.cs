@@ -109,6 +109,7 @@ public sealed partial class GameManager
     public void PricacyPrompt(bool active)
     {
         if (PromptPanel.Length > MenuPromptSlot.Privacy) SetShown(PromptPanel[MenuPromptSlot.Privacy], active);
+        SetShown(PrivacyUrlMessage, false);
         AnimatePrompt(active, PrivacyAnimate);
     }
 

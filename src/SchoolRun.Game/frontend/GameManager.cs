@@ -127,6 +127,9 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>The exit page's line saying a web page could not be opened, and where it is.</summary>
     public Text? UrlMessage;
+
+    /// <summary>The same line on the privacy prompt, for the policy's address.</summary>
+    public Text? PrivacyUrlMessage;
     public Text? VehicleBuyText;
     public SceneObject? VehicleBuyButton;
     public SceneObject? VehiclePanelNextButton;

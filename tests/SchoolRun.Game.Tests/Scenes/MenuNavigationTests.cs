@@ -67,4 +67,38 @@ public sealed class MenuNavigationTests
         Assert.Equal(webAddress == null ? [] : [webAddress], menu.Browser.Opened);
         Assert.Equal(exit == "quit", menu.Host.QuitRequested);
     }
+
+    [Fact]
+    public void When_no_browser_can_be_started_the_privacy_prompt_gives_the_address_between_its_text_and_buttons()
+    {
+        var menu = new MenuSceneHost(new MemorySettingsStore());
+        menu.Browser.Works = false;
+        var screens = menu.Menu.Screens;
+        var privacy = screens.Privacy;
+        menu.Click(screens.Home.PrivacyButton);
+        Assert.False(privacy.UrlMessage.SceneObject.ActiveInHierarchy);
+
+        menu.Click(privacy.PolicyButton);
+
+        Assert.True(privacy.UrlMessage.SceneObject.ActiveInHierarchy);
+        Assert.Contains(MenuSceneValues.PrivacyUrl, privacy.UrlMessage.Value);
+        float scale = screens.Canvas.Scale;
+        var (lineTop, lineBottom) = DrawnLines(privacy.UrlMessage, scale);
+        var (_, messageBottom) = DrawnLines(privacy.Message, scale);
+        float buttonsTop = MathF.Min(privacy.PolicyButton.RectTransform!.ScreenRect.Top, privacy.CloseButton.RectTransform!.ScreenRect.Top);
+        Assert.True(messageBottom <= lineTop, $"the policy text ends at {messageBottom}, below the address line's top {lineTop}");
+        Assert.True(lineBottom <= buttonsTop, $"the address line ends at {lineBottom}, below the buttons' top {buttonsTop}");
+
+        menu.Click(privacy.CloseButton);
+        menu.Click(screens.Home.PrivacyButton);
+        Assert.False(privacy.UrlMessage.SceneObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Where the lines of <paramref name="text"/> are drawn: its box's centre plus or minus half their height.</summary>
+    private static (float Top, float Bottom) DrawnLines(Text text, float scale)
+    {
+        var box = text.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        float height = text.GetLayout(ApproximateTextMeasurer.Instance, box.Width, box.Height, scale).ContentHeight;
+        return (box.Center.Y - height * 0.5f, box.Center.Y + height * 0.5f);
+    }
 }

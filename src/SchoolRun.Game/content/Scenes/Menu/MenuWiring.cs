@@ -61,6 +61,7 @@ internal static class MenuWiring
         game.ShopMessage = showroom.ShopMessage.SceneObject.Transform.Parent!.SceneObject;
         game.ShopMessageText = showroom.ShopMessage;
         game.UrlMessage = screens.Exit.UrlMessage;
+        game.PrivacyUrlMessage = screens.Privacy.UrlMessage;
 
         game.Vehicles = buses;
         game.VehiclesCoin = [.. MenuSceneValues.BusPrices];

@@ -4,21 +4,29 @@ using SchoolRun.Game.Content.Ui.Kit;
 
 namespace SchoolRun.Game.Content.Ui.Screens;
 
-/// <summary>The privacy prompt (prompt 3 of the menu): a short notice, the way to the full policy, and a close button. Hidden when built.</summary>
+/// <summary>
+/// The privacy prompt (prompt 3 of the menu): a short notice, the way to the full policy, and a close button.
+/// A line above the buttons, hidden until needed, gives the policy's address when no browser could open it.
+/// Hidden when built.
+/// </summary>
 public sealed class PrivacyPromptScreen : PanelScreen
 {
     public required Text Message { get; init; }
     public required Button PolicyButton { get; init; }
     public required Button CloseButton { get; init; }
+    public required Text UrlMessage { get; init; }
 
     internal static PrivacyPromptScreen Build(SceneObject root)
     {
         var prompt = UiKit.OpaquePrompt(root, "PrivacyPrompt", "PRIVACY",
             "SchoolRun keeps your progress and settings on this computer only. The advertisements are " +
             "played by the game itself and send nothing anywhere.\nRead the full policy in your browser.",
-            860f, 480f);
+            860f, 540f);
         var message = prompt.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!;
         message.LineSpacing = 1.3f;
+        var urlMessage = UiKit.Label(prompt, "PrivacyUrlMessage", "", UiKit.Strip(364, 58, 48), UiTheme.SmallSize, color: UiTheme.AccentHover);
+        urlMessage.Wrap = true;
+        urlMessage.SceneObject.SetActive(false);
         var close = UiKit.Button(prompt, "PrivacyCloseButton", "CLOSE", Placement.At(Anchor.BottomLeft, 48, -32, 300, UiKit.MediumButtonHeight),
             ButtonStyle.Secondary, PanelKeys.Back);
         var policy = UiKit.Button(prompt, "PrivacyPolicyButton", "READ POLICY",
@@ -31,6 +39,7 @@ public sealed class PrivacyPromptScreen : PanelScreen
             Message = message,
             PolicyButton = policy,
             CloseButton = close,
+            UrlMessage = urlMessage,
         };
     }
 }
