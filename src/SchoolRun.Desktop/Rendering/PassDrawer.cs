@@ -10,7 +10,10 @@ namespace SchoolRun.Desktop.Rendering;
 /// call unbinds them all after every draw, so each next draw bound them again, and a software renderer
 /// checks its whole pipeline state again after each such change. Binding what is already bound costs the
 /// driver nothing, so every draw still binds what it needs and an upload between two draws (which may
-/// rebind a slot) changes nothing. <see cref="End"/> unbinds as the library's call does.
+/// rebind a slot) changes nothing. A program keeps its uniforms from one draw to the next, so what stays the
+/// same through the pass (the view and projection, which slot each sampler reads) is set on a program's
+/// first draw of the pass only, and the material colour only when it changed. <see cref="End"/> unbinds as
+/// the library's call does.
 /// </summary>
 internal sealed unsafe class PassDrawer
 {
@@ -18,12 +21,16 @@ internal sealed unsafe class PassDrawer
     private Matrix4x4 _view, _projection;
     private bool _drawing;
 
+    /// <summary>The programs drawn with so far in this pass, and the colour each was last given.</summary>
+    private readonly List<(uint Program, Color Color)> _programs = new();
+
     /// <summary>Starts a pass seen through <paramref name="view"/> and <paramref name="projection"/> (the library's layout).</summary>
     public void Begin(in Matrix4x4 view, in Matrix4x4 projection)
     {
         _view = view;
         _projection = projection;
         _drawing = true;
+        _programs.Clear();
     }
 
     /// <summary>
@@ -34,18 +41,24 @@ internal sealed unsafe class PassDrawer
     {
         int* locs = program.Locs;
         Rlgl.EnableShader(program.Id);
-        if (locs[(int)ShaderLocationIndex.ColorDiffuse] != -1)
+        bool first = FirstUseInPass(program.Id, color, out bool colorChanged);
+        if (first)
+        {
+            SetMatrix(locs[(int)ShaderLocationIndex.MatrixView], _view);
+            SetMatrix(locs[(int)ShaderLocationIndex.MatrixProjection], _projection);
+            SetSampler(locs[(int)ShaderLocationIndex.MapAlbedo], DiffuseSlot);
+            SetSampler(locs[(int)ShaderLocationIndex.MapMetalness], SecondSlot);
+        }
+        if (colorChanged && locs[(int)ShaderLocationIndex.ColorDiffuse] != -1)
         {
             var values = stackalloc float[4] { color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f };
             Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], values, (int)ShaderUniformDataType.Vec4, 1);
         }
-        SetMatrix(locs[(int)ShaderLocationIndex.MatrixView], _view);
-        SetMatrix(locs[(int)ShaderLocationIndex.MatrixProjection], _projection);
         SetMatrix(locs[(int)ShaderLocationIndex.MatrixModel], model);
         if (locs[(int)ShaderLocationIndex.MatrixNormal] != -1)
             Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        BindSlot(DiffuseSlot, diffuse.Id, locs[(int)ShaderLocationIndex.MapAlbedo]);
-        BindSlot(SecondSlot, second.Id, locs[(int)ShaderLocationIndex.MapMetalness]);
+        BindSlot(DiffuseSlot, diffuse.Id);
+        BindSlot(SecondSlot, second.Id);
         var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection);
         SetMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
         for (int p = 0; p < mesh.PartCount; p++)
@@ -71,21 +84,40 @@ internal sealed unsafe class PassDrawer
         Rlgl.DisableShader();
     }
 
+    /// <summary>
+    /// Whether <paramref name="program"/> draws for the first time in this pass; <paramref name="colorChanged"/> tells
+    /// whether it was last given another colour (always, the first time). Notes <paramref name="color"/> as its colour.
+    /// </summary>
+    private bool FirstUseInPass(uint program, Color color, out bool colorChanged)
+    {
+        for (int i = 0; i < _programs.Count; i++)
+        {
+            if (_programs[i].Program != program) continue;
+            var last = _programs[i].Color;
+            colorChanged = last.R != color.R || last.G != color.G || last.B != color.B || last.A != color.A;
+            if (colorChanged) _programs[i] = (program, color);
+            return false;
+        }
+        _programs.Add((program, color));
+        colorChanged = true;
+        return true;
+    }
+
     private static void SetMatrix(int location, in Matrix4x4 matrix)
     {
         if (location != -1) Rlgl.SetUniformMatrix(location, matrix);
     }
 
-    /// <summary>Binds <paramref name="texture"/> to <paramref name="slot"/> (a slot without one is emptied) and points the program's sampler at it.</summary>
-    private static void BindSlot(int slot, uint texture, int samplerLocation)
+    private static void SetSampler(int location, int slot)
+    {
+        if (location != -1) Rlgl.SetUniform(location, &slot, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    /// <summary>Binds <paramref name="texture"/> to <paramref name="slot"/>; a slot without one is emptied.</summary>
+    private static void BindSlot(int slot, uint texture)
     {
         Rlgl.ActiveTextureSlot(slot);
-        if (texture == 0)
-        {
-            Rlgl.DisableTexture();
-            return;
-        }
-        Rlgl.EnableTexture(texture);
-        if (samplerLocation != -1) Rlgl.SetUniform(samplerLocation, &slot, (int)ShaderUniformDataType.Int, 1);
+        if (texture == 0) Rlgl.DisableTexture();
+        else Rlgl.EnableTexture(texture);
     }
 }
