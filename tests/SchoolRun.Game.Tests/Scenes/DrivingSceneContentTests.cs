@@ -162,6 +162,28 @@ public class DrivingSceneContentTests
         Assert.True(middle.R > 0.8f && middle.G > 0.6f && middle.B < 0.4f, $"no bus arrow in the middle: {middle}");
     }
 
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(0.6f, true)]
+    public void The_minimap_is_painted_again_once_the_map_moved_half_a_texel_and_not_before(float texels, bool repainted)
+    {
+        var run = DrivingSceneRun.Career(0);
+        var map = run.Parts.Minimap;
+        var picture = run.Scene.FindObjectOfType<MinimapHudPainter>()!.Texture!;
+        // The map held at a point of its own, so only the test moves it; the bus stands still.
+        map.Target = null;
+        map.Center = run.Bus.Transform.Position;
+        run.Run(0.3f);
+        _ = picture.Pixels; // shown: painted up to date
+        int painted = picture.Version;
+
+        float metresPerTexel = 2f * map.ViewRadius / picture.Width;
+        map.Center += new Vector3(texels * metresPerTexel, 0f, 0f);
+        run.Run(0.1f);
+        _ = picture.Pixels;
+        Assert.Equal(repainted, picture.Version > painted);
+    }
+
     private static bool Near(Engine.Rendering.Color a, Engine.Rendering.Color b) =>
         MathF.Abs(a.R - b.R) < 0.1f && MathF.Abs(a.G - b.G) < 0.1f && MathF.Abs(a.B - b.B) < 0.1f;
 

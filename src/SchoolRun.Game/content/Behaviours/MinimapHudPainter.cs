@@ -11,16 +11,21 @@ namespace SchoolRun.Game.Content.Behaviours;
 /// Paints what the minimap shows into a small round picture on the HUD's minimap image: the window of the
 /// road picture around the bus, turned with it, the route line with a dark edge over the roads, and every
 /// item (stops, the bus's arrow) as its icon. The picture is one texture repainted in place, so painting
-/// allocates nothing; it is marked out of date only when the view moved, turned, an item or the route
-/// changed, and painted when it is next read (by the drawing side as it shows the HUD), so without a display
-/// it is never painted.
+/// allocates nothing; it is marked out of date only when what it shows would land half a texel or more from
+/// where it was painted (the view moved or turned, an item or a point of the route moved), or an item or the
+/// route changed otherwise, and painted when it is next read (by the drawing side as it shows the HUD), so
+/// without a display it is never painted. Painting writes the picture's 8-bit texels directly and walks only
+/// the texels inside the disc, whose rim is worked out once: the drawing side waits for every painting.
 /// </summary>
 public sealed class MinimapHudPainter : Behaviour
 {
-    private const float MoveThreshold = 0.25f;
+    /// <summary>
+    /// The view, an item or a route point that moved less than this (texels of the picture) looks the same. Nothing
+    /// smaller may count: as the view moves, everything on it moves as far across the picture.
+    /// </summary>
+    private const float ShiftTexels = 0.5f;
+    /// <summary>Degrees the view or an item may turn and look the same: less than a texel at the picture's rim.</summary>
     private const float TurnThreshold = 0.5f;
-    /// <summary>An item that moved less than this (texels of the picture) or turned less than the turn threshold looks the same.</summary>
-    private const float ItemShiftTexels = 0.25f;
 
     /// <summary>The route line's dark edge, in texels either side of the line.</summary>
     private const float RouteEdge = 1.2f;
@@ -30,10 +35,17 @@ public sealed class MinimapHudPainter : Behaviour
     private const float RouteEdgeStrength = 0.7f;
 
     private Texture2D? _texture;
-    private Color[] _pixels = [];
+    private Color32[] _pixels = [];
+    /// <summary>Per texel, how much of it the disc covers: 0 outside, 1 well inside, in between on the rim.</summary>
+    private float[] _disc = [];
+    /// <summary>Per row, the first texel inside the disc and the one after the last.</summary>
+    private int[] _rowStart = [], _rowEnd = [];
     private float[] _routeCore = [];
     private float[] _routeEdge = [];
-    private int _paintedRouteVersion = -1;
+    private Vector2[] _paintedRoute = new Vector2[64];
+    private int _paintedRouteCount = -1;
+    private Color _paintedRouteColor;
+    private float _paintedRouteWidth;
     private Vector3 _paintedCentre = new(float.NaN);
     private float _paintedHeading;
     private MinimapItemView[] _paintedItems = new MinimapItemView[16];
@@ -57,7 +69,8 @@ public sealed class MinimapHudPainter : Behaviour
     {
         int size = System.Math.Max(16, Resolution);
         _texture = new Texture2D(size, size, "minimap hud") { FilterMode = FilterMode.Bilinear };
-        _pixels = new Color[size * size];
+        _pixels = new Color32[size * size];
+        MeasureDisc(size);
         _routeCore = new float[size * size];
         _routeEdge = new float[size * size];
         _texture.PaintWhenRead(_ => PaintLatest());
@@ -75,14 +88,37 @@ public sealed class MinimapHudPainter : Behaviour
         var view = Display.View;
         if (!view.Visible || view.RoadTexture == null) return;
         var centre = Display.CenterWorld;
-        bool moved = float.IsNaN(_paintedCentre.X) || Vector3.DistanceSquared(centre, _paintedCentre) > MoveThreshold * MoveThreshold;
+        // World metres of half a texel; map pixels of it.
+        float shiftMetres = ShiftTexels * 2f * Display.ViewRadius / _texture.Width;
+        float shift = ShiftTexels * MathF.Max(1f, view.Size) / _texture.Width;
+        bool moved = float.IsNaN(_paintedCentre.X) || Vector3.DistanceSquared(centre, _paintedCentre) >= shiftMetres * shiftMetres;
         bool turned = MathF.Abs(Mathx.DeltaAngle(_paintedHeading, Display.HeadingDegrees)) > TurnThreshold;
-        if (!moved && !turned && view.RouteVersion == _paintedRouteVersion && !ItemsChanged(view)) return;
+        if (!moved && !turned && !RouteChanged(view, shift) && !ItemsChanged(view, shift)) return;
         _paintedCentre = centre;
-        _paintedRouteVersion = view.RouteVersion;
         _paintedHeading = Display.HeadingDegrees;
+        RememberRoute(view);
         RememberItems(view);
         _texture.Invalidate();
+    }
+
+    /// <summary>The line's head moves with the bus every frame; the line looks different only once a point moved far enough.</summary>
+    private bool RouteChanged(MinimapView view, float shift)
+    {
+        var points = view.RoutePoints;
+        if (points.Length != _paintedRouteCount || view.RouteColor != _paintedRouteColor || view.RouteWidth != _paintedRouteWidth) return true;
+        for (int i = 0; i < points.Length; i++)
+            if (Vector2.DistanceSquared(points[i], _paintedRoute[i]) >= shift * shift) return true;
+        return false;
+    }
+
+    private void RememberRoute(MinimapView view)
+    {
+        var points = view.RoutePoints;
+        if (_paintedRoute.Length < points.Length) _paintedRoute = new Vector2[points.Length * 2];
+        points.CopyTo(_paintedRoute);
+        _paintedRouteCount = points.Length;
+        _paintedRouteColor = view.RouteColor;
+        _paintedRouteWidth = view.RouteWidth;
     }
 
     private void PaintLatest()
@@ -90,17 +126,16 @@ public sealed class MinimapHudPainter : Behaviour
         if (Display != null) Paint(Display.View);
     }
 
-    private bool ItemsChanged(MinimapView view)
+    private bool ItemsChanged(MinimapView view, float shift)
     {
         var items = view.Items;
         if (items.Length != _paintedItemCount) return true;
-        float shift = ItemShiftTexels * MathF.Max(1f, view.Size) / (_texture?.Width ?? 1);
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var now = ref items[i];
             ref readonly var then = ref _paintedItems[i];
             if (now.Item != then.Item || now.Icon != then.Icon || now.Color != then.Color || now.Size != then.Size) return true;
-            if (Vector2.DistanceSquared(now.Position, then.Position) > shift * shift) return true;
+            if (Vector2.DistanceSquared(now.Position, then.Position) >= shift * shift) return true;
             if (MathF.Abs(Mathx.DeltaAngle(then.RotationDegrees, now.RotationDegrees)) > TurnThreshold) return true;
         }
         return false;
@@ -128,34 +163,58 @@ public sealed class MinimapHudPainter : Behaviour
         _texture.Apply();
     }
 
-    private void PaintRoads(MinimapView view, Texture2D roads, int size)
+    /// <summary>Works out which texels the round map covers, and how much of each on its rim.</summary>
+    private void MeasureDisc(int size)
     {
+        _disc = new float[size * size];
+        _rowStart = new int[size];
+        _rowEnd = new int[size];
         float radius = size * 0.5f;
-        var roadPixels = roads.Pixels;
-        int rw = roads.Width, rh = roads.Height;
-        // Texture rows run bottom up, like the road picture's texture coordinates.
         for (int row = 0; row < size; row++)
         {
-            float v = (row + 0.5f) / size;
-            var left = Vector2.Lerp(view.UvBottomLeft, view.UvTopLeft, v);
-            var right = Vector2.Lerp(view.UvBottomRight, view.UvTopRight, v);
+            int start = size, end = 0;
             for (int px = 0; px < size; px++)
             {
                 float dx = px + 0.5f - radius, dy = row + 0.5f - radius;
                 float edge = radius - MathF.Sqrt(dx * dx + dy * dy);
-                int index = row * size + px;
-                if (edge <= 0f)
-                {
-                    _pixels[index] = Outside;
-                    continue;
-                }
-                var uv = Vector2.Lerp(left, right, (px + 0.5f) / size);
-                int tx = System.Math.Clamp((int)(uv.X * rw), 0, rw - 1);
-                int ty = System.Math.Clamp((int)(uv.Y * rh), 0, rh - 1);
-                Color colour = roadPixels[ty * rw + tx];
+                if (edge <= 0f) continue;
                 // A soft rim of one texel keeps the disc's edge smooth.
-                if (edge < 1f) colour = colour with { A = colour.A * edge };
-                _pixels[index] = colour;
+                _disc[row * size + px] = MathF.Min(1f, edge);
+                start = System.Math.Min(start, px);
+                end = px + 1;
+            }
+            _rowStart[row] = System.Math.Min(start, end);
+            _rowEnd[row] = end;
+        }
+    }
+
+    private void PaintRoads(MinimapView view, Texture2D roads, int size)
+    {
+        var roadPixels = roads.Pixels;
+        int rw = roads.Width, rh = roads.Height;
+        var outside = Color32.From(Outside);
+        var pixels = _pixels.AsSpan();
+        var texels = new Vector2(rw, rh);
+        // Texture rows run bottom up, like the road picture's texture coordinates.
+        for (int row = 0; row < size; row++)
+        {
+            int start = _rowStart[row], end = _rowEnd[row], rowIndex = row * size;
+            pixels.Slice(rowIndex, start).Fill(outside);
+            pixels.Slice(rowIndex + end, size - end).Fill(outside);
+            float v = (row + 0.5f) / size;
+            // Road texels under the row's texel centres, a step apart along the row.
+            var left = Vector2.Lerp(view.UvBottomLeft, view.UvTopLeft, v) * texels;
+            var step = (Vector2.Lerp(view.UvBottomRight, view.UvTopRight, v) * texels - left) / size;
+            var at = left + step * (start + 0.5f);
+            for (int px = start; px < end; px++, at += step)
+            {
+                int index = rowIndex + px;
+                int tx = System.Math.Clamp((int)at.X, 0, rw - 1);
+                int ty = System.Math.Clamp((int)at.Y, 0, rh - 1);
+                var texel = roadPixels[ty * rw + tx];
+                float cover = _disc[index];
+                if (cover < 1f) texel = texel with { A = (byte)System.Math.Clamp((int)MathF.Round(texel.A * cover), 0, 255) };
+                pixels[index] = texel;
             }
         }
     }
@@ -214,7 +273,7 @@ public sealed class MinimapHudPainter : Behaviour
                 float rx = x + 0.5f - radius, ry = y + 0.5f - radius;
                 if (rx * rx + ry * ry > radius * radius) continue;
                 var pixel = Color.Lerp(_pixels[index], RouteEdgeColor, _routeEdge[index] * RouteEdgeStrength);
-                _pixels[index] = Color.Lerp(pixel, colour, _routeCore[index] * colour.A);
+                _pixels[index] = Color32.From(Color.Lerp(pixel, colour, _routeCore[index] * colour.A));
             }
     }
 
@@ -245,7 +304,7 @@ public sealed class MinimapHudPainter : Behaviour
                 int index = (size - 1 - y) * size + x;
                 var tint = item.Color;
                 var colour = new Color(texel.R * tint.R, texel.G * tint.G, texel.B * tint.B);
-                _pixels[index] = Color.Lerp(_pixels[index], colour, texel.A * tint.A);
+                _pixels[index] = Color32.From(Color.Lerp(_pixels[index], colour, texel.A * tint.A));
             }
     }
 }
