@@ -81,16 +81,19 @@ public sealed class AiManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Starts the traffic for the stored level when its layout entry is 1.</summary>
+    /// <summary>Starts the traffic for the stored level (level 0 for one the scene does not hold) when its layout entry is 1.</summary>
     public void MissionInit()
     {
         PathDir = RunningHost.Settings().GetInt(SaveKeys.LevelNumber);
         var track = MissionManager.instance?.MissionTrack;
-        if (track == null || (uint)PathDir >= (uint)track.Count)
+        if (track == null || track.Count == 0)
         {
             RunningHost.Log.Error($"Traffic: level {PathDir} has no road layout entry; no traffic.");
             return;
         }
+        // A stored level the scene does not hold is played as level 0 (the mission manager says so once);
+        // the traffic is that level's too.
+        if ((uint)PathDir >= (uint)track.Count) PathDir = 0;
         if (track[PathDir] != 1 || !UseThrowable) return;
         Init();
         StartSequence(TimerCheck());

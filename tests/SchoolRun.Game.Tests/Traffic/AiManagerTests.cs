@@ -181,6 +181,22 @@ public sealed class AiManagerTests
         Assert.False(f.Manager.IsRunning);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(25)]
+    [InlineData(-1)]
+    public void A_stored_level_the_scene_does_not_hold_gets_the_traffic_of_level_0_which_the_mission_plays_instead(int stored)
+    {
+        var f = new TrafficFixture();
+        f.Manager.PartPostion.AddRange(f.StartPoints(60f, 50f));
+        f.Start(level: stored);
+        f.Manager.MissionInit();
+
+        Assert.Equal(0, f.Manager.PathDir);
+        Assert.NotEmpty(f.Manager.AIManualList);
+        Assert.True(f.Manager.IsRunning);
+    }
+
     [Fact]
     public void Repositioning_puts_a_car_at_the_spawn_node_and_in_plain_list_mode_without_start_points_leaves_it()
     {
