@@ -399,7 +399,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var renderer = item.Renderer;
         var material = renderer.Material!;
         var gpu = _meshes.Get(item.Mesh, _frame);
+        int binds = Textures.Binds;
         var texture = material.MainTexture != null ? Textures.Get(material.MainTexture) : TextureCache.White;
+        if (Textures.Binds != binds) _drawer.Forget();
         var color = ToNative(material.Color);
         var e = material.Emission;
         var emission = new Vector3(e.R, e.G, e.B);

@@ -8,18 +8,23 @@ namespace SchoolRun.Desktop.Rendering;
 /// material colour, model, normal and model-view-projection matrices, the first two texture slots), but
 /// leaves the program, its textures and the vertex array bound from one draw to the next. The library's
 /// call unbinds them all after every draw, so each next draw bound them again, and a software renderer
-/// checks its whole pipeline state again after each such change. Binding what is already bound costs the
-/// driver nothing, so every draw still binds what it needs and an upload between two draws (which may
-/// rebind a slot) changes nothing. A program keeps its uniforms from one draw to the next, so what stays the
-/// same through the pass (the view and projection, which slot each sampler reads) is set on a program's
-/// first draw of the pass only, and the material colour only when it changed. <see cref="End"/> unbinds as
-/// the library's call does.
+/// checks its whole pipeline state again after each such change. It keeps track of the program and the two
+/// slots' textures it bound and binds only what changed; whoever binds a texture between two draws (an
+/// upload) says so with <see cref="Forget"/>. A program keeps its uniforms from one draw to the next, so what
+/// stays the same through the pass (the view and projection, which slot each sampler reads) is set on a
+/// program's first draw of the pass only, and the material colour only when it changed. <see cref="End"/>
+/// unbinds as the library's call does.
 /// </summary>
 internal sealed unsafe class PassDrawer
 {
     private const int DiffuseSlot = 0, SecondSlot = 1;
     private Matrix4x4 _view, _projection;
     private bool _drawing;
+
+    /// <summary>The program in use and the texture in each of the two slots since this drawer bound them; 0 and -1 when not known.</summary>
+    private uint _program;
+    private long _diffuse = -1, _second = -1;
+    private int _activeSlot = -1;
 
     /// <summary>The programs drawn with so far in this pass, and the colour each was last given.</summary>
     private readonly List<(uint Program, Color Color)> _programs = new();
@@ -31,6 +36,15 @@ internal sealed unsafe class PassDrawer
         _projection = projection;
         _drawing = true;
         _programs.Clear();
+        _program = 0;
+        Forget();
+    }
+
+    /// <summary>Something else bound a texture since the last draw (an upload): the next draw binds both slots again.</summary>
+    public void Forget()
+    {
+        _diffuse = _second = -1;
+        _activeSlot = -1;
     }
 
     /// <summary>
@@ -40,7 +54,11 @@ internal sealed unsafe class PassDrawer
     public void Draw(GpuMesh mesh, Shader program, Texture2D diffuse, Texture2D second, Color color, in Matrix4x4 model)
     {
         int* locs = program.Locs;
-        Rlgl.EnableShader(program.Id);
+        if (program.Id != _program)
+        {
+            Rlgl.EnableShader(program.Id);
+            _program = program.Id;
+        }
         bool first = FirstUseInPass(program.Id, color, out bool colorChanged);
         if (first)
         {
@@ -57,8 +75,8 @@ internal sealed unsafe class PassDrawer
         SetMatrix(locs[(int)ShaderLocationIndex.MatrixModel], model);
         if (locs[(int)ShaderLocationIndex.MatrixNormal] != -1)
             Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        BindSlot(DiffuseSlot, diffuse.Id);
-        BindSlot(SecondSlot, second.Id);
+        BindSlot(DiffuseSlot, diffuse.Id, ref _diffuse);
+        BindSlot(SecondSlot, second.Id, ref _second);
         var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection);
         SetMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
         for (int p = 0; p < mesh.PartCount; p++)
@@ -74,6 +92,8 @@ internal sealed unsafe class PassDrawer
     {
         if (!_drawing) return;
         _drawing = false;
+        _program = 0;
+        Forget();
         Rlgl.ActiveTextureSlot(SecondSlot);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(DiffuseSlot);
@@ -113,11 +133,14 @@ internal sealed unsafe class PassDrawer
         if (location != -1) Rlgl.SetUniform(location, &slot, (int)ShaderUniformDataType.Int, 1);
     }
 
-    /// <summary>Binds <paramref name="texture"/> to <paramref name="slot"/>; a slot without one is emptied.</summary>
-    private static void BindSlot(int slot, uint texture)
+    /// <summary>Binds <paramref name="texture"/> to <paramref name="slot"/> unless <paramref name="bound"/> says it is there; a slot without one is emptied.</summary>
+    private void BindSlot(int slot, uint texture, ref long bound)
     {
-        Rlgl.ActiveTextureSlot(slot);
+        if (bound == texture) return;
+        if (_activeSlot != slot) Rlgl.ActiveTextureSlot(slot);
+        _activeSlot = slot;
         if (texture == 0) Rlgl.DisableTexture();
         else Rlgl.EnableTexture(texture);
+        bound = texture;
     }
 }
