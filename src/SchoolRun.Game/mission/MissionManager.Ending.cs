@@ -212,7 +212,7 @@ public sealed partial class MissionManager
         public int Total => CoinBalance.Add(CoinBalance.Add(Coins, Time), Health);
     }
 
-    /// <summary>The completion panel's next-level control: the following career level, a new random level, or nothing in free driving.</summary>
+    /// <summary>The completion panel's next-level control: the following career level or timed challenge, a new random level, or nothing in free driving.</summary>
     public void NextLevel()
     {
         var settings = Settings;
@@ -223,6 +223,14 @@ public sealed partial class MissionManager
         {
             // A random level is drawn among the playable ones: a locked one would be refused.
             if (gm != null) gm.SetLevel(gm.RandomPlayableLevel());
+            return;
+        }
+        if (IsTimeMode)
+        {
+            // A timed challenge goes on with the next challenge. "levelnumber" holds only the challenge's
+            // random map: the career level after it is mostly locked, and the control then did nothing.
+            int next = settings.GetInt(SaveKeys.TimeModeStart) + 1;
+            if (next <= MissionPos.Count - TimedChallengeStops) gm?.SetTimeLevel(next);
             return;
         }
         int level = settings.GetInt(SaveKeys.LevelNumber);

@@ -218,6 +218,25 @@ public class MissionRewardTests
         Assert.False(f.Game.LoadingPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(7, 8)]
+    [InlineData(DrivingSceneFixture.LevelCount - 5, -1)]
+    public void Next_level_after_a_timed_challenge_is_the_next_challenge_and_after_the_last_nothing(int challenge, int next)
+    {
+        // The map drawn for the challenge is a career level far beyond the unlocked ones.
+        var f = new DrivingSceneFixture().Drive(level: 8, timeMode: 1, timeModeStart: challenge);
+        f.Store.SetInt(SaveKeys.LevelTimeLock, challenge);
+        f.Start();
+
+        f.Mission.NextLevel();
+
+        Assert.Equal(next >= 0, f.Game.LoadingPanel!.ActiveSelf);
+        Assert.Equal(1, f.Store.GetInt(SaveKeys.TimeMode));
+        Assert.Equal(next >= 0 ? next : challenge, f.Store.GetInt(SaveKeys.TimeModeStart));
+        if (next >= 0) Assert.InRange(f.Store.GetInt(SaveKeys.LevelNumber), 0, 8);
+    }
+
     [Fact]
     public void Next_random_level_is_drawn_from_the_first_nineteen()
     {
