@@ -45,6 +45,9 @@ internal sealed class UiLayerCache : IDisposable
     private float[] _pixels = new float[64];
     private bool[] _settled = new bool[64];
     private bool[] _direct = new bool[64];
+    private Shown[] _shown = new Shown[64];
+    private int _shownCount;
+    private readonly List<Rect> _waiting = new();
     private long _frame;
     private bool _blendingLayers;
 
@@ -54,6 +57,15 @@ internal sealed class UiLayerCache : IDisposable
         public int Version;
         public long ChangedFrame;
         public long SeenFrame;
+    }
+
+    /// <summary>One thing put on the window: a layer, or (with no layer) the object at <see cref="Index"/> drawn directly.</summary>
+    private struct Shown
+    {
+        public Layer? Layer;
+        public int Index;
+        public Rect Bounds;
+        public bool Drawn;
     }
 
     private sealed class Layer
@@ -105,6 +117,7 @@ internal sealed class UiLayerCache : IDisposable
             _settled[i] = !look.ShowsPicture && _frame - state.ChangedFrame >= SettleFrames;
         }
 
+        _shownCount = 0;
         for (int i = from; i < count;)
         {
             var node = list[i];
@@ -115,20 +128,20 @@ internal sealed class UiLayerCache : IDisposable
                 continue;
             }
             int end = System.Math.Clamp(node.DrawEnd, i + 1, count);
-            if (end - i >= 2 && TryDrawLayer(painter, list, i, end, window))
+            if (end - i >= 2 && TryShowLayer(painter, list, i, end, window))
             {
                 i = end;
                 continue;
             }
-            DrawDirect(painter, node, window);
+            Show(null, i, _bounds[i]);
             i++;
         }
-        StopBlendingLayers();
+        DrawShown(painter, list, window);
 
         if (_frame % SweepEveryFrames == 0) Sweep();
     }
 
-    private bool TryDrawLayer(UiPainter painter, IReadOnlyList<RectTransform> list, int start, int end, Vector2 window)
+    private bool TryShowLayer(UiPainter painter, IReadOnlyList<RectTransform> list, int start, int end, Vector2 window)
     {
         // What is drawn directly: the unsettled, and whatever is drawn after one of them and overlaps it.
         _liveBounds.Clear();
@@ -139,7 +152,7 @@ internal sealed class UiLayerCache : IDisposable
             _direct[j] = false;
             if (_pixels[j] <= 0f) continue;
             var b = _bounds[j];
-            bool direct = !_settled[j] || OverlapsLive(b);
+            bool direct = !_settled[j] || Overlaps(_liveBounds, b);
             _direct[j] = direct;
             if (direct)
             {
@@ -165,23 +178,57 @@ internal sealed class UiLayerCache : IDisposable
             _layers[root] = layer;
         }
         layer.UsedFrame = _frame;
-        if (!IsCurrent(layer, list, start, end, x, y, width, height))
-        {
-            StopBlendingLayers();
-            Repaint(painter, layer, list, start, end, x, y, width, height, window);
-        }
+        if (!IsCurrent(layer, list, start, end, x, y, width, height)) Repaint(painter, layer, list, start, end, x, y, width, height, window);
 
-        // Layers next to each other share one switch of the blend mode: each switch flushes the batch.
+        Show(layer, start, new Rect(x, y, width, height));
+        for (int j = start; j < end; j++)
+            if (_direct[j]) Show(null, j, _bounds[j]);
+        return true;
+    }
+
+    private void Show(Layer? layer, int index, Rect bounds)
+    {
+        if (_shownCount == _shown.Length) Array.Resize(ref _shown, _shown.Length * 2);
+        _shown[_shownCount++] = new Shown { Layer = layer, Index = index, Bounds = bounds };
+    }
+
+    /// <summary>
+    /// Puts what <see cref="Paint"/> chose on the window. Every switch of the blend mode between layers and objects
+    /// drawn directly flushes the batch, so the layers that nothing before them overlaps go first, in one run (the
+    /// same pixels: what they would have been drawn over does not touch them); the rest follows in order.
+    /// </summary>
+    private void DrawShown(UiPainter painter, IReadOnlyList<RectTransform> list, Vector2 window)
+    {
+        _waiting.Clear();
+        for (int k = 0; k < _shownCount; k++)
+        {
+            ref var shown = ref _shown[k];
+            if (shown.Layer == null || Overlaps(_waiting, shown.Bounds)) _waiting.Add(shown.Bounds);
+            else
+            {
+                DrawLayer(shown.Layer);
+                shown.Drawn = true;
+            }
+        }
+        for (int k = 0; k < _shownCount; k++)
+        {
+            ref var shown = ref _shown[k];
+            if (shown.Drawn) continue;
+            if (shown.Layer != null) DrawLayer(shown.Layer);
+            else DrawDirect(painter, list[shown.Index], window);
+        }
+        StopBlendingLayers();
+        Array.Clear(_shown, 0, _shownCount);
+    }
+
+    private void DrawLayer(Layer layer)
+    {
         if (!_blendingLayers) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _blendingLayers = true;
         // Texture rows run bottom up: the layer's top row is the texture's last.
-        var source = new Rectangle(0, layer.Shown.Height - height, width, -height);
-        Raylib.DrawTextureRec(layer.Shown, source, new Vector2(x, y), RayColor.White);
+        var source = new Rectangle(0, layer.Shown.Height - layer.Height, layer.Width, -layer.Height);
+        Raylib.DrawTextureRec(layer.Shown, source, new Vector2(layer.X, layer.Y), RayColor.White);
         LayersShown++;
-
-        for (int j = start; j < end; j++)
-            if (_direct[j]) DrawDirect(painter, list[j], window);
-        return true;
     }
 
     private void DrawDirect(UiPainter painter, RectTransform node, Vector2 window)
@@ -197,11 +244,11 @@ internal sealed class UiLayerCache : IDisposable
         _blendingLayers = false;
     }
 
-    private bool OverlapsLive(Rect b)
+    private static bool Overlaps(List<Rect> others, Rect b)
     {
-        for (int k = 0; k < _liveBounds.Count; k++)
+        for (int k = 0; k < others.Count; k++)
         {
-            var l = _liveBounds[k];
+            var l = others[k];
             if (b.X < l.Right && l.X < b.Right && b.Y < l.Bottom && l.Y < b.Bottom) return true;
         }
         return false;

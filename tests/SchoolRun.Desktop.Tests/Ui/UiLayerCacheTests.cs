@@ -136,7 +136,7 @@ public sealed class UiLayerCacheTests(InProcessWindow window) : IClassFixture<In
 
     /// <summary>
     /// A translucent card with a drop shadow and outline, a shadowed title, a readout with a dot over it, a sprite icon
-    /// and a bar, and a badge beside it.
+    /// and a bar, a sticker over part of the card and its readout, and a badge beside it.
     /// </summary>
     private sealed class LayeredCard : IDisposable
     {
@@ -194,6 +194,17 @@ public sealed class UiLayerCacheTests(InProcessWindow window) : IClassFixture<In
             _bar.CornerRadius = 14f;
             _bar.FillMethod = FillMethod.Horizontal;
             _bar.FillAmount = 0.6f;
+
+            // A card of its own, drawn after the card's readout and over part of it: its layer must stay over the readout.
+            var sticker = Node(canvas, "Sticker", Placement.Centered(-60f, 0f, 170f, 170f)).SceneObject.AddComponent<UiImage>();
+            sticker.Color = new EngineColor(0.95f, 0.95f, 0.85f, 0.7f);
+            sticker.CornerRadius = 30f;
+            sticker.DropShadow = true;
+            var stickerText = Node(sticker.SceneObject, "StickerText", Placement.Fill(20f)).SceneObject.AddComponent<UiText>();
+            stickerText.Value = "NEW";
+            stickerText.FontSize = 40f;
+            stickerText.Bold = true;
+            stickerText.Color = new EngineColor(0.7f, 0.1f, 0.1f, 1f);
 
             var badge = Node(canvas, "Badge", Placement.At(Anchor.TopRight, -40f, 40f, 300f, 110f)).SceneObject.AddComponent<UiImage>();
             badge.Color = new EngineColor(0.9f, 0.9f, 1f, 0.55f);
