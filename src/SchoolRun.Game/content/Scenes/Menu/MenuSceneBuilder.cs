@@ -4,6 +4,7 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Art.Models.Buses;
+using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
@@ -55,6 +56,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         yield return 0.8f;
 
         var screens = MenuScreens.Build(scene);
+        ButtonClickSound.AddTo(screens.Canvas.SceneObject);
         yield return 0.9f;
 
         // Created in this order, so their on-creation and first-run hooks run in it: the game manager first.
