@@ -62,6 +62,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         // Created in this order, so their on-creation and first-run hooks run in it: the game manager first.
         var game = scene.CreateObject("GameManager").AddComponent<GameManager>();
         MenuWiring.FillGameManager(game, screens, buses);
+        CoinChime.AddTo(screens.Canvas.SceneObject, game, mission: null);
         var quality = scene.CreateObject("QualityManual").AddComponent<QualityManual>();
         MenuWiring.FillQuality(quality, camera);
         var upgrader = scene.CreateObject("VehicleUpgrader").AddComponent<VehicleUpgrader>();
