@@ -134,7 +134,7 @@ public sealed class RenderProfileScenario : IBenchScenario
         var times = new double[frames];
         var plainTimes = new double[frames];
         var played = new RenderStats[frames];
-        long drawCalls = 0, triangles = 0, casters = 0, allocated = 0, visibleRenderers = 0, culledRenderers = 0, sceneWalks = 0;
+        long drawCalls = 0, triangles = 0, casters = 0, allocated = 0, visibleRenderers = 0, culledRenderers = 0, sceneWalks = 0, boundsRead = 0;
         double mainCpuMs = 0, cpuMs = 0, plainMainCpuMs = 0;
         using var process = Process.GetCurrentProcess();
         for (int from = 0; from < frames; from += TurnFrames)
@@ -156,6 +156,7 @@ public sealed class RenderProfileScenario : IBenchScenario
                 visibleRenderers += backend.LastFrame.VisibleRenderers;
                 culledRenderers += backend.LastFrame.CulledRenderers;
                 sceneWalks += backend.LastFrame.SceneWalks;
+                boundsRead += backend.LastFrame.BoundsRead;
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             mainCpuMs += ThreadCpuClock.NowMs() - mainCpuBefore;
@@ -244,6 +245,8 @@ public sealed class RenderProfileScenario : IBenchScenario
             visibleRenderersPerFrame = Math.Round((double)visibleRenderers / frames, 1),
             // Share of frames that walked the scenes again (something was shown, hidden, added or removed).
             sceneWalksPerFrame = Math.Round((double)sceneWalks / frames, 3),
+            // Renderers whose bounds were read again (those under a hierarchy that moved).
+            boundsReadPerFrame = Math.Round((double)boundsRead / frames, 1),
             bytesAllocatedPerFrame = Math.Round((double)allocated / frames, 1),
             // As played, the GPU not waited for: where the drawing thread spends the frame, its waits included
             // (a phase that reads what the rasteriser has not finished waits for it).

@@ -32,6 +32,7 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
     private readonly InputPoller _input = new();
     private readonly SceneCollector _collector = new();
     private readonly SceneCollector _loadingCollector = new();
+    private readonly RendererBounds _bounds = new();
     private readonly MeshCache _meshes = new();
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
@@ -123,6 +124,8 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         int walks = _collector.Walks;
         _collector.Collect(host, quality.MaxSceneryDetail);
         stats.SceneWalks = _collector.Walks - walks;
+        _bounds.Refresh(_collector);
+        stats.BoundsRead = _bounds.Refreshed;
         if (!ReferenceEquals(_preloadedScene, host.ActiveScene)) Preload(host.ActiveScene, quality.MaxSceneryDetail);
         stats.CollectMs = Lap(ref phase);
         int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
@@ -246,11 +249,12 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         float distantSquaredScale = distanceScale * distanceScale;
         var excluded = camera.Excluded?.Transform;
         var renderers = _collector.Renderers;
+        _bounds.Classify(frustum);
         for (int i = 0; i < renderers.Count; i++)
         {
+            if (!_bounds.Meets(i, frustum)) { stats.CulledRenderers++; continue; }
             var r = renderers[i];
-            var bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds)) { stats.CulledRenderers++; continue; }
+            ref readonly var bounds = ref _bounds[i];
             if (excluded != null && r.Transform.IsChildOf(excluded)) { stats.CulledRenderers++; continue; }
             float nearest = bounds.DistanceSquaredTo(eye);
             if (r.DetailLevel > 0 && nearest > detailDistanceSquared) { stats.CulledRenderers++; continue; }
@@ -346,12 +350,13 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         Recorder?.Pass(new RecordedPass(map.Target, true, default, nativeProjection, nativeView, default, default, default, null));
         _drawer.Begin(nativeView, nativeProjection);
         var renderers = _collector.Renderers;
+        _bounds.Classify(lightFrustum);
         for (int i = 0; i < renderers.Count; i++)
         {
+            if (!_bounds.Meets(i, lightFrustum)) continue;
             var r = renderers[i];
             if (!r.CastShadows || r.Material!.Transparent) continue;
-            var bounds = r.WorldBounds;
-            if (!lightFrustum.Intersects(bounds)) continue;
+            ref readonly var bounds = ref _bounds[i];
             // The caster swept along the sunlight as far as its shadow can fall (its height and two metres of slope below it).
             var shadow = bounds.Encapsulate(new Bounds(bounds.Center + sunForward * ((bounds.Size.Y + 2f) * throwPerHeight), bounds.Extents));
             if (!shadowedView.Intersects(shadow)) continue;
@@ -394,7 +399,9 @@ public sealed unsafe class DesktopBackend : IBackend, IDisposable
         var renderer = item.Renderer;
         var material = renderer.Material!;
         var gpu = _meshes.Get(item.Mesh, _frame);
+        int binds = Textures.Binds;
         var texture = material.MainTexture != null ? Textures.Get(material.MainTexture) : TextureCache.White;
+        if (Textures.Binds != binds) _drawer.Forget();
         var color = ToNative(material.Color);
         var e = material.Emission;
         var emission = new Vector3(e.R, e.G, e.B);

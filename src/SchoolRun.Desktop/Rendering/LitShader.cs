@@ -9,6 +9,9 @@ internal sealed class LitShader : IDisposable
     private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _viewPosition;
     private readonly int _emission, _unlit, _fogged, _lightViewProj, _shadowNormalOffset;
 
+    /// <summary>The surface values the program holds since the last <see cref="SetView"/>, when it holds any.</summary>
+    private (Vector3 Emission, bool Unlit, bool Fogged)? _surface;
+
     public LitShader(string vertexSource, string fragmentSource)
     {
         Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
@@ -31,6 +34,8 @@ internal sealed class LitShader : IDisposable
     /// <summary>Per-view values.</summary>
     public void SetView(in ViewLighting view)
     {
+        // Others may have drawn with the program since (a replay, say): its surface values are set again.
+        _surface = null;
         Raylib.SetShaderValue(Shader, _sunDirection, view.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColor, view.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, view.Ambient, ShaderUniformDataType.Vec3);
@@ -46,8 +51,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _shadowNormalOffset, shadows.NormalOffset, ShaderUniformDataType.Float);
     }
 
+    /// <summary>Per-draw values; the program keeps them, so only a change is sent.</summary>
     public void SetSurface(Vector3 emission, bool unlit, bool fogged)
     {
+        if (_surface == (emission, unlit, fogged)) return;
+        _surface = (emission, unlit, fogged);
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _fogged, fogged ? 1 : 0, ShaderUniformDataType.Int);

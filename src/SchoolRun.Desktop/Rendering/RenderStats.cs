@@ -15,6 +15,8 @@ public struct RenderStats
     public int Views;
     /// <summary>Walks over the running scenes this frame: 0 when nothing they hold was shown, hidden, added, removed or switched.</summary>
     public int SceneWalks;
+    /// <summary>Renderers whose world bounds were read again this frame (those under a hierarchy that moved).</summary>
+    public int BoundsRead;
     /// <summary>Gathering what the running scenes draw.</summary>
     public double CollectMs;
     /// <summary>Choosing and ordering what each view draws (culling and sorting), every view's.</summary>

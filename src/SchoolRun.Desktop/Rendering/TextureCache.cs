@@ -41,6 +41,12 @@ public sealed class TextureCache : IDisposable
     /// <summary>Render targets held on the GPU now.</summary>
     public int TargetCount => _targets.Count;
 
+    /// <summary>
+    /// Grows each time the cache bound a texture of its own (an upload, a filter change, a new render target), which
+    /// leaves the active slot bound to something else: a drawer that keeps track of what is bound looks again then.
+    /// </summary>
+    public int Binds { get; private set; }
+
     /// <summary>The library's built-in 1x1 white texture, used for untextured materials.</summary>
     public static NativeTexture White => new()
     {
@@ -59,9 +65,11 @@ public sealed class TextureCache : IDisposable
         {
             Upload(texture, entry);
             entry.Version = texture.Version;
+            Binds++;
         }
         if (entry.Filter != texture.FilterMode)
         {
+            Binds++;
             entry.Filter = texture.FilterMode;
             Raylib.SetTextureFilter(entry.Texture, ToNative(entry.Filter));
         }
@@ -74,6 +82,7 @@ public sealed class TextureCache : IDisposable
         if (!_targets.TryGetValue(target, out var entry))
         {
             var rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            Binds++;
             Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
             entry = new TargetEntry { Target = rt };
             _targets[target] = entry;

@@ -17,6 +17,7 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private long _stamp;
+    private long _subtreeStamp;
     private List<ITransformMoveListener>? _moveListeners;
     private static long s_lastStamp;
 
@@ -30,6 +31,9 @@ public sealed class Transform
 
     /// <summary>Grows whenever this transform or any parent moves; lets physics and drawing skip unchanged poses.</summary>
     public long Version => Parent == null ? _stamp : System.Math.Max(_stamp, Parent.Version);
+
+    /// <summary>Grows whenever this transform or any below it moves; lets drawing skip a whole hierarchy that stood still.</summary>
+    public long SubtreeVersion => _subtreeStamp;
 
     public Transform Root
     {
@@ -235,6 +239,8 @@ public sealed class Transform
     private void MarkDirty()
     {
         _stamp = Interlocked.Increment(ref s_lastStamp);
+        // Stamps only grow, so every transform above this one is behind it.
+        for (var t = this; t != null && t._subtreeStamp < _stamp; t = t.Parent) t._subtreeStamp = _stamp;
         // A dirty parent always has dirty descendants: a child refreshes only after its parent.
         if (_dirty) return;
         MarkSubtreeDirty();

@@ -48,6 +48,22 @@ public readonly struct Frustum
     public bool Intersects(in Bounds box) =>
         Inside(_near, box) && Inside(_far, box) && Inside(_left, box) && Inside(_right, box) && Inside(_bottom, box) && Inside(_top, box);
 
+    /// <summary>
+    /// Whether the box lies wholly outside one of the planes, or wholly inside all of them, with
+    /// <paramref name="margin"/> to spare; neither when it is that close to a plane or crosses one.
+    /// </summary>
+    public Containment Classify(in Bounds box, float margin)
+    {
+        var verdict = Containment.Inside;
+        Classify(_near, box, margin, ref verdict);
+        Classify(_far, box, margin, ref verdict);
+        Classify(_left, box, margin, ref verdict);
+        Classify(_right, box, margin, ref verdict);
+        Classify(_bottom, box, margin, ref verdict);
+        Classify(_top, box, margin, ref verdict);
+        return verdict;
+    }
+
     public bool Contains(Vector3 point) =>
         Side(_near, point) >= 0 && Side(_far, point) >= 0 && Side(_left, point) >= 0 &&
         Side(_right, point) >= 0 && Side(_bottom, point) >= 0 && Side(_top, point) >= 0;
@@ -57,6 +73,16 @@ public readonly struct Frustum
         var n = plane.Normal;
         float reach = MathF.Abs(n.X) * box.Extents.X + MathF.Abs(n.Y) * box.Extents.Y + MathF.Abs(n.Z) * box.Extents.Z;
         return Side(plane, box.Center) >= -reach;
+    }
+
+    private static void Classify(in Plane plane, in Bounds box, float margin, ref Containment verdict)
+    {
+        if (verdict == Containment.Outside) return;
+        var n = plane.Normal;
+        float reach = MathF.Abs(n.X) * box.Extents.X + MathF.Abs(n.Y) * box.Extents.Y + MathF.Abs(n.Z) * box.Extents.Z;
+        float side = Side(plane, box.Center);
+        if (side < -reach - margin) verdict = Containment.Outside;
+        else if (side < reach + margin) verdict = Containment.Crossing;
     }
 
     private static float Side(in Plane plane, Vector3 point) => Vector3.Dot(plane.Normal, point) + plane.D;

@@ -21,6 +21,11 @@ public sealed class Mesh
     public int Version { get; private set; }
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
+
+    /// <summary>Grows whenever the bounds of any mesh change: while it stays the same, bounds worked out from meshes still hold.</summary>
+    public static long BoundsChanges => Interlocked.Read(ref s_boundsChanges);
+
+    private static long s_boundsChanges;
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
 
@@ -52,6 +57,7 @@ public sealed class Mesh
         _uv = Array.Empty<Vector2>();
         _colors = Array.Empty<Color32>();
         BoundsMin = BoundsMax = Vector3.Zero;
+        Interlocked.Increment(ref s_boundsChanges);
         Touch();
     }
 
@@ -87,6 +93,7 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
+        Interlocked.Increment(ref s_boundsChanges);
         if (_vertices.Length == 0) { BoundsMin = BoundsMax = Vector3.Zero; return; }
         Vector3 min = _vertices[0], max = _vertices[0];
         foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }

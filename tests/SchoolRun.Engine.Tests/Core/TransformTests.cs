@@ -90,6 +90,23 @@ public class TransformTests
         Assert.True(child.Transform.Version > before);
         Near(new Vector3(0, 5, 1), child.Transform.Position);
     }
+
+    [Fact]
+    public void A_moved_child_grows_the_subtree_version_of_every_parent_and_no_one_else()
+    {
+        var root = SceneObject.CreateTemplate("root");
+        var arm = root.CreateChild("arm");
+        var hand = arm.CreateChild("hand");
+        var other = root.CreateChild("other arm");
+        long rootBefore = root.Transform.SubtreeVersion, armBefore = arm.Transform.SubtreeVersion, otherBefore = other.Transform.SubtreeVersion;
+
+        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+
+        Assert.True(root.Transform.SubtreeVersion > rootBefore);
+        Assert.True(arm.Transform.SubtreeVersion > armBefore);
+        Assert.Equal(otherBefore, other.Transform.SubtreeVersion);
+        Assert.True(root.Transform.SubtreeVersion >= hand.Transform.Version);
+    }
 }
 
 public class MathTests

@@ -24,6 +24,17 @@ public sealed class FrustumTests
         Assert.Equal(kept, TurnedCamera.Intersects(new Bounds(new Vector3(x, y, z), new Vector3(halfSize))));
 
     [Theory]
+    [InlineData(50, 0, 0, 1, Containment.Inside)]
+    [InlineData(-50, 0, 0, 1, Containment.Outside)]
+    [InlineData(99, 0, 0, 5, Containment.Crossing)]     // across the far plane
+    [InlineData(98.5f, 0, 0, 1, Containment.Crossing)]  // inside, but within the margin of the far plane
+    [InlineData(101.5f, 0, 0, 1, Containment.Crossing)] // outside, but within the margin of the far plane
+    [InlineData(102.5f, 0, 0, 1, Containment.Outside)]
+    [InlineData(10, 9, 0, 4, Containment.Crossing)]     // across the top plane
+    public void BoxesWhollyOnOneSideAreToldApartFromThoseNearAnEdge(float x, float y, float z, float halfSize, Containment expected) =>
+        Assert.Equal(expected, TurnedCamera.Classify(new Bounds(new Vector3(x, y, z), new Vector3(halfSize)), margin: 1f));
+
+    [Theory]
     [InlineData(0, -10, 0, true)]
     [InlineData(19, 0, 0, true)]
     [InlineData(22, 0, 0, false)]
