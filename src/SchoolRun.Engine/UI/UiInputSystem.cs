@@ -60,6 +60,9 @@ public sealed class UiInputSystem
     /// <summary>Whether the pointer is over any UI that catches it; the game ignores such clicks for the 3D view.</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>Raised after each click this routes (pointer, shortcut key, focus) has run the button's own handlers, for a click sound.</summary>
+    public event Action<Button>? Clicked;
+
     /// <summary>Gives the gamepad focus to a button (null clears it).</summary>
     public void SetFocus(Button? button) => _focus.SetFocus(button);
 
@@ -218,7 +221,11 @@ public sealed class UiInputSystem
         _clicking.Clear();
         _clicking.AddRange(_pendingClicks);
         _pendingClicks.Clear();
-        for (int i = 0; i < _clicking.Count; i++) _clicking[i].Click();
+        for (int i = 0; i < _clicking.Count; i++)
+        {
+            var button = _clicking[i];
+            if (button.Click()) Clicked?.Invoke(button);
+        }
         _clicking.Clear();
     }
 }

@@ -20,7 +20,11 @@ public sealed partial class GameManager
         Settings.SetInt(SaveKeys.Money, total);
         ShowCoins(total);
         coinval = total;
+        if (num > 0) CoinsPaid?.Invoke(num);
     }
+
+    /// <summary>Raised when coins are added (rewards, not purchases), with how many (for the coin chime).</summary>
+    public event Action<int>? CoinsPaid;
 
     private void ShowCoins(int coins)
     {

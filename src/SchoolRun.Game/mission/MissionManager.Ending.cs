@@ -160,11 +160,20 @@ public sealed partial class MissionManager
         SetText(CompleteBonusText, Format(_reward.Time));
         SetText(CompleteHealthBonusText, Format(_reward.Health));
         SetText(CompleteTotalText, Format(_reward.Total));
-        UpdateCoin(CoinBalance.Add(settings.GetInt(SaveKeys.Money), _reward.Total));
+        Pay(_reward.Total);
     }
 
     /// <summary>Stores the coin balance.</summary>
     public void UpdateCoin(int num) => Settings.SetInt(SaveKeys.Money, num);
+
+    /// <summary>Raised when a reward is paid, with the coins it added (for the coin chime).</summary>
+    public event Action<int>? CoinsPaid;
+
+    private void Pay(int coins)
+    {
+        UpdateCoin(CoinBalance.Add(Settings.GetInt(SaveKeys.Money), coins));
+        if (coins > 0) CoinsPaid?.Invoke(coins);
+    }
 
     /// <summary>
     /// A double-reward video was watched: the reward just shown is paid a second time, once; the panel shows
@@ -180,7 +189,7 @@ public sealed partial class MissionManager
         SetText(CompleteBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", reward.Time));
         SetText(CompleteHealthBonusText, string.Format(CultureInfo.InvariantCulture, "{0} X2", reward.Health));
         SetText(CompleteTotalText, Format(CoinBalance.Add(reward.Total, reward.Total)));
-        UpdateCoin(CoinBalance.Add(Settings.GetInt(SaveKeys.Money), reward.Total));
+        Pay(reward.Total);
     }
 
     /// <summary>The double-reward control asks for its video: it can be pressed once per completion.</summary>

@@ -36,6 +36,23 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void Every_routed_click_is_announced_once_after_the_buttons_own_handlers_and_a_refused_one_not_at_all()
+    {
+        var (ui, bottom, top, clicks) = TwoButtons();
+        var announced = new List<string>();
+        UiInputSystem.For(ui.Host).Clicked += b => announced.Add($"{b.SceneObject.Name} after {clicks.Count}");
+        top.SetShortcuts(Key.T);
+
+        ui.Click(Overlap);
+        ui.Tap(Key.T);
+        ui.Click(BottomOnly);
+        top.Interactable = false;
+        ui.Click(Overlap);
+
+        Assert.Equal(["top after 1", "top after 2", "bottom after 3"], announced);
+    }
+
+    [Fact]
     public void A_button_that_cannot_be_pressed_ignores_clicks_and_keeps_them_from_what_lies_under_it()
     {
         var (ui, _, top, clicks) = TwoButtons();

@@ -74,6 +74,7 @@ internal static class DrivingManagers
         var upgrader = scene.CreateObject("VehicleUpgrader").AddComponent<VehicleUpgrader>();
         upgrader.VehicleConfig = Array.ConvertAll(BusRig.BaseValues, v => new EnigneClass(v.Enigne, v.Steer, v.Brake));
         var game = CreateGameManager(scene, screens);
+        CoinChime.AddTo(screens.Canvas.SceneObject, game, mission);
         var quality = scene.CreateObject("QualityManual").AddComponent<QualityManual>();
         quality.MyCam = camera;
         AdsWiring.Build(scene, withConsentPrompt: false);

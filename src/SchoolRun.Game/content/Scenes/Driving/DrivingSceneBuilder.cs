@@ -94,6 +94,7 @@ public sealed class DrivingSceneBuilder : ISceneBuilder
         yield return 0.89f;
 
         var screens = DrivingScreens.Build(scene);
+        ButtonClickSound.AddTo(screens.Canvas.SceneObject);
         yield return 0.93f;
 
         _ = SoundLibrary.Shared.DrivingMusic;

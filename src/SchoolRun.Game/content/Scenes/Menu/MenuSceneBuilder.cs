@@ -4,6 +4,7 @@ using SchoolRun.Engine.Hosting;
 using SchoolRun.Engine.Rendering;
 using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Art.Models.Buses;
+using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Content.Scenes.Driving;
 using SchoolRun.Game.Content.Ui.Screens;
 using SchoolRun.Game.Frontend;
@@ -55,11 +56,13 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         yield return 0.8f;
 
         var screens = MenuScreens.Build(scene);
+        ButtonClickSound.AddTo(screens.Canvas.SceneObject);
         yield return 0.9f;
 
         // Created in this order, so their on-creation and first-run hooks run in it: the game manager first.
         var game = scene.CreateObject("GameManager").AddComponent<GameManager>();
         MenuWiring.FillGameManager(game, screens, buses);
+        CoinChime.AddTo(screens.Canvas.SceneObject, game, mission: null);
         var quality = scene.CreateObject("QualityManual").AddComponent<QualityManual>();
         MenuWiring.FillQuality(quality, camera);
         var upgrader = scene.CreateObject("VehicleUpgrader").AddComponent<VehicleUpgrader>();
