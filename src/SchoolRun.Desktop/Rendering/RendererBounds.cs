@@ -94,7 +94,9 @@ internal sealed class RendererBounds
         int count = renderers.Count;
         if (_bounds.Length < count)
         {
-            int size = System.Math.Max(count, _bounds.Length * 2);
+            // Doubling, as a list grows: a scene whose renderers come and go by a few grows its arrays once, not each time one more shows.
+            int size = _bounds.Length;
+            while (size < count) size *= 2;
             _bounds = new Bounds[size];
             _blockOf = new int[size];
         }

@@ -1,3 +1,4 @@
+using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Audio;
 using SchoolRun.Engine.Core;
 using SchoolRun.Engine.Hosting;
@@ -328,8 +329,10 @@ public sealed partial class MissionManager : Behaviour
     protected override void OnPhysicsStep()
     {
         var gm = GameManager.instance;
-        // The clocks and the speed readout stand still while a stop is served or the tutorial is up.
-        bool suspended = (gm != null && (IsPanelShown(gm, DrivingPanelIndex.Boarding) || IsPanelShown(gm, DrivingPanelIndex.Arrival))) || TutorialPrompt is { ActiveInHierarchy: true };
+        // The clocks and the speed readout stand still while a stop is served, the tutorial is up, or an
+        // advertisement covers the drive (the random level's, shown as the level starts).
+        bool suspended = (gm != null && (IsPanelShown(gm, DrivingPanelIndex.Boarding) || IsPanelShown(gm, DrivingPanelIndex.Arrival))) ||
+                         TutorialPrompt is { ActiveInHierarchy: true } || RunningHost.GetService<AdNetwork>() is { Screen.IsShowing: true };
         if (!suspended) GameFixedUpdate();
         MoveDoor(Time.DeltaTime);
         FollowBusGear();

@@ -89,6 +89,31 @@ public sealed class RendererBoundsTests
         Assert.Equal(2, bounds.Refreshed);
     }
 
+    [Fact]
+    public void OneMoreRendererShownInPlayAllocatesNothing()
+    {
+        var scene = new Scene("car park");
+        var rows = scene.CreateObject("rows");
+        for (int i = 0; i < 300; i++) AddBox(rows.CreateChild($"car {i}"), Vector3.One);
+        var late = scene.CreateObject("late car");
+        AddBox(late, Vector3.One);
+        late.SetActive(false);
+        var host = new GameHost();
+        host.SwitchTo(scene);
+        var collector = new SceneCollector();
+        var bounds = new RendererBounds();
+        collector.Collect(host, maxDetail: 0);
+        bounds.Refresh(collector);
+
+        late.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        collector.Collect(host, maxDetail: 0);
+        bounds.Refresh(collector);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(301, collector.Renderers.Count);
+    }
+
     /// <summary>Views from in and around the field, turned every way, near and far, wide and narrow.</summary>
     private static IEnumerable<Frustum> Views()
     {

@@ -1,5 +1,6 @@
 using SchoolRun.Engine.Ads;
 using SchoolRun.Engine.Input;
+using SchoolRun.Game.Ads;
 using SchoolRun.Game.Content.Behaviours;
 using SchoolRun.Game.Frontend;
 using SchoolRun.Game.Mission;
@@ -49,6 +50,28 @@ public class DrivingSceneAdsTests
         Assert.InRange(left, run.Mission.ContinueTime - 0.2f, run.Mission.ContinueTime);
         run.Run(2f);
         Assert.InRange(run.Mission.MissionTime, left - 2.1f, left - 1.9f);
+    }
+
+    [Fact]
+    public void The_clock_stands_still_while_an_advertisement_covers_the_drive()
+    {
+        var run = DrivingSceneRun.Career(0, ads: AdsMode.Normal);
+        var ads = run.Host.Ads();
+        Frames(run, ads.LoadSeconds + 0.1f);
+        // The random level's video, asked for in the menu, is still on screen as the level starts, and the
+        // level's start runs the game (time scale 1) under it.
+        AdsExample.instance!.buttonIndexShow(RewardPurpose.None);
+        run.Host.Time.TimeScale = 1f;
+        Assert.True(ads.Screen.IsShowing);
+        float left = run.Mission.MissionTime;
+
+        run.Run(ads.VideoSeconds / 2f);
+        Assert.Equal(left, run.Mission.MissionTime);
+        Frames(run, ads.VideoSeconds);
+        Assert.False(ads.Screen.IsShowing);
+        float after = run.Mission.MissionTime;
+        run.Run(1f);
+        Assert.InRange(run.Mission.MissionTime, after - 1.1f, after - 0.9f);
     }
 
     [Fact]
